@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace AuraDuel.Game;
+
+public sealed class UsageException(string message) : Exception(message);
+
+/// <summary>The game's command line.</summary>
+public sealed record CommandLine
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Scene { get; init; }
+    public string? DataDir { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public int? Seed { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        usage: AuraDuel [options]
+          --scene NAME|INDEX    open this scene (0 start, 1 menu, 2 fight, demo, ui-gallery, sandbox, art-gallery)
+          --headless            run without a window, audio or GPU on a simulated clock
+          --frames N            stop after N frames
+          --screenshot FILE     save a PNG of the window after --frames frames (default 60)
+          --data-dir DIR        keep the profile and log in DIR instead of ~/.local/share/auraduel
+          --size WxH            window size in pixels (default 1280x720)
+          --seed N              seed the random source (repeatable runs)
+          --help                show this text
+        """;
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"{a} needs a value");
+                return args[++i];
+            }
+            int Positive(string v) =>
+                int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new UsageException($"{a} wants a positive whole number, not '{v}'");
+            c = a switch
+            {
+                "--headless" => c with { Headless = true },
+                "--frames" => c with { Frames = Positive(Value()) },
+                "--screenshot" => c with { Screenshot = Value() },
+                "--scene" => c with { Scene = Value() },
+                "--data-dir" => c with { DataDir = Value() },
+                "--seed" => c with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : throw new UsageException("--seed wants a whole number") },
+                "--size" => ParseSize(c, Value()),
+                "--help" or "-h" => c with { Help = true },
+                _ => throw new UsageException($"unknown option '{a}'"),
+            };
+        }
+        if (c.Screenshot is not null && c.Headless) throw new UsageException("--screenshot needs a window; drop --headless");
+        if (c.Screenshot is not null && c.Frames is null) c = c with { Frames = 60 };
+        return c;
+    }
+
+    static CommandLine ParseSize(CommandLine c, string v)
+    {
+        var parts = v.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out var w) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out var h) && w >= 320 && h >= 180)
+            return c with { Width = w, Height = h };
+        throw new UsageException($"--size wants WIDTHxHEIGHT of at least 320x180, not '{v}'");
+    }
+}

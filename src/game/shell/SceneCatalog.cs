@@ -1,0 +1,21 @@
+using AuraDuel.Platform;
+
+namespace AuraDuel.Game;
+
+/// <summary>
+/// Every scene by build index: 0 start, 1 menu, 2 fight; development scenes from 100 on.
+/// </summary>
+public static class SceneCatalog
+{
+    public static IReadOnlyList<SceneDefinition> All { get; } =
+    [
+        PlaceholderScene.Create(0, "start", "AuraDuel"),
+        PlaceholderScene.Create(1, "menu", "Menu"),
+        PlaceholderScene.Create(2, "fight", "Fight"),
+        new SceneDefinition { BuildIndex = 100, Name = "demo", Build = DemoScene.Build },
+    ];
+
+    public static IEnumerable<string> Names => All.Select(s => s.Name).Concat(All.Select(s => s.BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+    public static bool Knows(string nameOrIndex) => Names.Contains(nameOrIndex, StringComparer.OrdinalIgnoreCase);
+}

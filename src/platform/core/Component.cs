@@ -1,0 +1,103 @@
+using System.Collections;
+
+namespace AuraDuel.Platform;
+
+/// <summary>
+/// A behaviour attached to an object.
+///
+/// Lifecycle, in the order the engine calls it:
+///   Awake        once, when the object is first active in the hierarchy (after a template or
+///                scene builder has finished filling fields)
+///   OnEnable     each time the component becomes active and enabled
+///   Start        once, before the first FixedUpdate or Update it takes part in
+///   FixedUpdate  every physics step (0.02 s of scaled time; none while time scale is 0)
+///   Update       every frame, after the physics steps of that frame
+///   LateUpdate   every frame, after state machines, skeletons and frame tweens
+///   EndOfFrame   every frame, after LateUpdate; destroys and scene loads follow it
+///   OnDisable    each time it stops being active and enabled
+///   OnDestroy    once, when it or its object is destroyed (at the end of the frame)
+///
+/// Only overridden hooks are called: a component with no Update costs nothing per frame.
+/// </summary>
+public abstract class Component
+{
+    GameObject? gameObject;
+    bool enabled = true;
+    internal bool awoken, started, destroyed, enabledCalled, queuedForBuild;
+
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached");
+    public Transform Transform => GameObject.Transform;
+    public Runtime Runtime => GameObject.Runtime;
+    public string Name => GameObject.Name;
+    public bool IsDestroyed => destroyed;
+
+    internal void Attach(GameObject owner) => gameObject = owner;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            gameObject?.Runtime.RefreshComponent(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !destroyed && gameObject is { ActiveInHierarchy: true };
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void EndOfFrame() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
+
+    /// <summary>Runs a routine that resumes once per frame until it ends, this component is
+    /// destroyed or its object is deactivated.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+    public void StopAllRoutines() => Runtime.Routines.StopAll(this);
+
+    /// <summary>Removes this component at the end of the frame.</summary>
+    public void Destroy() => Runtime.DestroyComponent(this);
+
+    public override string ToString() => $"{GetType().Name} on {gameObject?.Name ?? "(detached)"}";
+}
+
+/// <summary>
+/// Base for a component of which only one may live in a runtime: a second copy destroys its
+/// own object in Awake, and the first survives scene loads.
+/// </summary>
+public abstract class PersistentSingleton<T> : Component where T : PersistentSingleton<T>
+{
+    /// <summary>The living instance, or null.</summary>
+    public static T? Current { get; private set; }
+
+    protected internal override void Awake()
+    {
+        if (Current is { } existing && existing != this && !existing.IsDestroyed && existing.Runtime == Runtime && !Runtime.IsDisposed)
+        {
+            Runtime.Log.Info($"a second {typeof(T).Name} on '{Name}' removed itself");
+            GameObject.Destroy();
+            return;
+        }
+        Current = (T)this;
+        GameObject.Root.DontDestroyOnLoad();
+        OnSingletonAwake();
+    }
+
+    /// <summary>Awake of the one instance that stays.</summary>
+    protected virtual void OnSingletonAwake() { }
+
+    protected internal override void OnDestroy()
+    {
+        if (Current == this) Current = null;
+    }
+}

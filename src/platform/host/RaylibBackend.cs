@@ -1,0 +1,274 @@
+using System.Runtime.InteropServices;
+using System.Text;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using RBlend = Raylib_cs.BlendMode;
+
+namespace AuraDuel.Platform;
+
+/// <summary>
+/// A font file rasterised on demand: it starts with Latin glyphs and is rebuilt with every
+/// new codepoint a text asks for, so Vietnamese, Cyrillic and CJK texts cost nothing until shown.
+/// </summary>
+sealed unsafe class LazyFace(string? path, int baseSize, Log log)
+{
+    readonly HashSet<int> wanted = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96)];
+    readonly HashSet<int> has = new();
+    readonly HashSet<int> tried = new();
+    Font font;
+    bool loaded;
+
+    public string? Path => path;
+    public bool Available => path is not null;
+    public Font Font { get { EnsureLoaded(); return font; } }
+    public int BaseSize => baseSize;
+
+    public bool Has(int cp) { EnsureLoaded(); return has.Contains(cp); }
+    public bool Tried(int cp) => tried.Contains(cp);
+
+    /// <summary>Adds codepoints and rebuilds the atlas if any is new; returns true if it rebuilt.</summary>
+    public bool Request(IEnumerable<int> codepoints)
+    {
+        if (path is null) return false;
+        bool changed = false;
+        foreach (var cp in codepoints) if (cp >= 32 && tried.Add(cp) && wanted.Add(cp)) changed = true;
+        if (!changed) return false;
+        Rlgl.DrawRenderBatchActive(); // the old atlas may still be referenced by queued quads
+        if (loaded) Raylib.UnloadFont(font);
+        loaded = false;
+        EnsureLoaded();
+        return true;
+    }
+
+    void EnsureLoaded()
+    {
+        if (loaded || path is null) return;
+        var cps = wanted.Order().ToArray();
+        foreach (var cp in cps) tried.Add(cp);
+        font = Raylib.LoadFontEx(path, baseSize, cps, cps.Length);
+        loaded = true;
+        has.Clear();
+        if (font.GlyphCount <= 0 || font.Texture.Id == 0) { log.Warn($"font {path} did not load"); return; }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var g = font.Glyphs[i];
+            // raylib keeps a box glyph for codepoints the file lacks; an empty image means "missing".
+            if (g.Value == 32 || g.Image.Width > 0 && g.Image.Height > 0 || font.Recs[i].Width > 0) has.Add(g.Value);
+        }
+        // Glyphs that rasterise to nothing (spaces) still count as present if they were asked for.
+        foreach (var cp in cps) if (cp is 32 or 160 or 0x3000) has.Add(cp);
+    }
+
+    public float Advance(int cp, float size)
+    {
+        var f = Font;
+        int idx = Raylib.GetGlyphIndex(f, cp);
+        var g = f.Glyphs[idx];
+        float adv = g.AdvanceX != 0 ? g.AdvanceX : f.Recs[idx].Width;
+        return adv * size / f.BaseSize;
+    }
+
+    public void Unload() { if (loaded) Raylib.UnloadFont(font); loaded = false; }
+}
+
+/// <summary>
+/// Text with per-glyph face selection: the game's Latin face first, then a CJK face. Runs of
+/// glyphs from one face are drawn together.
+/// </summary>
+sealed class TextRenderer
+{
+    const float Spacing = 0f;
+    readonly LazyFace regular, bold, cjk;
+    readonly List<(LazyFace face, string text)> runs = new();
+
+    public TextRenderer(Log log)
+    {
+        var regularPath = FontLocator.Match("sans-serif:weight=medium") ?? FontLocator.Match("sans-serif");
+        var boldPath = FontLocator.Match("sans-serif:bold") ?? regularPath;
+        var cjkPath = FontLocator.FindCjk();
+        if (regularPath is null) log.Warn("no font found through fontconfig; text uses raylib's built-in face");
+        if (cjkPath is null) log.Warn("no Japanese/Korean/Chinese font installed (e.g. fonts-droid-fallback or fonts-noto-cjk); those texts show boxes");
+        else log.Info($"fonts: {regularPath}, {boldPath}, CJK {cjkPath}");
+        regular = new LazyFace(regularPath, 48, log);
+        bold = new LazyFace(boldPath, 48, log);
+        cjk = new LazyFace(cjkPath, 48, log);
+    }
+
+    LazyFace Latin(FontFace face) => face == FontFace.Bold ? bold : regular;
+
+    /// <summary>Splits a line into runs by the face that has each glyph, loading glyphs as needed.</summary>
+    List<(LazyFace face, string text)> Runs(string line, FontFace faceKind)
+    {
+        var latin = Latin(faceKind);
+        var newLatin = new List<int>();
+        foreach (var r in line.EnumerateRunes()) if (!latin.Tried(r.Value)) newLatin.Add(r.Value);
+        if (newLatin.Count > 0) latin.Request(newLatin);
+        var newCjk = new List<int>();
+        foreach (var r in line.EnumerateRunes()) if (!latin.Has(r.Value) && !cjk.Tried(r.Value)) newCjk.Add(r.Value);
+        if (newCjk.Count > 0) cjk.Request(newCjk);
+
+        runs.Clear();
+        var sb = new StringBuilder();
+        LazyFace? current = null;
+        foreach (var r in line.EnumerateRunes())
+        {
+            var f = latin.Has(r.Value) || !cjk.Available || !cjk.Has(r.Value) ? latin : cjk;
+            if (f != current && sb.Length > 0) { runs.Add((current!, sb.ToString())); sb.Clear(); }
+            current = f;
+            sb.Append(r.ToString());
+        }
+        if (sb.Length > 0) runs.Add((current!, sb.ToString()));
+        return runs;
+    }
+
+    float RunWidth(LazyFace face, string text, float size)
+    {
+        if (!face.Available) return Raylib.MeasureText(text, (int)size);
+        float w = 0;
+        int n = 0;
+        foreach (var r in text.EnumerateRunes()) { w += face.Advance(r.Value, size); n++; }
+        return w + Spacing * Math.Max(0, n - 1);
+    }
+
+    public Vector2 Measure(string text, float size, FontFace face)
+    {
+        float widest = 0;
+        var lines = text.Split('\n');
+        foreach (var line in lines)
+        {
+            float w = 0;
+            foreach (var (f, t) in Runs(line, face)) w += RunWidth(f, t, size);
+            widest = MathF.Max(widest, w);
+        }
+        return new Vector2(widest, lines.Length * size * 1.2f);
+    }
+
+    public void Draw(string text, Vector2 pos, float size, RColor color, FontFace face, float rotation)
+    {
+        var lines = text.Split('\n');
+        float rad = rotation * MathUtil.Deg2Rad;
+        var right = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
+        var down = new Vector2(-right.Y, right.X);
+        for (int li = 0; li < lines.Length; li++)
+        {
+            var cursor = pos + down * (li * size * 1.2f);
+            foreach (var (f, t) in Runs(lines[li], face))
+            {
+                if (f.Available) Raylib.DrawTextPro(f.Font, t, cursor, Vector2.Zero, rotation, size, Spacing, color);
+                else Raylib.DrawText(t, (int)cursor.X, (int)cursor.Y, (int)size, color);
+                cursor += right * RunWidth(f, t, size);
+            }
+        }
+    }
+
+    public void Unload() { regular.Unload(); bold.Unload(); cjk.Unload(); }
+}
+
+/// <summary>Draws through raylib's immediate-mode batcher.</summary>
+sealed unsafe class RaylibBackend : IRenderBackend, IGraphics
+{
+    readonly TextRenderer text;
+    readonly List<Texture> uploaded = new();
+    BlendMode currentBlend = BlendMode.Alpha;
+    readonly Log log;
+
+    public RaylibBackend(Log log)
+    {
+        this.log = log;
+        text = new TextRenderer(log);
+    }
+
+    public void BeginFrame()
+    {
+        Rlgl.DisableBackfaceCulling();
+        currentBlend = BlendMode.Alpha;
+    }
+
+    public void EndFrame()
+    {
+        SetBlend(BlendMode.Alpha);
+        Raylib.EndScissorMode();
+    }
+
+    void SetBlend(BlendMode blend)
+    {
+        if (blend == currentBlend) return;
+        if (currentBlend != BlendMode.Alpha) Raylib.EndBlendMode();
+        if (blend == BlendMode.Additive) Raylib.BeginBlendMode(RBlend.Additive);
+        else if (blend == BlendMode.Multiply) Raylib.BeginBlendMode(RBlend.Multiplied);
+        currentBlend = blend;
+    }
+
+    uint TextureId(Texture t)
+    {
+        if (t.BackendHandle is Texture2D existing && t.BackendVersion == t.Version) return existing.Id;
+        fixed (byte* p = t.Pixels)
+        {
+            if (t.BackendHandle is Texture2D old)
+            {
+                Raylib.UpdateTexture(old, p);
+                t.BackendVersion = t.Version;
+                return old.Id;
+            }
+            var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib.LoadTextureFromImage(img);
+            Raylib.SetTextureFilter(tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            Raylib.SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            t.BackendHandle = tex;
+            t.BackendVersion = t.Version;
+            uploaded.Add(t);
+            return tex.Id;
+        }
+    }
+
+    public void DrawTriangles(ReadOnlySpan<Vertex> vertices, Texture? texture, BlendMode blend)
+    {
+        SetBlend(blend);
+        // Everything goes through raylib's quad batches (a triangle is a quad with its last corner
+        // repeated): switching batch modes would drop the bound texture.
+        uint id = texture is null ? Rlgl.GetTextureIdDefault() : TextureId(texture);
+        Rlgl.SetTexture(id);
+        int tris = vertices.Length / 3;
+        Rlgl.CheckRenderBatchLimit(tris * 4);
+        Rlgl.Begin((int)DrawMode.Quads);
+        for (int t = 0; t < tris; t++)
+        {
+            for (int k = 0; k < 4; k++)
+            {
+                ref readonly var v = ref vertices[t * 3 + Math.Min(k, 2)];
+                uint c = v.Rgba;
+                Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
+                Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawText(string s, Vector2 position, float size, Color color, FontFace face, float rotationDegrees)
+    {
+        SetBlend(BlendMode.Alpha);
+        var (r, g, b, a) = color.ToBytes();
+        text.Draw(s, position, size, new RColor(r, g, b, a), face, rotationDegrees);
+    }
+
+    public Vector2 MeasureText(string s, float size, FontFace face) => text.Measure(s, size, face);
+
+    public void SetClip(Rect? windowRect)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (windowRect is { } r)
+            Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        else Raylib.EndScissorMode();
+    }
+
+    public void Unload()
+    {
+        foreach (var t in uploaded) if (t.BackendHandle is Texture2D tex) Raylib.UnloadTexture(tex);
+        uploaded.Clear();
+        text.Unload();
+        _ = log;
+    }
+}

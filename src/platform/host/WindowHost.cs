@@ -1,0 +1,236 @@
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using RKey = Raylib_cs.KeyboardKey;
+using RPad = Raylib_cs.GamepadButton;
+
+namespace AuraDuel.Platform;
+
+/// <summary>How a host is asked to run.</summary>
+public sealed class HostOptions
+{
+    public string? Scene { get; init; }
+    public string DataFolder { get; init; } = DataFolders.Resolve(null);
+    /// <summary>Stop after this many frames (screenshots, smoke runs); null runs until closed.</summary>
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public int? Seed { get; init; }
+}
+
+/// <summary>
+/// The desktop host: a resizable raylib window with the 1280×720 canvas letterboxed into it.
+/// Esc is left to the game (it means "back"); F11 or Alt+Enter toggle fullscreen; closing the
+/// window quits. An unhandled exception is logged and shown on a crash screen.
+/// </summary>
+public static class WindowHost
+{
+    public static int Run(IGame game, HostOptions options, Log log)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, game.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("the window could not be opened (is there a display? try --headless)");
+            return 1;
+        }
+        Raylib.SetExitKey(RKey.Null);
+        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetTargetFPS(60);
+
+        var backend = new RaylibBackend(log);
+        Runtime? runtime = null;
+        int exitCode = 0;
+        try
+        {
+            runtime = new Runtime(new RuntimeOptions
+            {
+                Log = log,
+                DataFolder = options.DataFolder,
+                Graphics = backend,
+                Seed = options.Seed,
+            });
+            runtime.Input.GetClipboard = () => Raylib.GetClipboardText_() ?? "";
+            runtime.Input.SetClipboard = s => Raylib.SetClipboardText(s);
+            runtime.Services.Set<IWindowControl>(new RaylibWindowControl());
+            game.Configure(runtime);
+            runtime.Scenes.LoadImmediate(runtime.Scenes.Get(options.Scene ?? game.FirstScene));
+
+            var raw = new RawInput();
+            int frame = 0;
+            while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
+            {
+                HandleFullscreenKeys();
+                runtime.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Poll(raw);
+                runtime.Input.BeginFrame(raw, runtime.Screen);
+                // The first frame starts from a standstill rather than the time spent loading.
+                runtime.Frame(frame == 0 ? 1f / 60f : Raylib.GetFrameTime());
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new RColor(8, 8, 14, 255));
+                backend.BeginFrame();
+                runtime.Draw(backend);
+                backend.EndFrame();
+                frame++;
+                bool last = options.Frames is { } n && frame >= n;
+                if (last && options.ScreenshotPath is { } shot) SaveScreenshot(shot, log);
+                Raylib.EndDrawing();
+                if (last) break;
+            }
+        }
+        catch (Exception e)
+        {
+            log.Error($"unhandled: {e}");
+            exitCode = 1;
+            if (options.Frames is null) ShowCrashScreen(game.Title, e, log);
+            else if (options.ScreenshotPath is { } shot) { CrashFrame(game.Title, e, log); SaveScreenshot(shot, log); Raylib.EndDrawing(); }
+        }
+        finally
+        {
+            runtime?.Dispose();
+            backend.Unload();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    static void SaveScreenshot(string path, Log log)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        if (Raylib.ExportImage(image, full)) log.Info($"screenshot saved to {full}");
+        else log.Error($"the screenshot could not be written to {full}");
+        Raylib.UnloadImage(image);
+    }
+
+    static void HandleFullscreenKeys()
+    {
+        bool alt = Raylib.IsKeyDown(RKey.LeftAlt) || Raylib.IsKeyDown(RKey.RightAlt);
+        if (Raylib.IsKeyPressed(RKey.F11) || (alt && Raylib.IsKeyPressed(RKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    static void ShowCrashScreen(string title, Exception e, Log log)
+    {
+        while (!Raylib.WindowShouldClose())
+        {
+            CrashFrame(title, e, log);
+            Raylib.EndDrawing();
+        }
+    }
+
+    static void CrashFrame(string title, Exception e, Log log)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new RColor(24, 10, 16, 255));
+        Raylib.DrawText($"{title} stopped because of an error.", 40, 40, 30, RColor.RayWhite);
+        var message = e is DataFileException ? e.Message : $"{e.GetType().Name}: {e.Message}";
+        int y = 100;
+        foreach (var line in Wrap(message, 90)) { Raylib.DrawText(line, 40, y, 20, new RColor(255, 200, 120, 255)); y += 26; }
+        y += 20;
+        Raylib.DrawText("The details are in the log file:", 40, y, 20, RColor.LightGray);
+        Raylib.DrawText(log.FilePath ?? "(no log file)", 40, y + 28, 20, RColor.LightGray);
+        Raylib.DrawText("Close the window to quit.", 40, y + 80, 20, RColor.Gray);
+    }
+
+    static IEnumerable<string> Wrap(string text, int width)
+    {
+        foreach (var para in text.Split('\n'))
+        {
+            var line = "";
+            foreach (var word in para.Split(' '))
+            {
+                if (line.Length + word.Length + 1 > width && line.Length > 0) { yield return line; line = ""; }
+                line = line.Length == 0 ? word : line + " " + word;
+            }
+            yield return line;
+        }
+    }
+
+    static readonly (RKey raylib, Key key)[] KeyMap = BuildKeyMap();
+
+    static (RKey, Key)[] BuildKeyMap()
+    {
+        var list = new List<(RKey, Key)>();
+        for (int i = 0; i < 26; i++) list.Add((RKey.A + i, Key.A + i));
+        for (int i = 0; i < 10; i++) list.Add((RKey.Zero + i, Key.Digit0 + i));
+        for (int i = 0; i < 12; i++) list.Add((RKey.F1 + i, Key.F1 + i));
+        list.AddRange([
+            (RKey.Space, Key.Space), (RKey.Enter, Key.Enter), (RKey.KpEnter, Key.Enter), (RKey.Escape, Key.Escape),
+            (RKey.Backspace, Key.Backspace), (RKey.Tab, Key.Tab), (RKey.Delete, Key.Delete), (RKey.Insert, Key.Insert),
+            (RKey.Home, Key.Home), (RKey.End, Key.End), (RKey.PageUp, Key.PageUp), (RKey.PageDown, Key.PageDown),
+            (RKey.Left, Key.Left), (RKey.Right, Key.Right), (RKey.Up, Key.Up), (RKey.Down, Key.Down),
+            (RKey.LeftShift, Key.LeftShift), (RKey.RightShift, Key.RightShift), (RKey.LeftControl, Key.LeftControl),
+            (RKey.RightControl, Key.RightControl), (RKey.LeftAlt, Key.LeftAlt), (RKey.RightAlt, Key.RightAlt),
+            (RKey.Minus, Key.Minus), (RKey.Equal, Key.Equals), (RKey.Comma, Key.Comma), (RKey.Period, Key.Period),
+            (RKey.Slash, Key.Slash), (RKey.Semicolon, Key.Semicolon), (RKey.Apostrophe, Key.Apostrophe),
+            (RKey.LeftBracket, Key.LeftBracket), (RKey.RightBracket, Key.RightBracket), (RKey.Backslash, Key.Backslash),
+            (RKey.Grave, Key.Grave),
+        ]);
+        return list.ToArray();
+    }
+
+    static readonly (RPad raylib, GamepadButton button)[] PadMap =
+    [
+        (RPad.RightFaceDown, GamepadButton.South), (RPad.RightFaceRight, GamepadButton.East),
+        (RPad.RightFaceLeft, GamepadButton.West), (RPad.RightFaceUp, GamepadButton.North),
+        (RPad.LeftFaceUp, GamepadButton.DPadUp), (RPad.LeftFaceDown, GamepadButton.DPadDown),
+        (RPad.LeftFaceLeft, GamepadButton.DPadLeft), (RPad.LeftFaceRight, GamepadButton.DPadRight),
+        (RPad.LeftTrigger1, GamepadButton.LeftShoulder), (RPad.RightTrigger1, GamepadButton.RightShoulder),
+        (RPad.LeftTrigger2, GamepadButton.LeftTrigger), (RPad.RightTrigger2, GamepadButton.RightTrigger),
+        (RPad.MiddleRight, GamepadButton.Start), (RPad.MiddleLeft, GamepadButton.Select),
+        (RPad.LeftThumb, GamepadButton.LeftStick), (RPad.RightThumb, GamepadButton.RightStick),
+    ];
+
+    static void Poll(RawInput raw)
+    {
+        raw.KeysDown.Clear();
+        foreach (var (rk, k) in KeyMap) if (Raylib.IsKeyDown(rk)) raw.KeysDown.Add(k);
+
+        raw.TypedText.Clear();
+        for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
+            raw.TypedText.Add(char.ConvertFromUtf32(cp));
+
+        raw.PointersDown.Clear();
+        raw.MousePointers.Clear();
+        raw.MousePosition = Raylib.GetMousePosition();
+        raw.Wheel = Raylib.GetMouseWheelMove();
+        int touches = Raylib.GetTouchPointCount();
+        if (touches > 0)
+        {
+            for (int i = 0; i < touches; i++) raw.PointersDown[Raylib.GetTouchPointId(i)] = Raylib.GetTouchPosition(i);
+        }
+        else if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            // The mouse acts as finger 0.
+            raw.PointersDown[0] = raw.MousePosition;
+            raw.MousePointers.Add(0);
+        }
+
+        raw.PadButtons.Clear();
+        raw.PadConnected = Raylib.IsGamepadAvailable(0);
+        if (raw.PadConnected)
+        {
+            foreach (var (rb, b) in PadMap) if (Raylib.IsGamepadButtonDown(0, rb)) raw.PadButtons.Add(b);
+            for (int a = 0; a < 6; a++) raw.PadAxes[a] = Raylib.GetGamepadAxisMovement(0, (Raylib_cs.GamepadAxis)a);
+        }
+        else Array.Clear(raw.PadAxes);
+    }
+}
+
+/// <summary>Window controls game code may use (settings screens).</summary>
+public interface IWindowControl
+{
+    bool IsFullscreen { get; }
+    void ToggleFullscreen();
+}
+
+sealed class RaylibWindowControl : IWindowControl
+{
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+}

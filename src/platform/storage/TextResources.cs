@@ -1,0 +1,104 @@
+using System.Text.Json;
+
+namespace AuraDuel.Platform;
+
+/// <summary>A content file that is missing or does not parse; names the resource and the place.</summary>
+public sealed class DataFileException(string resource, string message, Exception? inner = null)
+    : Exception($"{resource}: {message}", inner)
+{
+    public string Resource { get; } = resource;
+}
+
+/// <summary>
+/// Text resources read by name without extension ("JsonData/Shop" → content/JsonData/Shop.json).
+/// Names may not leave the content folder.
+/// </summary>
+public sealed class TextResources(string root)
+{
+    static readonly string[] Extensions = [".json", ".txt", ""];
+    readonly string root = Path.GetFullPath(root);
+
+    public string Root => root;
+
+    public string? PathOf(string name)
+    {
+        foreach (var ext in Extensions)
+        {
+            var full = Path.GetFullPath(Path.Combine(root, name + ext));
+            if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+
+    public bool Exists(string name) => PathOf(name) is not null;
+
+    public string Load(string name)
+    {
+        var path = PathOf(name) ?? throw new DataFileException(name, $"resource not found under {root}");
+        return File.ReadAllText(path);
+    }
+
+    /// <summary>Names of the resources in a folder, without extension, sorted.</summary>
+    public IEnumerable<string> List(string folder)
+    {
+        var dir = Path.GetFullPath(Path.Combine(root, folder));
+        if (!dir.StartsWith(root, StringComparison.Ordinal) || !Directory.Exists(dir)) return [];
+        return Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
+            .Select(f => Path.ChangeExtension(f, null)!)
+            .Order(StringComparer.Ordinal);
+    }
+}
+
+/// <summary>
+/// Reads tables of plain records: public fields matched by exact, case-sensitive name, unknown
+/// members ignored, numbers culture-invariant. Tables are stored as bare arrays and read through
+/// a wrapper object {"Items": [...]}.
+/// </summary>
+public static class JsonRecords
+{
+    public static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = false,
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        WriteIndented = false,
+    };
+
+    sealed class Wrapper<T> { public T[]? Items = null; }
+    sealed class ListWrapper<T> { public List<T>? Items = null; }
+
+    /// <summary>Wraps a bare array text as {"Items": …}.</summary>
+    public static string Wrap(string bareArray) => "{\"Items\":" + bareArray + "}";
+
+    /// <summary>Parses a wrapper text and returns its Items as an array.</summary>
+    public static T[] FromJson<T>(string wrapperText, string resource = "(text)") =>
+        Parse<Wrapper<T>>(wrapperText, resource).Items ?? throw new DataFileException(resource, "no \"Items\" array");
+
+    public static List<T> FromJsonList<T>(string wrapperText, string resource = "(text)") =>
+        Parse<ListWrapper<T>>(wrapperText, resource).Items ?? throw new DataFileException(resource, "no \"Items\" array");
+
+    public static string ToJson<T>(T[] items) => JsonSerializer.Serialize(new Wrapper<T> { Items = items }, Options);
+
+    public static T Parse<T>(string text, string resource)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, Options) ?? throw new DataFileException(resource, "empty document");
+        }
+        catch (JsonException e)
+        {
+            var where = e.LineNumber is { } line ? $"line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}" : "unknown place";
+            var path = string.IsNullOrEmpty(e.Path) ? "" : $" at {e.Path}";
+            throw new DataFileException(resource, $"{where}{path}: {FirstSentence(e.Message)}", e);
+        }
+    }
+
+    static string FirstSentence(string message)
+    {
+        var i = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return i > 0 ? message[..i] : message;
+    }
+}
