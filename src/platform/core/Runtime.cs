@@ -95,19 +95,19 @@ public sealed class Runtime : IDisposable
             try
             {
                 RunPendingStarts();
-                fixedHooks.Run(static c => c.FixedUpdate());
+                fixedHooks.Run(static c => c.CallFixedUpdate());
                 Tweens.Step(TweenUpdate.PhysicsStep, Clock.FixedDeltaTime, Clock.FixedDeltaTime);
                 for (int s = 0; s < fixedSystems.Count; s++) fixedSystems[s].system.FixedStep(Clock.FixedDeltaTime);
             }
             finally { Clock.ExitFixedStep(); }
         }
         RunPendingStarts();
-        updateHooks.Run(static c => c.Update());
+        updateHooks.Run(static c => c.CallUpdate());
         Routines.Step();
         for (int s = 0; s < frameSystems.Count; s++) frameSystems[s].system.FrameUpdate(Clock.DeltaTime);
         Tweens.Step(TweenUpdate.Frame, Clock.DeltaTime, Clock.UnscaledDeltaTime);
-        lateHooks.Run(static c => c.LateUpdate());
-        endHooks.Run(static c => c.EndOfFrame());
+        lateHooks.Run(static c => c.CallLateUpdate());
+        endHooks.Run(static c => c.CallEndOfFrame());
         ProcessDestroys();
         Scenes.ProcessPending();
         ProcessDestroys();
@@ -129,7 +129,7 @@ public sealed class Runtime : IDisposable
         {
             if (c.started || c.destroyed || !c.IsActiveAndEnabled) { if (!c.started && !c.destroyed) pendingStart.Add(c); continue; }
             c.started = true;
-            c.Start();
+            c.CallStart();
         }
     }
 
@@ -178,7 +178,7 @@ public sealed class Runtime : IDisposable
         if (go.ActiveInHierarchy && !c.awoken)
         {
             c.awoken = true;
-            c.Awake();
+            c.CallAwake();
             if (c.destroyed || go.destroyRequested) return;
         }
         bool want = c.awoken && c.Enabled && go.ActiveInHierarchy && !c.destroyed;
@@ -186,7 +186,7 @@ public sealed class Runtime : IDisposable
         {
             c.enabledCalled = true;
             Register(c);
-            c.OnEnable();
+            c.CallOnEnable();
             if (!c.started && !pendingStart.Contains(c)) pendingStart.Add(c);
         }
         else if (!want && c.enabledCalled)
@@ -194,7 +194,7 @@ public sealed class Runtime : IDisposable
             c.enabledCalled = false;
             Unregister(c);
             Routines.StopAll(c);
-            c.OnDisable();
+            c.CallOnDisable();
         }
     }
 
@@ -258,11 +258,11 @@ public sealed class Runtime : IDisposable
     void FinishComponent(Component c)
     {
         if (c.destroyed) return;
-        if (c.enabledCalled) { c.enabledCalled = false; Unregister(c); c.OnDisable(); }
+        if (c.enabledCalled) { c.enabledCalled = false; Unregister(c); c.CallOnDisable(); }
         c.destroyed = true;
         Routines.StopAll(c);
         pendingStart.Remove(c);
-        if (c.awoken) c.OnDestroy();
+        if (c.awoken) c.CallOnDestroy();
         Tweens.Kill(c);
     }
 
@@ -305,10 +305,10 @@ public sealed class Runtime : IDisposable
                 if (cache.TryGetValue(t, out var h)) return h;
                 h = new HookTable
                 {
-                    Fixed = Overrides(t, nameof(Component.FixedUpdate)),
-                    Update = Overrides(t, nameof(Component.Update)),
-                    Late = Overrides(t, nameof(Component.LateUpdate)),
-                    End = Overrides(t, nameof(Component.EndOfFrame)),
+                    Fixed = Overrides(t, "FixedUpdate"),
+                    Update = Overrides(t, "Update"),
+                    Late = Overrides(t, "LateUpdate"),
+                    End = Overrides(t, "EndOfFrame"),
                 };
                 cache[t] = h;
                 return h;

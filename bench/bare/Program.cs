@@ -1,0 +1,10 @@
+using Raylib_cs;
+
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+Raylib.InitWindow(1280, 720, "bare");
+Raylib.BeginDrawing();
+Raylib.ClearBackground(Color.Black);
+Raylib.DrawText("one frame", 40, 40, 30, Color.White);
+Raylib.EndDrawing();
+Raylib.CloseWindow();
