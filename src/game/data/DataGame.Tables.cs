@@ -32,7 +32,7 @@ public sealed partial class DataGame
     /// <summary>Equipment sheets by type, quality, species.</summary>
     public List<DataQuailyEquip> dataEquip = new();
 
-    // Configuration lists (from "JsonData/GameConfig").
+    // Configuration lists (from "JsonData/Config").
     public List<StringData> listStringData = new();
     public List<Journey> journeys = new();
     /// <summary>Preference keys of the three ball counts.</summary>
@@ -53,7 +53,7 @@ public sealed partial class DataGame
     public const string VideoRewardResource = "JsonData/VideoReward";
     public const string LanguageResource = "JsonData/Language";
     public const string EnemyVersusResource = "JsonData/EnemyVersus";
-    public const string ConfigResource = "JsonData/GameConfig";
+    public const string ConfigResource = "JsonData/Config";
 
     string Read(string resource)
     {

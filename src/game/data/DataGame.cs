@@ -31,7 +31,7 @@ public sealed partial class DataGame : PersistentSingleton<DataGame>
     /// <summary>The preference store holding the profile.</summary>
     public IPreferenceStore Store => store ?? throw new InvalidOperationException("the profile is opened when DataGame is created");
 
-    /// <summary>The configuration lists as read from "JsonData/GameConfig".</summary>
+    /// <summary>The configuration lists as read from "JsonData/Config".</summary>
     public GameConfig config = new();
 
     // ------------------------------------------------------------------ run-time state
@@ -87,6 +87,9 @@ public sealed partial class DataGame : PersistentSingleton<DataGame>
         LoadDataExp();
         LoadJsonShop();
         LoadJsonEquipment();
+        // The first fight (the tutorial) is fought before any story selection.
+        LoadJsonEnemy(config.startLevel.journey, config.startLevel.stage);
+        SetDataEnermy(3 * config.startLevel.level);
     }
 
     protected override void Start()
@@ -117,7 +120,7 @@ public sealed partial class DataGame : PersistentSingleton<DataGame>
         for (int t = 0; t < EquipTypes; t++)
         {
             var slots = new TypeEquipUser();
-            for (int n = 0; n < c.equipSlots[t]; n++) slots.data.Add(new DataEquipUser(t, n));
+            for (int n = 0; n < c.equipSlotsPerType; n++) slots.data.Add(new DataEquipUser(t, n));
             listEquipUser.Add(slots);
             listEquipBag.Add(new TypeEquipUser());
         }

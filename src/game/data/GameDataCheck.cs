@@ -131,7 +131,6 @@ public static partial class GameDataCheck
             c.listStringData ??= new();
             c.journeys ??= new();
             c.ball ??= new();
-            c.equipSlots ??= new();
 
             if (c.listStringData.Count < DataGame.HeroTables)
                 throw Fault(r, "listStringData", $"{c.listStringData.Count} heroes; the hero tables hold {DataGame.HeroTables}");
@@ -165,9 +164,11 @@ public static partial class GameDataCheck
             for (int i = 0; i < 3; i++) Key(r, $"ball[{i}]", c.ball[i]);
 
             if (c.achievementGroups < MinAchievementGroups) throw Fault(r, "achievementGroups", $"{c.achievementGroups}; groups 0 to {MinAchievementGroups - 1} are used");
-            if (c.equipSlots.Count != DataGame.EquipTypes) throw Fault(r, "equipSlots", $"{c.equipSlots.Count} entries; one per equipment type ({DataGame.EquipTypes}) is needed");
-            for (int t = 0; t < DataGame.EquipTypes; t++)
-                if (c.equipSlots[t] < 1) throw Fault(r, $"equipSlots[{t}]", $"{c.equipSlots[t]}; a type needs at least one slot");
+            if (c.equipSlotsPerType < 1) throw Fault(r, "equipSlotsPerType", $"{c.equipSlotsPerType}; a type needs at least one slot");
+            var start = c.startLevel ??= new StartLevel();
+            if (start.journey < 0 || start.journey >= c.journeys.Count || c.journeys[start.journey].isLock
+                || start.stage < 0 || start.stage >= c.journeys[start.journey].stage.Count || start.level is < 0 or > 2)
+                throw Fault(r, "startLevel", $"journey {start.journey}, stage {start.stage}, level {start.level} is not a level of a released journey");
             if (c.dameBooster <= 0) throw Fault(r, "dameBooster", "the attack booster factor must be above 0");
             if (c.hpBooster <= 0) throw Fault(r, "hpBooster", "the health booster factor must be above 0");
             if (c.timeImmune < 0) throw Fault(r, "timeImmune", "the immunity seconds cannot be negative");

@@ -30,7 +30,7 @@ public sealed class BadDataTests : IDisposable
         { "JsonData/Shop", "[{\"Id\": 0, \"Coin\": 10},\n {\"Id\": \"one\"}]", "line 2|row 1, field Id" },
         { "JsonData/Language", "[{\"Index\": 0,", "line 1" },
         { "JsonData/hero1", "{\"Level\": 1}", "line 1" },
-        { "JsonData/GameConfig", "{\"listStringData\": 3}", "listStringData" },
+        { "JsonData/Config", "{\"listStringData\": 3}", "listStringData" },
     };
 
     [Theory]
@@ -48,7 +48,7 @@ public sealed class BadDataTests : IDisposable
     [InlineData("JsonData/User")]
     [InlineData("JsonData/E0.6")]
     [InlineData("JsonData/E.2.2.4")]
-    [InlineData("JsonData/GameConfig")]
+    [InlineData("JsonData/Config")]
     [InlineData("JsonData/EnemyVersus")]
     public void AMissingFileStopsTheStart(string resource)
     {

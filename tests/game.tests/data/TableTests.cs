@@ -96,6 +96,14 @@ public sealed class TableTests : IDisposable
     }
 
     [Fact]
+    public void TheFirstFightsOpponentsAreReadyBeforeAnyStorySelection()
+    {
+        var d = Start();
+        Assert.Equal(["E 0.1.6", "E 0.1.7", "E 0.1.8"], d.dataEnermy.Select(e => e.Name));
+        Assert.Equal((2, 7), (d.databallEnemy.type, d.databallEnemy.quantum));
+    }
+
+    [Fact]
     public void LoadingASecondStageReplacesTheFirst()
     {
         var d = Start();

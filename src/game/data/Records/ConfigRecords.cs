@@ -2,7 +2,7 @@ namespace AuraDuel.Game;
 
 // The configuration lists of the game data: preference key names per hero, journey, stage and
 // ball kind, the story's shape and the booster strengths. They are read from
-// "JsonData/GameConfig" (a single object, see GameConfig) and never change while the game runs.
+// "JsonData/Config" (a single object, see GameConfig) and never change while the game runs.
 
 /// <summary>A hero's working statistics: one row per level, recomputed when the hero is shown or fought.</summary>
 public sealed class ListDataNumeralHero
@@ -89,7 +89,7 @@ public sealed class DataSheetEquip
 }
 
 /// <summary>
-/// The configuration file "JsonData/GameConfig": one JSON object (not a table) with these members.
+/// The configuration file "JsonData/Config": one JSON object (not a table) with these members.
 /// Every key string must be unique among all the profile's keys.
 /// </summary>
 public sealed class GameConfig
@@ -102,8 +102,8 @@ public sealed class GameConfig
     public List<string> ball = new();
     /// <summary>Number of achievement groups (at least 27: groups 0 to 26 are used).</summary>
     public int achievementGroups = 27;
-    /// <summary>Stored equipment slots per type, three entries.</summary>
-    public List<int> equipSlots = new();
+    /// <summary>Stored equipment slots of each type: the bag's capacity.</summary>
+    public int equipSlotsPerType = 60;
     /// <summary>Factor on the hero's damage while the attack booster is used.</summary>
     public float dameBooster = 1.5f;
     /// <summary>Factor on the hero's health while the health booster is used.</summary>
@@ -112,4 +112,12 @@ public sealed class GameConfig
     public int timeImmune = 5;
     /// <summary>Length of the versus wait in seconds.</summary>
     public float timeMax = 300f;
+    /// <summary>The story level whose opponents are ready before any story selection (the first fight).</summary>
+    public StartLevel startLevel = new();
+}
+
+/// <summary>A story level by journey, stage and level option.</summary>
+public sealed class StartLevel
+{
+    public int journey, stage, level;
 }
