@@ -23,13 +23,14 @@ public abstract class Component
 {
     GameObject? gameObject;
     bool enabled = true;
-    internal bool awoken, started, destroyed, enabledCalled, queuedForBuild;
+    // Engine bookkeeping; prefixed so subclasses' own names never clash with them.
+    internal bool lifeAwoken, lifeStarted, lifeDestroyed, lifeEnabled, lifeQueued;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached");
     public Transform Transform => GameObject.Transform;
     public Runtime Runtime => GameObject.Runtime;
     public string Name => GameObject.Name;
-    public bool IsDestroyed => destroyed;
+    public bool IsDestroyed => lifeDestroyed;
 
     internal void Attach(GameObject owner) => gameObject = owner;
 
@@ -44,17 +45,28 @@ public abstract class Component
         }
     }
 
-    public bool IsActiveAndEnabled => enabled && !destroyed && gameObject is { ActiveInHierarchy: true };
+    public bool IsActiveAndEnabled => enabled && !lifeDestroyed && gameObject is { ActiveInHierarchy: true };
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void EndOfFrame() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void EndOfFrame() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    // The engine calls the hooks through these, so overrides keep plain protected access.
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallEndOfFrame() => EndOfFrame();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
@@ -80,7 +92,7 @@ public abstract class PersistentSingleton<T> : Component where T : PersistentSin
     /// <summary>The living instance, or null.</summary>
     public static T? Current { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Current is { } existing && existing != this && !existing.IsDestroyed && existing.Runtime == Runtime && !Runtime.IsDisposed)
         {
@@ -96,7 +108,7 @@ public abstract class PersistentSingleton<T> : Component where T : PersistentSin
     /// <summary>Awake of the one instance that stays.</summary>
     protected virtual void OnSingletonAwake() { }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Current == this) Current = null;
     }

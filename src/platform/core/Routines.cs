@@ -38,6 +38,7 @@ public sealed class Routine
 {
     internal readonly Stack<IEnumerator> stack = new();
     internal IWait? wait;
+    internal long startFrame;
     internal Routine(Component owner) => Owner = owner;
     public Component Owner { get; }
     public bool IsRunning { get; internal set; } = true;
@@ -54,7 +55,7 @@ public sealed class RoutineRunner
 
     internal Routine Start(Component owner, IEnumerator body)
     {
-        var r = new Routine(owner);
+        var r = new Routine(owner) { startFrame = runtime.Clock.FrameCount };
         r.stack.Push(body);
         // Like a plain call, the routine runs at once up to its first yield.
         Advance(r);
@@ -74,6 +75,7 @@ public sealed class RoutineRunner
         {
             var r = routines[i];
             if (!r.IsRunning) continue;
+            if (r.startFrame == runtime.Clock.FrameCount) continue; // it already ran up to its first yield this frame
             if (r.wait is not null && r.wait.KeepWaiting(runtime)) continue;
             r.wait = null;
             Advance(r);

@@ -280,6 +280,7 @@ sealed class DrawList
 {
     readonly List<(IDrawable d, long seq)> items = new();
     readonly HashSet<IDrawable> set = new(ReferenceEqualityComparer.Instance);
+    IDrawable[] snapshot = new IDrawable[64];
     long seq;
 
     public void Add(IDrawable d) { if (set.Add(d)) items.Add((d, ++seq)); }
@@ -295,11 +296,17 @@ sealed class DrawList
             while (j >= 0 && Compare(items[j], cur) > 0) { items[j + 1] = items[j]; j--; }
             items[j + 1] = cur;
         }
-        foreach (var (d, _) in items.ToArray())
+        // A drawable may enable or disable others while drawing; draw the list as it was.
+        int n = items.Count;
+        if (snapshot.Length < n) snapshot = new IDrawable[Math.Max(n, snapshot.Length * 2)];
+        for (int i = 0; i < n; i++) snapshot[i] = items[i].d;
+        for (int i = 0; i < n; i++)
         {
+            var d = snapshot[i];
             ctx.ResetTo(d.Space == DrawSpace.World ? worldView : Matrix3x2.Identity);
             d.Draw(ctx);
         }
+        Array.Clear(snapshot, 0, n);
         ctx.ResetTo(Matrix3x2.Identity);
     }
 

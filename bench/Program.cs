@@ -1,0 +1,13 @@
+using BenchmarkDotNet.Running;
+
+namespace AuraDuel.Bench;
+
+public static class Program
+{
+    // dotnet run -c Release --project bench -- --filter '*'   (or a class name, e.g. '*FrameLoop*')
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "startup") { StartupTiming.Run(args[1..]); return; }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
+}
