@@ -355,8 +355,8 @@ public static class ArenaArt
     {
         var c = new ArtCanvas(SkyW, SkyH);
         c.DrawImage(ctx.Kit.Texture(name + "/sky"), new Rect(0, 0, SkyW, SkyH));
-        c.DrawImage(ctx.Kit.Texture(name + "/far"), new Rect(0, SkyH - FarH * 0.5f * 0.9f, SkyW, FarH * 0.5f));
-        c.DrawImage(ctx.Kit.Texture(name + "/near"), new Rect(0, SkyH - NearH * 0.5f * 0.75f, SkyW, NearH * 0.5f));
+        c.DrawImage(ctx.Kit.Texture(name + "/far"), new Rect(0, 40, SkyW, 340));
+        c.DrawImage(ctx.Kit.Texture(name + "/near"), new Rect(0, SkyH - 150, SkyW, NearH * 0.5f));
         return c;
     }
 }

@@ -95,6 +95,9 @@ public sealed class ArtCanvas
         Array.Sort(edges, 0, n, Comparer<Edge>.Create((p, q) => p.Top.CompareTo(q.Top)));
 
         const float w = 1f / SubScanlines;
+        // Active edge list: edges enter when the scanline reaches their top and leave below their bottom.
+        var active = new List<int>();
+        int next = 0;
         for (int y = y0; y <= y1; y++)
         {
             Array.Clear(cover, 0, cover.Length);
@@ -102,16 +105,17 @@ public sealed class ArtCanvas
             for (int s = 0; s < SubScanlines; s++)
             {
                 float sy = y + (s + 0.5f) * w;
+                while (next < n && edges[next].Top <= sy) active.Add(next++);
                 crossings.Clear();
-                for (int e = 0; e < n; e++)
+                for (int k = active.Count - 1; k >= 0; k--)
                 {
-                    ref readonly var ed = ref edges[e];
-                    if (ed.Top > sy) break;
-                    if (sy >= ed.Bottom) continue;
+                    ref readonly var ed = ref edges[active[k]];
+                    if (sy >= ed.Bottom) { active[k] = active[^1]; active.RemoveAt(active.Count - 1); continue; }
+                    if (ed.Top > sy) continue;
                     crossings.Add((ed.X + (sy - ed.Top) * ed.Slope, ed.Dir));
                 }
                 if (crossings.Count < 2) continue;
-                crossings.Sort((p, q) => p.x.CompareTo(q.x));
+                crossings.Sort(ByX);
                 int winding = 0;
                 for (int k = 0; k < crossings.Count - 1; k++)
                 {
@@ -132,6 +136,8 @@ public sealed class ArtCanvas
             }
         }
     }
+
+    static readonly Comparison<(float x, int dir)> ByX = (p, q) => p.x.CompareTo(q.x);
 
     void AddSpan(float a, float b, float w, ref int spanMin, ref int spanMax)
     {

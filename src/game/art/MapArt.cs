@@ -42,7 +42,7 @@ public static class MapArt
         c.Blend = ArtBlend.Erase;
         c.Fill(new Shape([Shape.Rect(0, 0, 360, 220).Contours[0], card.Contours[0].Reverse().ToArray()]), Color.White);
         c.Blend = ArtBlend.Over;
-        Ink.Outline(c, card, ctx.Ink, 4);
+        c.Fill(new Shape([Shape.RoundRect(2, 2, 356, 216, 25).Contours[0], card.Contours[0].Reverse().ToArray()]), ctx.Ink);
         c.Fill(new Shape([card.Contours[0], Shape.RoundRect(12, 12, 336, 196, 17).Contours[0].Reverse().ToArray()]), Paint.Linear(new(0, 6), new(0, 214), ctx.Palette["ui.goldLight"], ctx.Palette["ui.goldShade"]));
         return c;
     }
