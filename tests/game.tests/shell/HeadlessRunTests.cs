@@ -14,12 +14,12 @@ public sealed class HeadlessRunTests : IDisposable
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
-    int Run(out string errors)
+    int Run(out string errors, bool shippedContent = false)
     {
         var saved = Console.Error;
         var capture = new StringWriter();
         Console.SetError(capture);
-        try { return GameLauncher.Run(CommandLine.Parse(["--headless", "--frames", "60", "--data-dir", folder]), content.Resources); }
+        try { return GameLauncher.Run(CommandLine.Parse(["--headless", "--frames", "60", "--data-dir", folder]), shippedContent ? null : content.Resources); }
         finally
         {
             Console.SetError(saved);
@@ -27,10 +27,13 @@ public sealed class HeadlessRunTests : IDisposable
         }
     }
 
-    [Fact]
-    public void AFreshDataFolderHoldsTheFirstRunValuesAfterSixtyFrames()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFreshDataFolderHoldsTheFirstRunValuesAfterSixtyFrames(bool shippedContent)
     {
-        Assert.Equal(0, Run(out _));
+        Assert.Equal(0, Run(out var errors, shippedContent));
+        Assert.Equal("", errors);
         var yesterday = LongDate.ToText(DateTime.Now.AddDays(-1));
         var today = LongDate.ToText(DateTime.Now);
         using var store = new SqlitePreferenceStore(ProfileStore.PathIn(folder));
