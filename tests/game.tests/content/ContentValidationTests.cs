@@ -260,6 +260,18 @@ public class ContentValidationTests
         Assert.True(c.journeys[0].stage!.Length >= 7);
     }
 
+    [Fact]
+    public void TheLuckyWheelHasEightSlicesCoveringEveryDraw()
+    {
+        var slices = Content.Config().spinSlices!;
+        Assert.Equal(8, slices.Length);
+        Assert.All(slices, s => Assert.True(s.id is >= 0 and <= 4 && s.count > 0 && !string.IsNullOrWhiteSpace(s.text)));
+        // Bounds rise along the wheel and end at 100, so every draw 0..99 lands on a slice that can win.
+        for (var k = 0; k < slices.Length; k++)
+            Assert.True(slices[k].percent > (k == 0 ? 0 : slices[k - 1].percent), $"slice {k} can never be drawn");
+        Assert.Equal(100, slices[^1].percent);
+    }
+
     // ---- story stages ----------------------------------------------------------------------
 
     const int EnemyTemplates = 8;   // fighter templates "AI 1" to "AI 8"
