@@ -50,9 +50,10 @@ def stage_number(journey: int, stage: int) -> int:
 
 def recommended_level(journey: int, stage: int, option: int) -> float:
     """Shown hero level a story level option is tuned for: 1 at the first stage, about 48 at the
-    hardest option of the last released boss; the unreleased journey carries on to 50."""
+    hardest option of the last released boss. The unreleased journey goes past 50: it is tuned for
+    level-50 heroes whose equipment keeps improving (see `overlevel`)."""
     g = stage_number(journey, stage)
-    return min(50.0, 1 + 2.25 * g + 0.9 * option)
+    return 1 + 2.25 * g + 0.9 * option
 
 
 def story_exp(journey: int, stage: int, option: int) -> int:
@@ -68,7 +69,7 @@ def story_coin(journey: int, stage: int, option: int) -> int:
 def user_exp_threshold(n: int) -> int:
     """Experience needed to rise from user level index n-1 to n (n >= 1). About two wins per
     level at the start, about eight near the top."""
-    wins = 2 + (n - 1) / 8
+    wins = 1.4 + (n - 1) / 14
     per_win_at_level = 30 * 1.1 ** ((n - 1) / 2.25) * 1.2
     if n > 45:   # past the last released stage the rewards stop growing; keep the last levels slower
         per_win_at_level = 30 * 1.1 ** 20 * 1.4

@@ -71,8 +71,11 @@ sealed class JourneyShape { public string? lockJourney; public bool isLock; publ
 
 sealed class StartLevelShape { public int journey, stage, level; }
 
+sealed class SpinSliceShape { public int id, count, percent; public string? text; }
+
 sealed class ConfigShape
 {
+    public SpinSliceShape[]? spinSlices;
     public StringDataShape[]? listStringData;
     public JourneyShape[]? journeys;
     public string[]? ball;
