@@ -9,10 +9,11 @@ public static class SceneCatalog
 {
     public static IReadOnlyList<SceneDefinition> All { get; } =
     [
-        PlaceholderScene.Create(0, "start", "AuraDuel"),
+        StartScene.Create(),
         PlaceholderScene.Create(1, "menu", "Menu"),
         PlaceholderScene.Create(2, "fight", "Fight"),
         new SceneDefinition { BuildIndex = 100, Name = "demo", Build = DemoScene.Build },
+        StartScene.Preview(),
         new SceneDefinition { BuildIndex = 102, Name = "sandbox", Build = SandboxScene.Build },
     ];
 
