@@ -253,6 +253,16 @@ public sealed class DrawContext
         Submit(6, texture);
     }
 
+    /// <summary>Textured triangles in the current space; <paramref name="uvs"/> are texture fractions (0..1, v down).</summary>
+    public void DrawTexturedTriangles(Texture texture, ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> uvs, Color tint)
+    {
+        int n = positions.Length - positions.Length % 3;
+        var v = Reserve(n);
+        uint col = Pack(tint);
+        for (int i = 0; i < n; i++) v[i] = new Vertex(W(positions[i]), uvs[i], col);
+        Submit(n, texture);
+    }
+
     /// <summary>Draws a texture region into a rectangle of the current space (source top row at r.Y).</summary>
     public void DrawTexture(Texture texture, Rect source, Rect dest, Color tint) =>
         DrawTextureQuad(texture, source, new(dest.X, dest.Y), new(dest.XMax, dest.Y), new(dest.XMax, dest.YMax), new(dest.X, dest.YMax), tint);
