@@ -23,13 +23,14 @@ public abstract class Component
 {
     GameObject? gameObject;
     bool enabled = true;
-    internal bool awoken, started, destroyed, enabledCalled, queuedForBuild;
+    // Engine bookkeeping; prefixed so subclasses' own names never clash with them.
+    internal bool lifeAwoken, lifeStarted, lifeDestroyed, lifeEnabled, lifeQueued;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached");
     public Transform Transform => GameObject.Transform;
     public Runtime Runtime => GameObject.Runtime;
     public string Name => GameObject.Name;
-    public bool IsDestroyed => destroyed;
+    public bool IsDestroyed => lifeDestroyed;
 
     internal void Attach(GameObject owner) => gameObject = owner;
     internal bool IsAttached => gameObject is not null;
@@ -45,7 +46,7 @@ public abstract class Component
         }
     }
 
-    public bool IsActiveAndEnabled => enabled && !destroyed && gameObject is { ActiveInHierarchy: true };
+    public bool IsActiveAndEnabled => enabled && !lifeDestroyed && gameObject is { ActiveInHierarchy: true };
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
