@@ -11,7 +11,7 @@ public static class SceneCatalog
     [
         PlaceholderScene.Create(0, "start", "AuraDuel"),
         PlaceholderScene.Create(1, "menu", "Menu"),
-        PlaceholderScene.Create(2, "fight", "Fight"),
+        FightLayout.Scene,
         new SceneDefinition { BuildIndex = 100, Name = "demo", Build = DemoScene.Build },
     ];
 
