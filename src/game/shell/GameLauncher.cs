@@ -7,6 +7,8 @@ public static class GameLauncher
 {
     public static int Run(CommandLine cmd)
     {
+        if (cmd.ExportSounds is { } soundFolder)
+            return SoundExport.Run(soundFolder, new TextResources(Path.Combine(AppContext.BaseDirectory, "content")), Console.Out);
         var dataFolder = DataFolders.Resolve(cmd.DataDir);
         try { Directory.CreateDirectory(dataFolder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
