@@ -4,7 +4,8 @@ namespace AuraDuel.Bench;
 
 /// <summary>
 /// Start-up to first frame: runs the game's demo scene and a bare raylib program side by side,
-/// each as a fresh process that exits after one frame, and reports the medians.
+/// each as a fresh process that reports when its first frame was shown (measured from the
+/// process's own start time) and exits; reports the medians of both, and of whole-process time.
 /// Usage: dotnet run -c Release --project bench -- startup [runs]
 /// </summary>
 public static class StartupTiming
@@ -21,23 +22,30 @@ public static class StartupTiming
             return;
         }
         var data = Path.Combine(Path.GetTempPath(), "auraduel-startup-bench");
-        double Median(string dll, string a)
+        (double firstFrame, double whole) Median(string dll, string a)
         {
-            var times = new List<double>();
+            var frames = new List<double>();
+            var wholes = new List<double>();
+            var pattern = new System.Text.RegularExpressions.Regex(@"first frame shown at (\d+) ms");
             for (int i = 0; i < runs + 1; i++)
             {
                 var sw = Stopwatch.StartNew();
                 using var p = Process.Start(new ProcessStartInfo("dotnet", $"\"{dll}\" {a}") { RedirectStandardOutput = true, RedirectStandardError = true })!;
-                p.StandardOutput.ReadToEnd();
+                var output = p.StandardOutput.ReadToEnd();
                 p.WaitForExit();
-                if (i > 0) times.Add(sw.Elapsed.TotalMilliseconds); // the first run warms the disk cache
+                if (i == 0) continue; // the first run warms the disk cache
+                wholes.Add(sw.Elapsed.TotalMilliseconds);
+                var m = pattern.Match(output);
+                if (m.Success) frames.Add(double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
             }
-            times.Sort();
-            return times[times.Count / 2];
+            frames.Sort();
+            wholes.Sort();
+            return (frames.Count > 0 ? frames[frames.Count / 2] : double.NaN, wholes[wholes.Count / 2]);
         }
-        double g = Median(game, $"--scene demo --frames 1 --data-dir \"{data}\"");
-        double b = Median(bare, "");
-        Console.WriteLine($"demo scene to first frame: {g:F0} ms; bare raylib window + one frame: {b:F0} ms; ratio {g / b:F2}");
+        var g = Median(game, $"--scene demo --frames 1 --data-dir \"{data}\"");
+        var b = Median(bare, "");
+        Console.WriteLine($"first frame shown: demo scene {g.firstFrame:F0} ms, bare raylib {b.firstFrame:F0} ms, ratio {g.firstFrame / b.firstFrame:F2}");
+        Console.WriteLine($"whole process (start, one frame, exit): demo {g.whole:F0} ms, bare {b.whole:F0} ms, ratio {g.whole / b.whole:F2}");
     }
 
     static string FindRepoRoot()

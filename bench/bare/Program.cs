@@ -7,4 +7,6 @@ Raylib.BeginDrawing();
 Raylib.ClearBackground(Color.Black);
 Raylib.DrawText("one frame", 40, 40, 30, Color.White);
 Raylib.EndDrawing();
+var sinceStart = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+Console.WriteLine($"first frame shown at {sinceStart:F0} ms after process start");
 Raylib.CloseWindow();

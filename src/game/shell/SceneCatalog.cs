@@ -9,10 +9,12 @@ public static class SceneCatalog
 {
     public static IReadOnlyList<SceneDefinition> All { get; } =
     [
-        PlaceholderScene.Create(0, "start", "AuraDuel"),
+        StartScene.Create(),
         PlaceholderScene.Create(1, "menu", "Menu"),
         PlaceholderScene.Create(2, "fight", "Fight"),
         new SceneDefinition { BuildIndex = 100, Name = "demo", Build = DemoScene.Build },
+        StartScene.Preview(),
+        new SceneDefinition { BuildIndex = 102, Name = "sandbox", Build = SandboxScene.Build },
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name).Concat(All.Select(s => s.BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)));

@@ -23,15 +23,17 @@ public abstract class Component
 {
     GameObject? gameObject;
     bool enabled = true;
-    internal bool awoken, started, destroyed, enabledCalled, queuedForBuild;
+    // Engine bookkeeping; prefixed so subclasses' own names never clash with them.
+    internal bool lifeAwoken, lifeStarted, lifeDestroyed, lifeEnabled, lifeQueued;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached");
     public Transform Transform => GameObject.Transform;
     public Runtime Runtime => GameObject.Runtime;
     public string Name => GameObject.Name;
-    public bool IsDestroyed => destroyed;
+    public bool IsDestroyed => lifeDestroyed;
 
     internal void Attach(GameObject owner) => gameObject = owner;
+    internal bool IsAttached => gameObject is not null;
 
     public bool Enabled
     {
@@ -44,7 +46,7 @@ public abstract class Component
         }
     }
 
-    public bool IsActiveAndEnabled => enabled && !destroyed && gameObject is { ActiveInHierarchy: true };
+    public bool IsActiveAndEnabled => enabled && !lifeDestroyed && gameObject is { ActiveInHierarchy: true };
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
@@ -68,6 +70,7 @@ public abstract class Component
     internal void CallOnDestroy() => OnDestroy();
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
 
     /// <summary>Runs a routine that resumes once per frame until it ends, this component is

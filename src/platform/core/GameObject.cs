@@ -69,7 +69,7 @@ public sealed class GameObject
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)
-            if (c is T t && !c.destroyed) return t;
+            if (c is T t && !c.lifeDestroyed) return t;
         return null;
     }
 
@@ -79,7 +79,7 @@ public sealed class GameObject
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in components) if (c is T t && !c.destroyed) list.Add(t);
+        foreach (var c in components) if (c is T t && !c.lifeDestroyed) list.Add(t);
         return list;
     }
 
@@ -102,7 +102,7 @@ public sealed class GameObject
     void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return;
-        foreach (var c in components) if (c is T t && !c.destroyed) list.Add(t);
+        foreach (var c in components) if (c is T t && !c.lifeDestroyed) list.Add(t);
         foreach (var child in Transform.Children) child.GameObject.CollectInChildren(list, includeInactive);
     }
 

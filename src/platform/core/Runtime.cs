@@ -127,8 +127,8 @@ public sealed class Runtime : IDisposable
         pendingStart.Clear();
         foreach (var c in batch)
         {
-            if (c.started || c.destroyed || !c.IsActiveAndEnabled) { if (!c.started && !c.destroyed) pendingStart.Add(c); continue; }
-            c.started = true;
+            if (c.lifeStarted || c.lifeDestroyed || !c.IsActiveAndEnabled) { if (!c.lifeStarted && !c.lifeDestroyed) pendingStart.Add(c); continue; }
+            c.lifeStarted = true;
             c.CallStart();
         }
     }
@@ -158,40 +158,40 @@ public sealed class Runtime : IDisposable
         {
             var batch = buildQueue.ToArray();
             buildQueue.Clear();
-            foreach (var c in batch) c.queuedForBuild = false;
+            foreach (var c in batch) c.lifeQueued = false;
             foreach (var c in batch) RefreshComponent(c);
         }
     }
 
     internal void OnComponentAdded(Component c)
     {
-        if (buildDepth > 0) { c.queuedForBuild = true; buildQueue.Add(c); return; }
+        if (buildDepth > 0) { c.lifeQueued = true; buildQueue.Add(c); return; }
         RefreshComponent(c);
     }
 
     /// <summary>Brings a component's wake/enable state in line with its flags.</summary>
     internal void RefreshComponent(Component c)
     {
-        if (c.destroyed) return;
+        if (c.lifeDestroyed) return;
         var go = c.GameObject;
-        if (c.queuedForBuild) return;
-        if (go.ActiveInHierarchy && !c.awoken)
+        if (c.lifeQueued) return;
+        if (go.ActiveInHierarchy && !c.lifeAwoken)
         {
-            c.awoken = true;
+            c.lifeAwoken = true;
             c.CallAwake();
-            if (c.destroyed || go.destroyRequested) return;
+            if (c.lifeDestroyed || go.destroyRequested) return;
         }
-        bool want = c.awoken && c.Enabled && go.ActiveInHierarchy && !c.destroyed;
-        if (want && !c.enabledCalled)
+        bool want = c.lifeAwoken && c.Enabled && go.ActiveInHierarchy && !c.lifeDestroyed;
+        if (want && !c.lifeEnabled)
         {
-            c.enabledCalled = true;
+            c.lifeEnabled = true;
             Register(c);
             c.CallOnEnable();
-            if (!c.started && !pendingStart.Contains(c)) pendingStart.Add(c);
+            if (!c.lifeStarted && !pendingStart.Contains(c)) pendingStart.Add(c);
         }
-        else if (!want && c.enabledCalled)
+        else if (!want && c.lifeEnabled)
         {
-            c.enabledCalled = false;
+            c.lifeEnabled = false;
             Unregister(c);
             Routines.StopAll(c);
             c.CallOnDisable();
@@ -229,7 +229,7 @@ public sealed class Runtime : IDisposable
 
     internal void DestroyComponent(Component c)
     {
-        if (c.destroyed || componentDestroyQueue.Contains(c)) return;
+        if (c.lifeDestroyed || componentDestroyQueue.Contains(c)) return;
         componentDestroyQueue.Add(c);
     }
 
@@ -257,12 +257,12 @@ public sealed class Runtime : IDisposable
 
     void FinishComponent(Component c)
     {
-        if (c.destroyed) return;
-        if (c.enabledCalled) { c.enabledCalled = false; Unregister(c); c.CallOnDisable(); }
-        c.destroyed = true;
+        if (c.lifeDestroyed) return;
+        if (c.lifeEnabled) { c.lifeEnabled = false; Unregister(c); c.CallOnDisable(); }
+        c.lifeDestroyed = true;
         Routines.StopAll(c);
         pendingStart.Remove(c);
-        if (c.awoken) c.CallOnDestroy();
+        if (c.lifeAwoken) c.CallOnDestroy();
         Tweens.Kill(c);
     }
 
@@ -373,7 +373,7 @@ sealed class HookList
         for (int i = 0; i < n; i++)
         {
             var c = items[i];
-            if (c is not null && c.started) hook(c);
+            if (c is not null && c.lifeStarted) hook(c);
         }
         if (holes > 32 && holes > count / 4) Compact();
     }

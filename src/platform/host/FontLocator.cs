@@ -72,3 +72,15 @@ public static class FontLocator
 
     static bool CoversCjk(string path) => !path.Contains("DejaVu", StringComparison.OrdinalIgnoreCase);
 }
+
+/// <summary>The font files the window host draws with.</summary>
+public sealed record FontChoice(string? Regular, string? Bold, string? Cjk)
+{
+    public static FontChoice Find()
+    {
+        var regular = Task.Run(() => FontLocator.Match("sans-serif:weight=medium") ?? FontLocator.Match("sans-serif"));
+        var bold = Task.Run(() => FontLocator.Match("sans-serif:bold"));
+        var cjk = Task.Run(FontLocator.FindCjk);
+        return new FontChoice(regular.Result, bold.Result ?? regular.Result, cjk.Result);
+    }
+}

@@ -10,9 +10,12 @@ namespace AuraDuel.Platform;
 /// A font file rasterised on demand: it starts with Latin glyphs and is rebuilt with every
 /// new codepoint a text asks for, so Vietnamese, Cyrillic and CJK texts cost nothing until shown.
 /// </summary>
-sealed unsafe class LazyFace(string? path, int baseSize, Log log)
+sealed unsafe class LazyFace(string? path, int baseSize, Log log, Task<PreparedFace?>? prepared = null)
 {
-    readonly HashSet<int> wanted = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96)];
+    /// <summary>The glyphs every face starts with: printable ASCII and Latin-1.</summary>
+    public static int[] StartingGlyphs => [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96)];
+
+    readonly HashSet<int> wanted = [.. StartingGlyphs];
     readonly HashSet<int> has = new();
     readonly HashSet<int> tried = new();
     Font font;
@@ -45,7 +48,12 @@ sealed unsafe class LazyFace(string? path, int baseSize, Log log)
         if (loaded || path is null) return;
         var cps = wanted.Order().ToArray();
         foreach (var cp in cps) tried.Add(cp);
-        font = Raylib.LoadFontEx(path, baseSize, cps, cps.Length);
+        // Glyphs rasterised in the background while the window opened only need their atlas uploaded.
+        if (prepared is not null && cps.Length == StartingGlyphs.Length && prepared.Result is { } ready)
+            font = ready.Upload();
+        else
+            font = Raylib.LoadFontEx(path, baseSize, cps, cps.Length);
+        prepared = null;
         loaded = true;
         has.Clear();
         if (font.GlyphCount <= 0 || font.Texture.Id == 0) { log.Warn($"font {path} did not load"); return; }
@@ -72,6 +80,43 @@ sealed unsafe class LazyFace(string? path, int baseSize, Log log)
     public void Unload() { if (loaded) Raylib.UnloadFont(font); loaded = false; }
 }
 
+/// <summary>A face's starting glyphs rasterised on a worker thread (pure CPU work in raylib).</summary>
+sealed unsafe class PreparedFace
+{
+    const int Padding = 4;
+    GlyphInfo* glyphs;
+    Rectangle* recs;
+    Raylib_cs.Image atlas;
+    int count, size;
+
+    public static Task<PreparedFace?> Start(string? path, int size) => path is null
+        ? Task.FromResult<PreparedFace?>(null)
+        : Task.Run(() =>
+        {
+            var bytes = File.ReadAllBytes(path);
+            var cps = LazyFace.StartingGlyphs;
+            var face = new PreparedFace { count = cps.Length, size = size };
+            fixed (byte* data = bytes)
+            fixed (int* codepoints = cps)
+            {
+                face.glyphs = Raylib.LoadFontData(data, bytes.Length, size, codepoints, cps.Length, FontType.Default);
+                if (face.glyphs == null) return null;
+                Rectangle* r = null;
+                face.atlas = Raylib.GenImageFontAtlas(face.glyphs, &r, cps.Length, size, Padding, 0);
+                face.recs = r;
+            }
+            return (PreparedFace?)face;
+        });
+
+    /// <summary>Uploads the atlas (needs the window's GL context) and hands the glyphs to a font.</summary>
+    public Font Upload()
+    {
+        var f = new Font { BaseSize = size, GlyphCount = count, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs, Texture = Raylib.LoadTextureFromImage(atlas) };
+        Raylib.UnloadImage(atlas);
+        return f;
+    }
+}
+
 /// <summary>
 /// Text with per-glyph face selection: the game's Latin face first, then a CJK face. Runs of
 /// glyphs from one face are drawn together.
@@ -82,17 +127,17 @@ sealed class TextRenderer
     readonly LazyFace regular, bold, cjk;
     readonly List<(LazyFace face, string text)> runs = new();
 
-    public TextRenderer(Log log)
+    public const int BaseSize = 48;
+
+    public TextRenderer(Log log, FontChoice fonts, Task<PreparedFace?>? regularReady = null, Task<PreparedFace?>? boldReady = null)
     {
-        var regularPath = FontLocator.Match("sans-serif:weight=medium") ?? FontLocator.Match("sans-serif");
-        var boldPath = FontLocator.Match("sans-serif:bold") ?? regularPath;
-        var cjkPath = FontLocator.FindCjk();
+        var (regularPath, boldPath, cjkPath) = (fonts.Regular, fonts.Bold, fonts.Cjk);
         if (regularPath is null) log.Warn("no font found through fontconfig; text uses raylib's built-in face");
         if (cjkPath is null) log.Warn("no Japanese/Korean/Chinese font installed (e.g. fonts-droid-fallback or fonts-noto-cjk); those texts show boxes");
         else log.Info($"fonts: {regularPath}, {boldPath}, CJK {cjkPath}");
-        regular = new LazyFace(regularPath, 48, log);
-        bold = new LazyFace(boldPath, 48, log);
-        cjk = new LazyFace(cjkPath, 48, log);
+        regular = new LazyFace(regularPath, BaseSize, log, regularReady);
+        bold = new LazyFace(boldPath, BaseSize, log, boldReady);
+        cjk = new LazyFace(cjkPath, BaseSize, log);
     }
 
     LazyFace Latin(FontFace face) => face == FontFace.Bold ? bold : regular;
@@ -173,10 +218,10 @@ sealed unsafe class RaylibBackend : IRenderBackend, IGraphics
     BlendMode currentBlend = BlendMode.Alpha;
     readonly Log log;
 
-    public RaylibBackend(Log log)
+    public RaylibBackend(Log log, FontChoice fonts, Task<PreparedFace?>? regularReady = null, Task<PreparedFace?>? boldReady = null)
     {
         this.log = log;
-        text = new TextRenderer(log);
+        text = new TextRenderer(log, fonts, regularReady, boldReady);
     }
 
     public void BeginFrame()
@@ -211,7 +256,7 @@ sealed unsafe class RaylibBackend : IRenderBackend, IGraphics
                 t.BackendVersion = t.Version;
                 return old.Id;
             }
-            var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib.LoadTextureFromImage(img);
             Raylib.SetTextureFilter(tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
             Raylib.SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);

@@ -27,6 +27,11 @@ public static class WindowHost
 {
     public static int Run(IGame game, HostOptions options, Log log)
     {
+        var startup = System.Diagnostics.Stopwatch.StartNew();
+        // Font lookups (fontconfig child processes) and glyph rasterising run while the window opens.
+        var fonts = Task.Run(FontChoice.Find);
+        var regularReady = fonts.ContinueWith(f => PreparedFace.Start(f.Result.Regular, TextRenderer.BaseSize)).Unwrap();
+        var boldReady = fonts.ContinueWith(f => PreparedFace.Start(f.Result.Bold, TextRenderer.BaseSize)).Unwrap();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, game.Title);
@@ -39,7 +44,9 @@ public static class WindowHost
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetTargetFPS(60);
 
-        var backend = new RaylibBackend(log);
+        double windowMs = startup.Elapsed.TotalMilliseconds;
+        var backend = new RaylibBackend(log, fonts.Result, regularReady, boldReady);
+        double fontsMs = startup.Elapsed.TotalMilliseconds - windowMs;
         Runtime? runtime = null;
         int exitCode = 0;
         try
@@ -79,12 +86,15 @@ public static class WindowHost
                 bool last = options.Frames is { } n && frame >= n;
                 if (last && options.ScreenshotPath is { } shot) SaveScreenshot(shot, log);
                 Raylib.EndDrawing();
+                if (frame == 1)
+                    log.Info($"start-up: process to host {SinceProcessStart() - startup.Elapsed.TotalMilliseconds:F0} ms, window {windowMs:F0} ms, font lookup {fontsMs:F0} ms, first frame shown at {SinceProcessStart():F0} ms after process start");
                 if (last) break;
             }
         }
         catch (Exception e)
         {
-            log.Error($"unhandled: {e}");
+            // A broken data file is the data's fault, not the program's: say which and where, without a trace.
+            log.Error(e is DataFileException ? $"a game data file is broken: {e.Message}" : $"unhandled: {e}");
             exitCode = 1;
             if (options.Frames is null) ShowCrashScreen(game.Title, e, log);
             else if (options.ScreenshotPath is { } shot) { CrashFrame(game.Title, e, log); SaveScreenshot(shot, log); Raylib.EndDrawing(); }
@@ -97,6 +107,9 @@ public static class WindowHost
         }
         return exitCode;
     }
+
+    static double SinceProcessStart() =>
+        (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     static void SaveScreenshot(string path, Log log)
     {
@@ -129,7 +142,7 @@ public static class WindowHost
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RColor(24, 10, 16, 255));
-        Raylib.DrawText($"{title} stopped because of an error.", 40, 40, 30, RColor.RayWhite);
+        Raylib.DrawText(e is DataFileException ? $"{title} cannot start: a game data file is broken." : $"{title} stopped because of an error.", 40, 40, 30, RColor.RayWhite);
         var message = e is DataFileException ? e.Message : $"{e.GetType().Name}: {e.Message}";
         int y = 100;
         foreach (var line in Wrap(message, 90)) { Raylib.DrawText(line, 40, y, 20, new RColor(255, 200, 120, 255)); y += 26; }

@@ -3,10 +3,33 @@ using System.Text.Json;
 namespace AuraDuel.Platform;
 
 /// <summary>A content file that is missing or does not parse; names the resource and the place.</summary>
-public sealed class DataFileException(string resource, string message, Exception? inner = null)
-    : Exception($"{resource}: {message}", inner)
+public sealed class DataFileException : Exception
 {
-    public string Resource { get; } = resource;
+    public DataFileException(string resource, string message, Exception? inner = null)
+        : base($"{resource}: {message}", inner)
+    {
+        Resource = resource;
+        Problem = message;
+    }
+
+    /// <summary>A fault found in a file's values: the file it was read from and the place in it
+    /// ("row 4, field Ball"), so the message says exactly where to look.</summary>
+    public DataFileException(string resource, string? file, string place, string problem, Exception? inner = null)
+        : base($"{resource}{(file is null ? "" : $" ({file})")}, {place}: {problem}", inner)
+    {
+        Resource = resource;
+        File = file;
+        Place = place;
+        Problem = problem;
+    }
+
+    public string Resource { get; }
+    /// <summary>The file on disk, when known.</summary>
+    public string? File { get; }
+    /// <summary>Where in the file, when known ("row 4, field Ball").</summary>
+    public string? Place { get; }
+    /// <summary>What is wrong, without the resource and place.</summary>
+    public string Problem { get; }
 }
 
 /// <summary>

@@ -1,0 +1,217 @@
+using AuraDuel.Platform;
+
+namespace AuraDuel.Game;
+
+// The player profile: every key, its absent value and its accessor. Nothing is cached: each
+// read goes to the store, each write is stored at once. docs/save-format.md lists the keys.
+public sealed partial class DataGame
+{
+    // Fixed key names. The five settings keys and the marker are instance fields.
+    public static string indexHeroChosen = "indexHeroChosen";
+    public static string coinNormal = "coinNormal";
+    public static string gem = "gem";
+    public static string versusPoint = "VP";
+    public static string levelUser = "levelUser";
+    public static string expUser = "expUser";
+    public static string isTutorial = "_tutorial";
+    public static string dailyTimeGift = "_timeGift";
+    public static string dailyTimeQues = "_timeQues";
+    public static string lastTimeIngame = "_lasttimeIngame";
+    public static string dailyGift = "dailyGift";
+    public static string indexVideoReward = "indexvideoreward";
+    public static string timeOnline = "_timeOnline";
+    public static string timeFreeSpin = "timeFreeSpin";
+    public static string comingSoon = "commingsoon";
+    public static string loginFb = "logInfb";
+    public static string typeLanguage = "typeLanguage";
+    public static string boosterAtk = "boosterAtk";
+    public static string boosterHp = "boosterHp";
+    public static string boosterImmune = "boosterImmune";
+    public static string nameFb = "name_Fb";
+    public static string emailFb = "email_Fb";
+
+    /// <summary>The profile marker: its presence means the profile exists.</summary>
+    public string keyGame = "keyyygame84";
+    public string sound = "_sound";
+    public string music = "_music";
+    public string noti = "_noti";
+    public string soundVolume = "_soundVolume";
+    public string musicVolume = "_musicVolume";
+
+    public const string DefaultPlayerName = "USER'S NAME";
+    public const int StartCoins = 600, StartGems = 5, StartVersusPoints = 5, OnlineRewardSeconds = 600, FreeSpinSeconds = 600;
+    public const int StartBoosters = 2;
+
+    // ------------------------------------------------------------------ fixed keys
+
+    public int IndexHeroChosen { get => Store.GetInt(indexHeroChosen); set => Store.SetInt(indexHeroChosen, value); }
+    public int CoinNormal { get => Store.GetInt(coinNormal); set => Store.SetInt(coinNormal, value); }
+    public int Gem { get => Store.GetInt(gem); set => Store.SetInt(gem, value); }
+    /// <summary>Versus points.</summary>
+    public int VP { get => Store.GetInt(versusPoint); set => Store.SetInt(versusPoint, value); }
+
+    /// <summary>User level index (shown plus one). Setting it also sets achievement group 20 to the shown level.</summary>
+    public int LevelUser
+    {
+        get => Store.GetInt(levelUser);
+        set
+        {
+            Store.SetInt(levelUser, value);
+            SetAmountAchi(20, value + 1);
+        }
+    }
+
+    /// <summary>Experience gathered inside the current user level.</summary>
+    public int ExpUser { get => Store.GetInt(expUser); set => Store.SetInt(expUser, value); }
+
+    /// <summary>Tutorial progress: 0 nothing done, 1 fight steps done, 2 menu tour pending, 3 done.</summary>
+    public int IsTutorial
+    {
+        get => Store.GetInt(isTutorial);
+        set
+        {
+            Store.SetInt(isTutorial, value);
+            if (value != 0) SetAmountAchi(0, 0, 1);
+        }
+    }
+
+    /// <summary>Next day 0 to 6 of the daily-gift cycle.</summary>
+    public int DailyGift { get => Store.GetInt(dailyGift); set => Store.SetInt(dailyGift, value); }
+    /// <summary>Video rewards taken today, 0 to 5.</summary>
+    public int IndexVideoReward { get => Store.GetInt(indexVideoReward); set => Store.SetInt(indexVideoReward, value); }
+    /// <summary>Seconds left until the online reward.</summary>
+    public int TimeOnline { get => Store.GetInt(timeOnline); set => Store.SetInt(timeOnline, value); }
+    /// <summary>Seconds left until the free spin; 600 while never written.</summary>
+    public int TimeFreeSpin { get => Store.GetInt(timeFreeSpin, FreeSpinSeconds); set => Store.SetInt(timeFreeSpin, value); }
+    /// <summary>1 once the coming-soon notice has been shown.</summary>
+    public int ComingSoon { get => Store.GetInt(comingSoon); set => Store.SetInt(comingSoon, value); }
+    /// <summary>Social log-in state: 2 once the profile picture is saved.</summary>
+    public int LoginFB { get => Store.GetInt(loginFb); set => Store.SetInt(loginFb, value); }
+    /// <summary>Language number 0 to 6.</summary>
+    public int TypeLanguage { get => Store.GetInt(typeLanguage); set => Store.SetInt(typeLanguage, value); }
+    public int BoosterAtk { get => Store.GetInt(boosterAtk, StartBoosters); set => Store.SetInt(boosterAtk, value); }
+    public int BoosterHp { get => Store.GetInt(boosterHp, StartBoosters); set => Store.SetInt(boosterHp, value); }
+    public int BoosterImmune { get => Store.GetInt(boosterImmune, StartBoosters); set => Store.SetInt(boosterImmune, value); }
+    public int Sound { get => Store.GetInt(sound); set => Store.SetInt(sound, value); }
+    public int Music { get => Store.GetInt(music); set => Store.SetInt(music, value); }
+    /// <summary>Notifications switch (shown only).</summary>
+    public int Noti { get => Store.GetInt(noti); set => Store.SetInt(noti, value); }
+    public float SoundVolume { get => Store.GetFloat(soundVolume); set => Store.SetFloat(soundVolume, value); }
+    public float MusicVolume { get => Store.GetFloat(musicVolume); set => Store.SetFloat(musicVolume, value); }
+    /// <summary>The player's name from the social log-in, shown by the top bar.</summary>
+    public string NameFb { get => Store.GetString(nameFb); set => Store.SetString(nameFb, value); }
+    public string EmailFb { get => Store.GetString(emailFb); set => Store.SetString(emailFb, value); }
+
+    /// <summary>Whether the profile exists (the marker is present).</summary>
+    public bool HasProfile => Store.HasKey(keyGame);
+
+    // ------------------------------------------------------------------ configured keys
+
+    public int GetBall(int i) => Store.GetInt(ball[i]);
+    public void SetBall(int i, int value) => Store.SetInt(ball[i], value);
+
+    /// <summary>Hero h's level index; −1 locked.</summary>
+    public int GetLevel(int h) => Store.GetInt(listStringData[h].level);
+
+    /// <summary>Stores hero h's level and keeps the hero achievements (groups 15 and 1) in step.</summary>
+    public void SetLevel(int h, int value)
+    {
+        Store.SetInt(listStringData[h].level, value);
+        if (value == 0) SetAmountAchi(15, Achievement15());
+        SetAmountAchi(1, Achievement1(value + 1));
+    }
+
+    /// <summary>The larger of group 1's step-0 amount and <paramref name="i"/>.</summary>
+    public int Achievement1(int i) => Math.Max(GetAmountAchi(1, 0), i);
+
+    /// <summary>The number of configured heroes that are unlocked.</summary>
+    public int Achievement15()
+    {
+        int n = 0;
+        for (int h = 0; h < listStringData.Count; h++) if (GetLevel(h) >= 0) n++;
+        return n;
+    }
+
+    /// <summary>The slot of type t worn by hero h; −1 none.</summary>
+    public int GetIndexEquip(int h, int t) => Store.GetInt(listStringData[h].equip[t]);
+    public void SetIndexEquip(int h, int t, int value) => Store.SetInt(listStringData[h].equip[t], value);
+
+    /// <summary>Stored type of equipment slot <paramref name="index"/> of <paramref name="type"/>: −1 empty.</summary>
+    public int GetTypeEquip(int type, int index) => Store.GetInt(listEquipUser[type].data[index].type);
+    public void SetTypeEquip(int type, int index, int value) => Store.SetInt(listEquipUser[type].data[index].type, value);
+
+    /// <summary>Journey progress: −1 locked, else the furthest open stage (the stage count once finished).</summary>
+    public int GetLockJourney(int index) => Store.GetInt(journeys[index].lockJourney);
+    public void SetLockJourney(int index, int value) => Store.SetInt(journeys[index].lockJourney, value);
+
+    /// <summary>Times level L of stage S of journey J has been won.</summary>
+    public int GetLevelStage(int J, int S, int L) => Store.GetInt(journeys[J].stage[S].levelStage[L]);
+    public void SetLevelStage(int J, int S, int L, int value) => Store.SetInt(journeys[J].stage[S].levelStage[L], value);
+
+    // ------------------------------------------------------------------ first run
+
+    /// <summary>
+    /// Creates a new profile when there is none. The marker is written last, so a first run
+    /// cut short (the game killed half-way) is simply done again at the next start instead of
+    /// leaving a profile without its starting coins.
+    /// </summary>
+    public void _IsGameStartedForTheFirstTime()
+    {
+        if (Store.HasKey(keyGame)) return;
+        Runtime.Log.Info("no profile found: a new one is created");
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Store.DeleteAll();
+
+        for (int i = 0; i < listAchievement.Count; i++)
+            for (int j = 0; j < listAchievement[i].list.Count; j++)
+            {
+                SetAmountAchi(i, j, 0);
+                SetAtiveAchi(i, j, j == 0 ? 1 : 0);
+                SetStatusAchi(i, j, 0);
+            }
+
+        var yesterday = LongDate.ToText(Runtime.DateTime.Now.AddDays(-1));
+        Store.SetString(dailyTimeGift, yesterday);
+        Store.SetString(dailyTimeQues, yesterday);
+        Store.SetString(lastTimeIngame, yesterday);
+
+        IndexHeroChosen = 0;
+        // The other heroes are locked before hero 0 is opened: an unwritten level reads as 0,
+        // which would count every hero as unlocked in the hero achievement.
+        for (int h = 1; h < listStringData.Count; h++) SetLevel(h, -1);
+        SetLevel(0, 0);
+
+        for (int h = 0; h < listStringData.Count; h++)
+            for (int t = 0; t < EquipTypes; t++) SetIndexEquip(h, t, -1);
+        for (int t = 0; t < listEquipUser.Count; t++)
+            for (int n = 0; n < listEquipUser[t].data.Count; n++) SetTypeEquip(t, n, -1);
+
+        for (int j = 0; j < journeys.Count; j++) SetLockJourney(j, j == 0 ? 0 : -1);
+        for (int j = 0; j < journeys.Count; j++)
+            for (int s = 0; s < journeys[j].stage.Count; s++)
+                for (int k = 0; k < 3; k++) SetLevelStage(j, s, k, 0);
+
+        CoinNormal = StartCoins;
+        Gem = StartGems;
+        ExpUser = 0;
+        LevelUser = 0;
+        VP = StartVersusPoints;
+        DailyGift = 0;
+
+        Sound = 1;
+        Music = 1;
+        Noti = 1;
+        MusicVolume = 1f;
+        SoundVolume = 1f;
+
+        IsTutorial = 0;
+        IndexVideoReward = 0;
+        TimeOnline = OnlineRewardSeconds;
+
+        CheckLanguageDevice();
+        NameFb = DefaultPlayerName;
+
+        Store.SetInt(keyGame, 0);
+        Runtime.Log.Info($"new profile written in {watch.ElapsedMilliseconds} ms");
+    }
+}

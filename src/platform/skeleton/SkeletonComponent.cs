@@ -1,0 +1,177 @@
+namespace AuraDuel.Platform;
+
+/// <summary>When a skeleton advances its animations.</summary>
+public enum SkeletonUpdateMode
+{
+    /// <summary>Every frame, after Update and the state machines (scaled time).</summary>
+    Frame,
+    /// <summary>Every physics step (fixed, scaled time): event timing independent of frame rate.</summary>
+    PhysicsStep,
+    /// <summary>Every frame on unscaled time: keeps moving while the game is paused.</summary>
+    Unscaled,
+}
+
+/// <summary>
+/// What the scene skeleton and the UI skeleton share: the data (by resource name or set
+/// directly), the pose, the animation tracks, the skin, flips, tint and bone look-up. The
+/// subclasses only say where skeleton space sits (world units or canvas pixels).
+/// </summary>
+public abstract class SkeletonComponent : Component
+{
+    readonly Dictionary<string, SkeletonBone> boneHandles = new(StringComparer.Ordinal);
+    readonly List<BoneFollower> followers = new();
+    SkeletonInstance? skeleton;
+    AnimationState? state;
+    bool registered;
+
+    /// <summary>Resource name of the skeleton file, loaded when the component wakes.</summary>
+    public string? SkeletonName { get; set; }
+    /// <summary>Skin chosen at wake-up; "default" when empty.</summary>
+    public string? InitialSkin { get; set; }
+    /// <summary>Animation started on track 0 at wake-up, if any.</summary>
+    public string? StartAnimation { get; set; }
+    public bool StartLoop { get; set; } = true;
+    public SkeletonUpdateMode UpdateMode { get; set; } = SkeletonUpdateMode.Frame;
+    public Color Tint { get; set; } = Color.White;
+    public bool FlipX { get; set; }
+    public bool FlipY { get; set; }
+
+    public SkeletonData? Data { get; private set; }
+    public SkeletonInstance Skeleton => skeleton ?? throw new InvalidOperationException($"'{Name}' has no skeleton data yet");
+    public AnimationState AnimationState => state ?? throw new InvalidOperationException($"'{Name}' has no skeleton data yet");
+    public bool HasData => skeleton is not null;
+
+    /// <summary>Speed of all tracks (the skeleton's overall animation speed).</summary>
+    public float TimeScale
+    {
+        get => state?.TimeScale ?? timeScale;
+        set { timeScale = value; if (state is not null) state.TimeScale = value; }
+    }
+    float timeScale = 1;
+
+    protected override void Awake()
+    {
+        if (Data is null && !string.IsNullOrEmpty(SkeletonName)) SetData(SkeletonLibrary.For(Runtime).Load(SkeletonName));
+    }
+
+    protected override void OnEnable()
+    {
+        if (!registered) { SkeletonSystem.For(Runtime).Add(this); registered = true; }
+    }
+
+    protected override void OnDisable()
+    {
+        if (registered) { SkeletonSystem.For(Runtime).Remove(this); registered = false; }
+    }
+
+    /// <summary>Loads a skeleton by resource name and starts it afresh (tracks cleared).</summary>
+    public void Load(string resource)
+    {
+        SkeletonName = resource;
+        SetData(SkeletonLibrary.For(Runtime).Load(resource));
+    }
+
+    /// <summary>Starts afresh on new data: setup pose, initial skin, start animation.</summary>
+    public void SetData(SkeletonData data)
+    {
+        Data = data;
+        skeleton = new SkeletonInstance(data);
+        state = new AnimationState(data) { TimeScale = timeScale };
+        boneHandles.Clear();
+        if (!string.IsNullOrEmpty(InitialSkin)) skeleton.SetSkin(InitialSkin);
+        if (!string.IsNullOrEmpty(StartAnimation)) state.SetAnimation(0, StartAnimation, StartLoop);
+        RefreshPose();
+    }
+
+    /// <summary>The skin by name; attachments it lacks come from the default skin.</summary>
+    public string Skin
+    {
+        get => skeleton?.Skin.Name ?? InitialSkin ?? SkeletonSkin.DefaultName;
+        set { InitialSkin = value; skeleton?.SetSkin(value); }
+    }
+
+    public TrackEntry SetAnimation(int track, string animation, bool loop)
+    {
+        var e = AnimationState.SetAnimation(track, animation, loop);
+        RefreshPose();
+        return e;
+    }
+
+    public TrackEntry AddAnimation(int track, string animation, bool loop, float delay) =>
+        AnimationState.AddAnimation(track, animation, loop, delay);
+
+    /// <summary>Poses the skeleton for the current track times without advancing them.</summary>
+    public void RefreshPose()
+    {
+        if (skeleton is null || state is null) return;
+        state.Apply(skeleton);
+        skeleton.UpdateWorldTransforms();
+        foreach (var f in followers) f.Follow();
+    }
+
+    /// <summary>Advances time, poses, and moves the bone followers; called by the skeleton system.</summary>
+    internal void Tick(float delta)
+    {
+        if (state is null) return;
+        state.Update(delta);
+        RefreshPose();
+    }
+
+    /// <summary>A live handle on a bone's pose in this component's space, or null.</summary>
+    public SkeletonBone? FindBone(string name)
+    {
+        if (boneHandles.TryGetValue(name, out var h)) return h;
+        var bone = skeleton?.FindBone(name);
+        if (bone is null) return null;
+        h = new SkeletonBone(this, bone);
+        boneHandles[name] = h;
+        return h;
+    }
+
+    /// <summary>Skeleton space → the space this component draws in (world or canvas).</summary>
+    public Matrix3x2 SkeletonToSpace => FlipMatrix * SpaceScale * Transform.WorldMatrix2D;
+
+    /// <summary>Skeleton units → this component's local units (identity in the world).</summary>
+    protected virtual Matrix3x2 SpaceScale => Matrix3x2.Identity;
+
+    Matrix3x2 FlipMatrix => Matrix3x2.CreateScale(FlipX ? -1 : 1, FlipY ? -1 : 1);
+
+    internal void AddFollower(BoneFollower f) { if (!followers.Contains(f)) followers.Add(f); }
+    internal void RemoveFollower(BoneFollower f) => followers.Remove(f);
+
+    /// <summary>Draws every slot's attachment, back to front.</summary>
+    protected void DrawSkeleton(DrawContext ctx)
+    {
+        if (skeleton is null) return;
+        ctx.PushMatrix(SkeletonToSpace);
+        var tint = Tint;
+        foreach (var slot in skeleton.Slots)
+        {
+            if (slot.Attachment is not { } att) continue;
+            var color = slot.Color * tint;
+            if (color.A <= 0.001f) continue;
+            ctx.PushMatrix(slot.Bone.World);
+            foreach (var layer in att.Layers) ctx.FillTriangles(layer.Points, layer.Indices, layer.Color * color);
+            ctx.PopMatrix();
+        }
+        ctx.PopMatrix();
+    }
+}
+
+/// <summary>A bone seen from outside: its pose in the owning component's space.</summary>
+public sealed class SkeletonBone
+{
+    internal SkeletonBone(SkeletonComponent owner, Bone bone) { Owner = owner; Bone = bone; }
+
+    public SkeletonComponent Owner { get; }
+    public Bone Bone { get; }
+    public string Name => Bone.Name;
+
+    /// <summary>Bone space → world (or canvas, for a UI skeleton).</summary>
+    public Matrix3x2 WorldMatrix => Bone.World * Owner.SkeletonToSpace;
+    public Vector2 WorldPosition => WorldMatrix.Translation;
+    /// <summary>Direction of the bone's x axis in degrees, counter-clockwise.</summary>
+    public float WorldRotation { get { var m = WorldMatrix; return MathF.Atan2(m.M12, m.M11) * MathUtil.Rad2Deg; } }
+    /// <summary>The end of the bone (its length along x).</summary>
+    public Vector2 WorldTip => Vector2.Transform(new Vector2(Bone.Data.Length, 0), WorldMatrix);
+}

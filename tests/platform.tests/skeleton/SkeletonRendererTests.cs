@@ -1,0 +1,85 @@
+namespace AuraDuel.Platform.Tests;
+
+public class SkeletonRendererTests
+{
+    sealed class CaptureBackend : IRenderBackend
+    {
+        public readonly List<Vector2> Points = new();
+        public void DrawTriangles(ReadOnlySpan<Vertex> vertices, Texture? texture, BlendMode blend) { foreach (var v in vertices) Points.Add(v.Position); }
+        public void DrawText(string text, Vector2 position, float size, Color color, FontFace face, float rotationDegrees) { }
+        public Vector2 MeasureText(string text, float size, FontFace face) => default;
+        public void SetClip(Rect? windowRect) { }
+    }
+
+    static (Runtime rt, SkeletonRenderer sk) Make()
+    {
+        var rt = new Runtime(new RuntimeOptions { Headless = true });
+        var data = SkeletonFixtures.Load();
+        var go = new GameObject(rt, "fighter");
+        var sk = go.AddComponent<SkeletonRenderer>(s => s.SetData(data));
+        return (rt, sk);
+    }
+
+    [Fact]
+    public void BonesFollowTheObjectAndMirrorWithANegativeScale()
+    {
+        var (rt, sk) = Make();
+        using var _ = rt;
+        sk.Transform.LocalPosition = new Vector3(3, 0, 0);
+        var arm = sk.FindBone("arm")!;
+        Assert.Equal(new Vector2(3.5f, 1.5f), arm.WorldPosition);
+        Assert.Equal(new Vector2(4.1f, 1.5f), arm.WorldTip);
+
+        sk.Transform.LocalScale = new Vector3(-1, 1, 1);
+        Assert.Equal(new Vector2(2.5f, 1.5f), arm.WorldPosition);
+        Assert.Equal(180f, MathF.Abs(arm.WorldRotation), 3);
+
+        // A follower on the hand lands on the bone after each animation tick.
+        var hand = new GameObject("hand", sk.GameObject);
+        hand.AddComponent<BoneFollower>(f => { f.Skeleton = sk; f.BoneName = "arm"; });
+        sk.SetAnimation(0, "hit1", false);
+        rt.Frame(0.25f); // stepped 90° key
+        Assert.Equal(arm.WorldPosition.X, hand.Transform.Position.X, 4);
+        Assert.Equal(arm.WorldPosition.Y, hand.Transform.Position.Y, 4);
+        Assert.Equal(new Vector2(arm.WorldPosition.X, arm.WorldPosition.Y + 0.6f).Y, arm.WorldTip.Y, 3);
+    }
+
+    [Fact]
+    public void DrawsEverySlotAndSkinsSwapAttachmentsByName()
+    {
+        var (rt, sk) = Make();
+        using var _ = rt;
+        var back = new CaptureBackend();
+        rt.Draw(back);
+        int normal = back.Points.Count;
+        Assert.True(normal > 0);
+
+        sk.Skin = "gold";
+        back.Points.Clear();
+        rt.Draw(back);
+        Assert.NotEqual(normal, back.Points.Count); // the gold torso is an ellipse with no outline
+        Assert.Throws<KeyNotFoundException>(() => sk.Skin = "silver");
+
+        sk.Tint = Color.Clear;
+        back.Points.Clear();
+        rt.Draw(back);
+        Assert.Empty(back.Points);
+    }
+
+    [Fact]
+    public void SkeletonsAdvanceOnTheFrameClockOrThePhysicsStep()
+    {
+        var (rt, sk) = Make();
+        using var _ = rt;
+        var fixedSk = new GameObject(rt, "fixed").AddComponent<SkeletonRenderer>(s => { s.SetData(sk.Data!); s.UpdateMode = SkeletonUpdateMode.PhysicsStep; });
+        sk.SetAnimation(0, "idle", true);
+        fixedSk.SetAnimation(0, "idle", true);
+        rt.Clock.TimeScale = 0.5f;
+        rt.Frame(0.1f);
+        Assert.Equal(0.05f, sk.AnimationState.GetCurrent(0)!.TrackTime, 4);
+        Assert.Equal(0.04f, fixedSk.AnimationState.GetCurrent(0)!.TrackTime, 4); // two 0.02 steps
+        sk.GameObject.SetActive(false);
+        rt.Frame(0.1f);
+        Assert.Equal(0.05f, sk.AnimationState.GetCurrent(0)!.TrackTime, 4);
+    }
+}
