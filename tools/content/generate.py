@@ -32,9 +32,23 @@ def write_table(name: str, rows: list) -> None:
         f.write(text)
 
 
+def compact(value, indent: int = 0) -> str:
+    """JSON with objects spread over lines but small leaves (scalars, lists of scalars, flat
+    objects) kept on one line."""
+    flat = lambda v: not isinstance(v, (list, dict)) or (
+        all(not isinstance(x, (list, dict)) for x in (v.values() if isinstance(v, dict) else v)))
+    if flat(value):
+        return json.dumps(value, ensure_ascii=False, separators=(", ", ": "))
+    pad, inner = "  " * indent, "  " * (indent + 1)
+    if isinstance(value, list):
+        return "[\n" + ",\n".join(inner + compact(v, indent + 1) for v in value) + "\n" + pad + "]"
+    items = (f"{inner}{json.dumps(k)}: {compact(v, indent + 1)}" for k, v in value.items())
+    return "{\n" + ",\n".join(items) + "\n" + pad + "}"
+
+
 def write_object(name: str, value: dict) -> None:
     with open(os.path.join(OUT, name + ".json"), "w", encoding="utf-8") as f:
-        f.write(json.dumps(value, ensure_ascii=False, indent=2) + "\n")
+        f.write(compact(value) + "\n")
 
 
 def main() -> None:

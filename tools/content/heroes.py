@@ -105,4 +105,20 @@ def config() -> dict:
         "timeImmune": 5,
         "timeMax": 300.0,
         "startLevel": {"journey": 0, "stage": 0, "level": 0},
+        "spinSlices": SPIN_SLICES,
     }
+
+
+# The lucky wheel's eight slices in wheel order: prize kind (0 coins, 1 gems, 2 attack, 3 health,
+# 4 shield boosters), amount, caption and the cumulative upper bound of the slice's share of 0..99.
+# A spin costs 500 coins; its average prize is worth about that (350 coins, 0.8 gems, 0.3 boosters).
+SPIN_SLICES = [
+    {"id": 0, "count": 300, "text": "300", "percent": 30},
+    {"id": 3, "count": 1, "text": "x1", "percent": 42},
+    {"id": 0, "count": 800, "text": "800", "percent": 62},
+    {"id": 1, "count": 3, "text": "3", "percent": 74},
+    {"id": 2, "count": 1, "text": "x1", "percent": 86},
+    {"id": 0, "count": 5000, "text": "5000", "percent": 88},
+    {"id": 4, "count": 1, "text": "x1", "percent": 96},
+    {"id": 1, "count": 10, "text": "10", "percent": 100},
+]

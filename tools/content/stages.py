@@ -87,8 +87,9 @@ def lineup(journey: int, stage: int, option: int) -> list:
 
 
 def ball_drop(journey: int, stage: int, option: int) -> str:
-    """Orb kind follows the versus bands: Ember orbs early, Tide orbs mid-game, Storm orbs late."""
-    kind = min(2, (journey * STAGES + stage + 3) // 8)
+    """Orb kind follows the versus bands at the stage's level: Ember orbs while rivals are Ember
+    rivals, Tide orbs mid-game, Storm orbs late, each band starting a little ahead of its rivals."""
+    kind = versus_band(int(round(recommended_level(journey, stage, 0))))
     amount = 1 + (1 if option == 2 else 0) + (1 if stage == STAGES - 1 else 0)
     chance = 35 + 10 * option
     return f"{kind}.{amount}.{chance}"

@@ -5,8 +5,13 @@ namespace AuraDuel.Game;
 /// <summary>Starts the game in the window or headless host from a parsed command line.</summary>
 public static class GameLauncher
 {
-    public static int Run(CommandLine cmd)
+    public static int Run(CommandLine cmd) => Run(cmd, null);
+
+    /// <summary>Runs with the game's tables read from <paramref name="content"/> (tests), or the shipped ones.</summary>
+    internal static int Run(CommandLine cmd, TextResources? content)
     {
+        if (cmd.ExportSounds is { } soundFolder)
+            return SoundExport.Run(soundFolder, new TextResources(Path.Combine(AppContext.BaseDirectory, "content")), Console.Out);
         var dataFolder = DataFolders.Resolve(cmd.DataDir);
         try { Directory.CreateDirectory(dataFolder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -21,7 +26,7 @@ public static class GameLauncher
             Console.Error.WriteLine($"unknown scene '{cmd.Scene}'; scenes: {string.Join(", ", SceneCatalog.Names)}");
             return 2;
         }
-        if (cmd.Headless) return RunHeadless(game, cmd, dataFolder, log);
+        if (cmd.Headless) return RunHeadless(game, cmd, dataFolder, log, content);
         return WindowHost.Run(game, new HostOptions
         {
             Scene = cmd.Scene,
@@ -34,13 +39,14 @@ public static class GameLauncher
         }, log);
     }
 
-    static int RunHeadless(AuraGame game, CommandLine cmd, string dataFolder, Log log)
+    static int RunHeadless(AuraGame game, CommandLine cmd, string dataFolder, Log log, TextResources? content)
     {
         try
         {
             using var host = new HeadlessHost(game, new RuntimeOptions
             {
                 Log = log,
+                Resources = content,
                 DataFolder = dataFolder,
                 DateTime = new SystemDateTime(),
                 Language = new SystemLanguageSource(),
@@ -50,10 +56,19 @@ public static class GameLauncher
             log.Info($"headless run ended after {host.Runtime.Clock.FrameCount} frames in scene '{host.Runtime.Scenes.ActiveName}'");
             return 0;
         }
+        catch (DataFileException e)
+        {
+            log.Error(DataFaultMessage(e));
+            return 1;
+        }
         catch (Exception e)
         {
-            log.Error(e is DataFileException ? e.Message : $"unhandled: {e}");
+            log.Error($"unhandled: {e}");
             return 1;
         }
     }
+
+    /// <summary>What the player is told when a game data file is broken.</summary>
+    public static string DataFaultMessage(DataFileException e) =>
+        $"the game data is broken, so the game did not start (the saved profile was not touched): {e.Message}";
 }

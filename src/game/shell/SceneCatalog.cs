@@ -9,10 +9,12 @@ public static class SceneCatalog
 {
     public static IReadOnlyList<SceneDefinition> All { get; } =
     [
-        PlaceholderScene.Create(0, "start", "AuraDuel"),
+        StartScene.Create(),
         PlaceholderScene.Create(1, "menu", "Menu"),
-        PlaceholderScene.Create(2, "fight", "Fight"),
+        FightLayout.Scene,
         new SceneDefinition { BuildIndex = 100, Name = "demo", Build = DemoScene.Build },
+        StartScene.Preview(),
+        new SceneDefinition { BuildIndex = 102, Name = "sandbox", Build = SandboxScene.Build },
         ArtGalleryScene.Definition,
     ];
 

@@ -253,6 +253,29 @@ public sealed class DrawContext
         Submit(6, texture);
     }
 
+    /// <summary>Textured triangles in the current space; <paramref name="uvs"/> are texture fractions (0..1, v down).</summary>
+    public void DrawTexturedTriangles(Texture texture, ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> uvs, Color tint)
+    {
+        int n = positions.Length - positions.Length % 3;
+        var v = Reserve(n);
+        uint col = Pack(tint);
+        for (int i = 0; i < n; i++) v[i] = new Vertex(W(positions[i]), uvs[i], col);
+        Submit(n, texture);
+    }
+
+    /// <summary>A textured quad with explicit texture coordinates (may run past 0..1 on a
+    /// repeating texture) and a colour per corner.</summary>
+    public void DrawTexturedQuadUV(Texture texture, Vector2 a, Vector2 b, Vector2 c, Vector2 d,
+        Vector2 uva, Vector2 uvb, Vector2 uvc, Vector2 uvd, Color ca, Color cb, Color cc, Color cd)
+    {
+        var v = Reserve(6);
+        var wa = W(a); var wb = W(b); var wc = W(c); var wd = W(d);
+        uint pa = Pack(ca), pb = Pack(cb), pc = Pack(cc), pd = Pack(cd);
+        v[0] = new Vertex(wa, uva, pa); v[1] = new Vertex(wb, uvb, pb); v[2] = new Vertex(wc, uvc, pc);
+        v[3] = new Vertex(wa, uva, pa); v[4] = new Vertex(wc, uvc, pc); v[5] = new Vertex(wd, uvd, pd);
+        Submit(6, texture);
+    }
+
     /// <summary>Draws a texture region into a rectangle of the current space (source top row at r.Y).</summary>
     public void DrawTexture(Texture texture, Rect source, Rect dest, Color tint) =>
         DrawTextureQuad(texture, source, new(dest.X, dest.Y), new(dest.XMax, dest.Y), new(dest.XMax, dest.YMax), new(dest.X, dest.YMax), tint);

@@ -41,7 +41,7 @@ public abstract class SkeletonComponent : Component
     public AnimationState AnimationState => state ?? throw new InvalidOperationException($"'{Name}' has no skeleton data yet");
     public bool HasData => skeleton is not null;
 
-    /// <summary>Speed of all tracks (the spec's "animation speed").</summary>
+    /// <summary>Speed of all tracks (the skeleton's overall animation speed).</summary>
     public float TimeScale
     {
         get => state?.TimeScale ?? timeScale;

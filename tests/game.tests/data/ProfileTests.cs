@@ -43,6 +43,21 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
+    public void AtCreationTheThreeStoredDaysAreYesterday()
+    {
+        var h = new DataGameHarness(content, now: new DateTime(2027, 1, 1, 0, 10, 0), start: false);
+        harnesses.Add(h);
+        h.Create();
+        var yesterday = LongDate.ToText(new DateTime(2026, 12, 31));
+        Assert.Equal([yesterday, yesterday, yesterday], new[] { "_timeGift", "_timeQues", "_lasttimeIngame" }.Select(k => h.Store.GetString(k)));
+        Assert.Equal(new DateTime(2026, 12, 31), h.Data.dateLastTimeQues);
+        // The start that follows renews the quest and video days (a new day for a new profile).
+        h.Host.Step();
+        Assert.Equal(LongDate.ToText(new DateTime(2027, 1, 1, 0, 10, 0)), h.Store.GetString("_timeQues"));
+        Assert.Equal(yesterday, h.Store.GetString("_timeGift"));
+    }
+
+    [Fact]
     public void NewProfileOpensStepZeroOfEveryGroupAndCountsOnlyHeroZero()
     {
         var d = Start().Data;

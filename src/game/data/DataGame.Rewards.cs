@@ -1,0 +1,203 @@
+using System.Globalization;
+using AuraDuel.Platform;
+
+namespace AuraDuel.Game;
+
+/// <summary>An item the fight's result gave: its kind and the slot it was stored in (−1 if the bag was full).</summary>
+public readonly record struct EquipDrop(int type, int quality, int specie, int level, int slot);
+
+// Story and versus rewards, recording a won level, opening stages and journeys, the versus wait.
+public sealed partial class DataGame
+{
+    /// <summary>Gems the skip of the versus wait costs.</summary>
+    public const int SkipWaitGems = 3;
+
+    /// <summary>Raised when the last released journey has just been finished for the first time.</summary>
+    public event Action? ComingSoonReached;
+
+    /// <summary>Raised after a won level opened the next stage: journey, stage and level as they now are.</summary>
+    public event Action<int, int, int>? StagePassed;
+
+    static string Plus(int n) => "+" + n.ToString(CultureInfo.InvariantCulture);
+    static string Plain(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    static void Write(ITextual? text, string value) { if (text is not null) text.Text = value; }
+
+    static void Show(ITextual? text, bool shown)
+    {
+        if (text is Component c) c.GameObject.SetActive(shown);
+    }
+
+    /// <summary>
+    /// Pays the reward of the won story level and writes it into the result texts. The tutorial's
+    /// fight pays exactly the next user level's experience, 100 coins and 5 gems and moves the
+    /// tutorial on; a story level pays its experience and coins and, by chance, its gems.
+    /// </summary>
+    public void LoadDataReward(ITextual? textExp, ITextual? textCoin, ITextual? textGem, ITextual? textBall, object? imageBall,
+        ITextual? TextCoin, ITextual? TextGem, ITextual? textLvUp1, ITextual? textLvUp2)
+    {
+        if (IsTutorial is 0 or 1)
+        {
+            IsTutorial = 2;
+            rewardX2.exp = LevelUser <= LastLevelWithNext && LevelUser + 1 < listDataExp.Count ? listDataExp[LevelUser + 1].expUser : 0;
+            rewardX2.coin = 100;
+            rewardX2.gem = 5;
+        }
+        else
+        {
+            rewardX2.exp = dataEnermy[0].Exp;
+            rewardX2.coin = dataEnermy[0].Coin;
+            int r = Runtime.Random.Range(0, 100);
+            rewardX2.gem = r < dataGemEnemy.percent ? dataGemEnemy.quantum : 0;
+        }
+        Write(textExp, Plus(rewardX2.exp));
+        Write(textCoin, Plain(rewardX2.coin));
+        Write(textGem, Plain(rewardX2.gem));
+        PayReward(textLvUp1, textLvUp2);
+    }
+
+    /// <summary>Pays the last story reward a second time (the doubling offer), showing both payments together.</summary>
+    public void LoadDataRewardX2(ITextual? textExp, ITextual? textCoin, ITextual? textGem, ITextual? textBall, object? imageBall,
+        ITextual? TextCoin, ITextual? TextGem, ITextual? textLvUp1, ITextual? textLvUp2)
+    {
+        Write(textExp, Plus(2 * rewardX2.exp));
+        Write(textCoin, Plain(2 * rewardX2.coin));
+        Write(textGem, Plain(2 * rewardX2.gem));
+        PayReward(textLvUp1, textLvUp2);
+    }
+
+    void PayReward(ITextual? textLvUp1, ITextual? textLvUp2)
+    {
+        bool levelled = AddExpUser(rewardX2.exp);
+        if (levelled)
+        {
+            Write(textLvUp1, "Lv " + Plain(LevelUser));
+            Write(textLvUp2, "Lv " + Plain(LevelUser + 1));
+        }
+        Show(textLvUp1, levelled);
+        CoinNormal += rewardX2.coin;
+        Gem += rewardX2.gem;
+    }
+
+    /// <summary>Records the won level (outside the tutorial) and opens the next stage or journey.</summary>
+    public void SetPassStage()
+    {
+        if (IsTutorial != 3) return;
+        int j = indexJourney, s = indexState, k = indexLevel;
+        var journey = journeys[j];
+        int lastStage = journey.stage.Count - 1;
+        if (ComingSoon == 0 && GetLevelStage(j, s, k) == 0 && GetLockJourney(j) == lastStage)
+        {
+            int n = j + 1;
+            if (n == journeys.Count || journeys[n].isLock)
+            {
+                ComingSoon = 1;
+                ComingSoonReached?.Invoke();
+            }
+        }
+        SetLevelStage(j, s, k, GetLevelStage(j, s, k) + 1);
+        if (s != GetLockJourney(j)) return; // an earlier stage was replayed
+        SetLockJourney(j, GetLockJourney(j) + 1);
+        if (GetLockJourney(j) == journey.stage.Count)
+        {
+            if (j + 1 >= journeys.Count || journeys[j + 1].isLock) return;
+            SetLockJourney(j + 1, 0);
+            indexJourney = j + 1;
+            indexState = -1;
+        }
+        Runtime.Log.Info($"stage passed: journey {indexJourney}, stage {indexState}, level {indexLevel}");
+        StagePassed?.Invoke(indexJourney, indexState, indexLevel);
+    }
+
+    /// <summary>
+    /// Moves to the stage after a win: stage <paramref name="j"/> of journey <paramref name="i"/>, or
+    /// the first stage of the next journey past the last one. An unreleased or missing journey
+    /// keeps the player on the last stage of the one before it.
+    /// </summary>
+    public void NextStage(int i, int j)
+    {
+        int journey = i, stage = j;
+        if (j >= journeys[i].stage.Count) { journey = i + 1; stage = 0; }
+        if (journey >= journeys.Count || journeys[journey].isLock)
+        {
+            journey -= 1;
+            stage = journeys[journey].stage.Count - 1;
+        }
+        indexJourney = journey;
+        indexState = stage;
+    }
+
+    /// <summary>How many levels of a stage were won in a row from level 0 (0 to 3).</summary>
+    public int LengthOption(int i, int j)
+    {
+        int n = 0;
+        while (n < 3 && GetLevelStage(i, j, n) > 0) n++;
+        return n;
+    }
+
+    /// <summary>The highest open journey, or −1.</summary>
+    public int GetCurrentJourney()
+    {
+        for (int j = journeys.Count - 1; j >= 0; j--) if (GetLockJourney(j) >= 0) return j;
+        return -1;
+    }
+
+    /// <summary>Rolls the won level's equipment drops, one chance per type, and stores each item won in the bag.</summary>
+    public List<EquipDrop> LoadEquipReward()
+    {
+        var drops = new List<EquipDrop>();
+        for (int i = 0; i < EquipTypes; i++)
+        {
+            int r = Runtime.Random.Range(0, 100);
+            var odds = dataEquipEnemy[i];
+            if (r >= odds.percent) continue;
+            int slot = SetNewEquipUser(i, odds.quality, odds.specie, 0, -1);
+            drops.Add(new EquipDrop(i, odds.quality, odds.specie, 0, slot));
+        }
+        return drops;
+    }
+
+    /// <summary>
+    /// Pays a versus win: coins (counted up on <paramref name="TextCoin"/>), gems, balls, and twice
+    /// the versus points staked when the fight began.
+    /// </summary>
+    public void LoadDataRewardV(ITextual? textVP, ITextual? textCoin, ITextual? textGem, ITextual? textBall, Action<int>? imageBall,
+        ITextual? TextCoin, ITextual? TextGem)
+    {
+        var v = dataEnemyVersus ?? throw new InvalidOperationException("no versus opponent was chosen");
+        Write(textVP, Plain(v.VPoint));
+        Write(textCoin, Plain(v.Coin));
+        Write(textGem, Plain(v.Gem));
+        Write(textBall, Plain(v.AmountB));
+        imageBall?.Invoke(v.TypeB);
+        MinusCoin(TextCoin, -v.Coin);
+        Gem += v.Gem;
+        Write(TextGem, Plain(Gem));
+        SetBall(v.TypeB, GetBall(v.TypeB) + v.AmountB);
+        VP += 2 * v.VPoint;
+    }
+
+    /// <summary>The versus win's item: a random type of the opponent's quality, species and level, into the bag.</summary>
+    public EquipDrop LoadEquipRewardVersus()
+    {
+        var v = dataEnemyVersus ?? throw new InvalidOperationException("no versus opponent was chosen");
+        int t = Runtime.Random.Range(0, EquipTypes);
+        int slot = SetNewEquipUser(t, v.QualityE, v.SpecieE, v.LevelE, -1);
+        return new EquipDrop(t, v.QualityE, v.SpecieE, v.LevelE, slot);
+    }
+
+    /// <summary>Seconds of the versus wait still to go, plus one.</summary>
+    public void SetTimeDelay() => timeDelay = (int)(timeEnd + timeMax - (float)Runtime.Clock.Time) + 1;
+
+    /// <summary>
+    /// Skips the versus wait for three gems. A balance below the price is refused: the wait stays
+    /// and no gem is taken (a balance never goes negative).
+    /// </summary>
+    public bool SkipWait()
+    {
+        if (Gem < SkipWaitGems) return false;
+        Gem -= SkipWaitGems;
+        timeEnd = -1000f;
+        return true;
+    }
+}

@@ -1,0 +1,125 @@
+using AuraDuel.Platform;
+
+namespace AuraDuel.Game;
+
+/// <summary>
+/// The engine sandbox (--scene sandbox): two rigged fighters on a ground between walls
+/// trading clips, an energy beam with a scrolling texture, hit sparks, an aura, flickering
+/// glows and camera shakes. F3 shows the body-part points that carry colliders; Space skips
+/// to the next move.
+/// </summary>
+public static class SandboxScene
+{
+    public const string FighterSkeleton = "Skeletons/sandbox/fighter";
+    public const float ArenaHalfWidth = 7f;
+
+    public static void Build(Runtime rt)
+    {
+        var root = new GameObject(rt, "Sandbox");
+        root.AddComponent<Backdrop>(b => { b.Top = Color.FromHex("#2a1850"); b.Bottom = Color.FromHex("#0b0a1c"); });
+
+        var cam = new GameObject("Main Camera", root);
+        cam.Transform.LocalPosition = new Vector3(0, 2.3f, -10);
+        var camera = cam.AddComponent<Camera>(c => c.FieldOfView = 50);
+
+        new GameObject("Arena", root).AddComponent<SandboxArena>(a => a.HalfWidth = ArenaHalfWidth);
+
+        var left = MakeFighter(root, "Fighter Left", -2.2f, mirrored: false, skin: SkeletonSkin.DefaultName, aura: Color.FromHex("#5ac8ff"));
+        var right = MakeFighter(root, "Fighter Right", 2.2f, mirrored: true, skin: "red", aura: Color.FromHex("#ffb347"));
+
+        var beamObj = new GameObject("Beam", root);
+        var beam = beamObj.AddComponent<LineRenderer>(l =>
+        {
+            l.Texture = SandboxArt.BeamTexture();
+            l.StartWidth = 0.55f;
+            l.EndWidth = 0.75f;
+            l.Additive = true;
+            l.SortingOrder = 30;
+            l.Colors = ColorGradient.Between(Color.FromHex("#bff6ff"), Color.FromHex("#5ac8ff"));
+        });
+        beam.Enabled = false;
+
+        var sparks = new GameObject("Hit Sparks", root).AddComponent<ParticleSystem>(p =>
+        {
+            p.PlayOnAwake = false;
+            p.Looping = false;
+            p.RateOverTime = 0;
+            p.StartSpeed = new FloatRange(2, 7);
+            p.StartLifetime = new FloatRange(0.2f, 0.45f);
+            p.StartSize = new FloatRange(0.12f, 0.3f);
+            p.StartRotation = new FloatRange(0, 360);
+            p.Spread = 360;
+            p.Drag = 3;
+            p.Gravity = new Vector2(0, -6);
+            p.Additive = true;
+            p.SortingOrder = 40;
+            p.StartColor = Color.FromHex("#fff2b0");
+            p.ColorOverLife = new ColorGradient((0, Color.White), (0.5f, Color.FromHex("#ffb347")), (1, Color.FromHex("#ff5a5a00")));
+            p.SizeOverLife = FloatCurve.Between(1, 0.2f);
+        });
+
+        var glowObj = new GameObject("Beam Glow", root);
+        var glow = glowObj.AddComponent<Light2D>(l => { l.Color = Color.FromHex("#7fe8ff"); l.Radius = 1.6f; l.Intensity = 4.5f; l.SortingOrder = 35; });
+        glowObj.AddComponent<FlickeringLight>(f => f.Light = glow);
+        glow.Enabled = false;
+
+        var gizmos = new GameObject("Collider Gizmos", root).AddComponent<ColliderGizmos>();
+        gizmos.Points.AddRange(left.GetComponent<SandboxFighter>()!.BodyParts);
+        gizmos.Points.AddRange(right.GetComponent<SandboxFighter>()!.BodyParts);
+
+        new GameObject("Director", root).AddComponent<SandboxDirector>(d =>
+        {
+            d.Left = left.GetComponent<SandboxFighter>()!;
+            d.Right = right.GetComponent<SandboxFighter>()!;
+            d.Beam = beam;
+            d.BeamGlow = glow;
+            d.Sparks = sparks;
+            d.Camera = camera;
+            d.Gizmos = gizmos;
+        });
+
+        var hint = new GameObject("Hint", root);
+        hint.AddComponent<DemoLabel>(l => { l.Size = 22; l.Center = new Vector2(640, 690); l.Color = new Color(1, 1, 1, 0.85f); l.Text = "Sandbox — F3: body-part colliders · Space: next move"; });
+        new GameObject("Move", root).AddComponent<DemoLabel>(l => { l.Size = 28; l.Center = new Vector2(640, 40); l.Face = FontFace.Bold; l.Color = Color.FromHex("#ffe45a"); });
+    }
+
+    static GameObject MakeFighter(GameObject root, string name, float x, bool mirrored, string skin, Color aura)
+    {
+        var go = new GameObject(name, root);
+        go.Transform.LocalPosition = new Vector3(x, 0, 0);
+        var figure = new GameObject("Skeleton", go);
+        if (mirrored) figure.Transform.LocalScale = new Vector3(-1, 1, 1);
+        var sk = figure.AddComponent<SkeletonRenderer>(s =>
+        {
+            s.SkeletonName = FighterSkeleton;
+            s.InitialSkin = skin;
+            s.StartAnimation = "idle_a";
+            s.SortingOrder = 9;
+        });
+        var fighter = go.AddComponent<SandboxFighter>(f => f.Skeleton = sk);
+        foreach (var (bone, radius, along) in new[] { ("head", 0.3f, 0.3f), ("torso", 0.4f, 0.45f), ("forearmR", 0.14f, 0.46f), ("forearmL", 0.14f, 0.46f), ("shinR", 0.14f, 0.7f), ("shinL", 0.14f, 0.7f) })
+        {
+            var part = new GameObject(bone, figure);
+            part.AddComponent<BoneFollower>(b => { b.Skeleton = sk; b.BoneName = bone; });
+            var point = new GameObject("Collider", part);
+            point.Transform.LocalPosition = new Vector3(along, 0, 0);
+            fighter.BodyParts.Add((point.Transform, radius));
+        }
+        var auraFx = new GameObject("Aura", go).AddComponent<ParticleSystem>(p =>
+        {
+            p.RateOverTime = 40;
+            p.StartSpeed = new FloatRange(0.6f, 1.6f);
+            p.StartLifetime = new FloatRange(0.5f, 1.1f);
+            p.StartSize = new FloatRange(0.25f, 0.55f);
+            p.Spread = 40;
+            p.Radius = 0.55f;
+            p.Additive = true;
+            p.SortingOrder = 5;
+            p.StartColor = aura.WithAlpha(0.8f);
+            p.ColorOverLife = new ColorGradient((0, Color.White.WithAlpha(0)), (0.2f, Color.White), (1, Color.White.WithAlpha(0)));
+            p.SizeOverLife = FloatCurve.Between(1, 0.3f);
+        });
+        auraFx.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
+        return go;
+    }
+}

@@ -1,0 +1,36 @@
+using AuraDuel.Platform;
+
+namespace AuraDuel.Game;
+
+/// <summary>
+/// The first scene: the game data (which stays for the whole run), the scene loader with its
+/// loading screen, and the control that moves on to the tutorial fight or the menu.
+/// </summary>
+public static class StartScene
+{
+    public static SceneDefinition Create() => new()
+    {
+        BuildIndex = 0,
+        Name = "start",
+        Build = Build,
+    };
+
+    public static void Build(Runtime runtime)
+    {
+        DataGame.Ensure(runtime);
+        LoadingScreenLayout.Build(runtime);
+        new GameObject(runtime, "LoadSceneControl").AddComponent<LoadSceneControl>();
+    }
+
+    /// <summary>A preview of the loading screen held at a fixed progress (development scene).</summary>
+    public static SceneDefinition Preview() => new()
+    {
+        BuildIndex = 101,
+        Name = "loading",
+        Build = rt =>
+        {
+            var loader = LoadingScreenLayout.Build(rt);
+            loader.ShowProgress(0.9f * 0.42f);
+        },
+    };
+}

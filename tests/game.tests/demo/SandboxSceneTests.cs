@@ -1,0 +1,26 @@
+using AuraDuel.Platform;
+
+namespace AuraDuel.Game.Tests;
+
+public class SandboxSceneTests
+{
+    [Fact]
+    public void TheFightersTradeStrikesAndABeamThroughTheirAnimationEvents()
+    {
+        using var host = new HeadlessHost(new AuraGame(), scene: "sandbox");
+        var director = host.Runtime.Scenes.AllRoots().Select(r => r.Transform.Find("Director")).First(t => t is not null)!.GameObject.GetComponent<SandboxDirector>()!;
+        host.StepSeconds(1.2f);
+        Assert.Equal("hit1", director.CurrentMove);
+        Assert.Equal(1, director.Strikes);
+        host.StepUntil(() => director.Shots > 0, 600, "the beam's shoot event");
+        host.StepSeconds(0.1f);
+        Assert.True(director.Beam.Enabled);
+        Assert.True(director.Beam.Length > 2);
+        Assert.True(host.Backend.Triangles > 0);
+
+        // F3 toggles the body-part colliders' outlines.
+        Assert.False(director.Gizmos.Visible);
+        host.TapKey(Key.F3);
+        Assert.True(director.Gizmos.Visible);
+    }
+}
