@@ -159,6 +159,7 @@ public sealed partial class DataGame
     {
         if (Store.HasKey(keyGame)) return;
         Runtime.Log.Info("no profile found: a new one is created");
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         Store.DeleteAll();
 
         for (int i = 0; i < listAchievement.Count; i++)
@@ -211,5 +212,6 @@ public sealed partial class DataGame
         NameFb = DefaultPlayerName;
 
         Store.SetInt(keyGame, 0);
+        Runtime.Log.Info($"new profile written in {watch.ElapsedMilliseconds} ms");
     }
 }

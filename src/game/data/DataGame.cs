@@ -67,7 +67,12 @@ public sealed partial class DataGame : PersistentSingleton<DataGame>
     {
         // Everything the game reads is checked first, before this becomes the instance and
         // before the profile is opened, so a broken file never reaches the player's save.
-        if (!HasInstance) config = GameDataCheck.Run(Runtime.Resources);
+        if (!HasInstance)
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            config = GameDataCheck.Run(Runtime.Resources);
+            Runtime.Log.Info($"game data read and checked in {watch.ElapsedMilliseconds} ms");
+        }
         base.Awake();
     }
 

@@ -91,7 +91,8 @@ public static class WindowHost
         }
         catch (Exception e)
         {
-            log.Error($"unhandled: {e}");
+            // A broken data file is the data's fault, not the program's: say which and where, without a trace.
+            log.Error(e is DataFileException ? $"a game data file is broken: {e.Message}" : $"unhandled: {e}");
             exitCode = 1;
             if (options.Frames is null) ShowCrashScreen(game.Title, e, log);
             else if (options.ScreenshotPath is { } shot) { CrashFrame(game.Title, e, log); SaveScreenshot(shot, log); Raylib.EndDrawing(); }
@@ -139,7 +140,7 @@ public static class WindowHost
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RColor(24, 10, 16, 255));
-        Raylib.DrawText($"{title} stopped because of an error.", 40, 40, 30, RColor.RayWhite);
+        Raylib.DrawText(e is DataFileException ? $"{title} cannot start: a game data file is broken." : $"{title} stopped because of an error.", 40, 40, 30, RColor.RayWhite);
         var message = e is DataFileException ? e.Message : $"{e.GetType().Name}: {e.Message}";
         int y = 100;
         foreach (var line in Wrap(message, 90)) { Raylib.DrawText(line, 40, y, 20, new RColor(255, 200, 120, 255)); y += 26; }

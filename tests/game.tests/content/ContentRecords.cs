@@ -3,87 +3,23 @@ using AuraDuel.Platform;
 
 namespace AuraDuel.Game.Tests.Content;
 
-// Small record shapes of the content tables, with the game's member names, so the validation
-// reads the files exactly as the game does (public fields, exact case).
+// The tables are read into the game's own record classes, so the validation sees exactly what the
+// game's reader fills (public fields, exact case). The configuration reads into GameConfig; the
+// lucky wheel's slices, which the menu reads, into a small shape of their own.
+
+static class RecordViews
+{
+    public static string[] Columns(this Language r) => [r.English, r.Vietnamese, r.Russian, r.Japanese, r.Korean, r.Chinese, r.Portuguese];
+
+    public static string[] Texts(this AchievementJsonOld a) => [a.Content, a.ct_Vn, a.ct_Russian, a.ct_Japanese, a.ct_Korean, a.ct_Chinese, a.ct_Portuguese];
+
+    public static float[] AllBonuses(this DataEquipment e) => e.Bonuses().Select(b => b.value).ToArray();
+}
+
 #pragma warning disable CS0649 // fields are filled by the JSON reader
-
-sealed class HeroRow
-{
-    public int Level, Mp, ManaResume, ManaStart, Power, CoinUpgrade, GemUpgrade, GemBuy;
-    public string? Description, Name;
-    public float HP, Def, Damage, Speed, Crit, Avoid;
-}
-
-sealed class ExpRow { public int Level, expUser; }
-
-sealed class ShopRow { public int Id, Coin, Gem, GemBuy; public string? PkgName; }
-
-sealed class GiftRow { public int Day, Id, Amount; }
-
-sealed class VideoRow { public int Id, Amount; }
-
-sealed class LanguageRow
-{
-    public int Index;
-    public string? English, Vietnamese, Russian, Japanese, Korean, Chinese, Portuguese;
-
-    public string?[] Columns => [English, Vietnamese, Russian, Japanese, Korean, Chinese, Portuguese];
-}
-
-sealed class AchievementRow
-{
-    public string? Title, Content, amount, active, status;
-    public int Id, IdA, IdB, Coin, Gem, Exp, Index, Type;
-    public string? ct_Vn, ct_Russian, ct_Japanese, ct_Korean, ct_Chinese, ct_Portuguese;
-
-    public string?[] Texts => [Content, ct_Vn, ct_Russian, ct_Japanese, ct_Korean, ct_Chinese, ct_Portuguese];
-}
-
-sealed class EnemyRow
-{
-    public int Level, countE, indexE, ManaTotal, Mana, Exp, Power, Coin;
-    public string? Name, Ball, Hoop, Ring, Pendan, Gem;
-    public float HP, Damage, Defense, Speed, Crit;
-    public bool Target;
-}
-
-sealed class VersusRow
-{
-    public int Level, Coin, Gem, TypeB, AmountB, QualityE, SpecieE, LevelE, VPoint;
-    public int MP, FuryResume, ManaStart, ManaResume, Power;
-    public float HP, Def, Damage, Speed, Crit;
-}
-
-sealed class EquipmentRow
-{
-    public int level, coinup;
-    public string? name;
-    public float HP, HPPercent, Def, DefPercent, Critpercent, damage, DamagePercent, TimefuryPercent, SpeedPercent, Manastart;
-
-    public float[] Bonuses => [HP, HPPercent, Def, DefPercent, Critpercent, damage, DamagePercent, TimefuryPercent, SpeedPercent, Manastart];
-}
-
-sealed class StringDataShape { public string? level; public string[]? equip; }
-
-sealed class StageShape { public string[]? levelStage; }
-
-sealed class JourneyShape { public string? lockJourney; public bool isLock; public StageShape[]? stage; }
-
-sealed class StartLevelShape { public int journey, stage, level; }
-
 sealed class SpinSliceShape { public int id, count, percent; public string? text; }
 
-sealed class ConfigShape
-{
-    public SpinSliceShape[]? spinSlices;
-    public StringDataShape[]? listStringData;
-    public JourneyShape[]? journeys;
-    public string[]? ball;
-    public int achievementGroups, equipSlotsPerType, timeImmune;
-    public float dameBooster, hpBooster, timeMax;
-    public StartLevelShape? startLevel;
-}
-
+sealed class SpinShape { public SpinSliceShape[]? spinSlices; }
 #pragma warning restore CS0649
 
 /// <summary>Reads the shipped content the way the game does.</summary>
@@ -94,8 +30,11 @@ static class Content
     public static T[] Table<T>(string resource) =>
         JsonRecords.FromJson<T>(JsonRecords.Wrap(Resources.Load(resource)), resource);
 
-    public static ConfigShape Config() =>
-        JsonRecords.Parse<ConfigShape>(Resources.Load("JsonData/Config"), "JsonData/Config");
+    public static GameConfig Config() =>
+        JsonRecords.Parse<GameConfig>(Resources.Load("JsonData/Config"), "JsonData/Config");
+
+    public static SpinSliceShape[] SpinSlices() =>
+        JsonRecords.Parse<SpinShape>(Resources.Load("JsonData/Config"), "JsonData/Config").spinSlices ?? [];
 
     /// <summary>Every table resource (all of JsonData except the configuration object).</summary>
     public static IEnumerable<string> Tables() =>
@@ -115,5 +54,5 @@ static class Content
 
     /// <summary>Public field names of a record shape: the members the game's reader can fill.</summary>
     public static HashSet<string> FieldsOf<T>() =>
-        typeof(T).GetFields().Select(f => f.Name).ToHashSet(StringComparer.Ordinal);
+        typeof(T).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance).Select(f => f.Name).ToHashSet(StringComparer.Ordinal);
 }

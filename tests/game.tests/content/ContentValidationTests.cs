@@ -1,5 +1,14 @@
 using System.Text.Json;
-using AuraDuel.Platform;
+using AchievementRow = AuraDuel.Game.AchievementJsonOld;
+using EnemyRow = AuraDuel.Game.DataEnemy;
+using EquipmentRow = AuraDuel.Game.DataEquipment;
+using ExpRow = AuraDuel.Game.DataExp;
+using GiftRow = AuraDuel.Game.DailyGiftJson;
+using HeroRow = AuraDuel.Game.DataHero;
+using LanguageRow = AuraDuel.Game.Language;
+using ShopRow = AuraDuel.Game.DataShop;
+using VersusRow = AuraDuel.Game.DataEnermyVersus;
+using VideoRow = AuraDuel.Game.VideoRewardJson;
 
 namespace AuraDuel.Game.Tests.Content;
 
@@ -160,7 +169,7 @@ public class ContentValidationTests
     public void NoTranslationIsEmpty(int column)
     {
         var rows = Content.Table<LanguageRow>("JsonData/Language");
-        var empty = rows.Where(r => string.IsNullOrWhiteSpace(r.Columns[column])).Select(r => r.Index).ToList();
+        var empty = rows.Where(r => string.IsNullOrWhiteSpace(r.Columns()[column])).Select(r => r.Index).ToList();
         Assert.True(empty.Count == 0, $"column {column} is empty in rows {string.Join(", ", empty)}");
     }
 
@@ -171,23 +180,29 @@ public class ContentValidationTests
         Assert.Equal(Enumerable.Range(0, rows.Length), rows.Select(r => r.Index));
     }
 
-    /// <summary>Rows the code looks up by number: video captions, level option names, the gift
-    /// card's day word, claim and go captions, the ten fight tutorial hints and the free spin.</summary>
+    /// <summary>Rows the code and the widgets look up by number keep their meaning: video
+    /// captions, level option names, the gift card's day word, claim and go captions, the first and
+    /// last fight tutorial hints, the free spin, the loading caption. Inserting a row in the middle
+    /// would shift every later text onto the wrong widget.</summary>
     [Theory]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(38)]
-    [InlineData(39)]
-    [InlineData(40)]
-    [InlineData(41)]
-    [InlineData(44)]
-    [InlineData(47)]
-    [InlineData(56)]
-    [InlineData(62)]
-    [InlineData(67)]
-    [InlineData(120)]
-    public void LanguageRowsTheCodeAsksForExist(int row) =>
-        Assert.True(row < Content.Table<LanguageRow>("JsonData/Language").Length, $"row {row} is missing");
+    [InlineData(7, "Bonus coins")]
+    [InlineData(8, "Bonus gems")]
+    [InlineData(38, "Easy")]
+    [InlineData(39, "Normal")]
+    [InlineData(40, "Hard")]
+    [InlineData(41, "Day")]
+    [InlineData(44, "Claim")]
+    [InlineData(47, "Drag the stick to move. Push it up to fly!")]
+    [InlineData(56, "Use the SHIELD BOOSTER to become untouchable for a while.")]
+    [InlineData(62, "Free spin")]
+    [InlineData(67, "Go")]
+    [InlineData(109, "Loading...")]
+    public void LanguageRowsTheCodeAsksForKeepTheirMeaning(int row, string english)
+    {
+        var rows = Content.Table<LanguageRow>("JsonData/Language");
+        Assert.True(row < rows.Length, $"row {row} is missing");
+        Assert.Equal(english, rows[row].English);
+    }
 
     [Fact]
     public void ATextDiffersFromEnglishInTheNonLatinColumns()
@@ -197,7 +212,7 @@ public class ContentValidationTests
         var rows = Content.Table<LanguageRow>("JsonData/Language");
         foreach (var r in rows.Where(r => r.Index != 41))
             foreach (var c in new[] { 2, 3, 4, 5 })
-                Assert.True(r.Columns[c] != r.English, $"row {r.Index} column {c} is still English");
+                Assert.True(r.Columns()[c] != r.English, $"row {r.Index} column {c} is still English");
     }
 
     // ---- configuration and profile keys -----------------------------------------------------
@@ -212,20 +227,20 @@ public class ContentValidationTests
 
     static readonly string[] SlotKeyPrefixes = ["typeEquip", "qaulityEquip", "specieEquip", "levelEquip", "ownerEquip"];
 
-    static IEnumerable<string> ConfiguredKeys(ConfigShape c)
+    static IEnumerable<string> ConfiguredKeys(GameConfig c)
     {
-        foreach (var h in c.listStringData!)
+        foreach (var h in c.listStringData)
         {
-            yield return h.level!;
-            foreach (var e in h.equip!) yield return e;
+            yield return h.level;
+            foreach (var e in h.equip) yield return e;
         }
-        foreach (var j in c.journeys!)
+        foreach (var j in c.journeys)
         {
-            yield return j.lockJourney!;
-            foreach (var s in j.stage!)
-                foreach (var k in s.levelStage!) yield return k;
+            yield return j.lockJourney;
+            foreach (var s in j.stage)
+                foreach (var k in s.levelStage) yield return k;
         }
-        foreach (var b in c.ball!) yield return b;
+        foreach (var b in c.ball) yield return b;
     }
 
     [Fact]
@@ -233,7 +248,7 @@ public class ContentValidationTests
     {
         var keys = ConfiguredKeys(Content.Config()).ToList();
         if (Content.Resources.Exists("JsonData/Achievement"))
-            keys.AddRange(Content.Table<AchievementRow>("JsonData/Achievement").SelectMany(a => new[] { a.amount!, a.active!, a.status! }));
+            keys.AddRange(Content.Table<AchievementRow>("JsonData/Achievement").SelectMany(a => new[] { a.amount, a.active, a.status }));
         keys.AddRange(FixedKeys);
         Assert.All(keys, k => Assert.False(string.IsNullOrWhiteSpace(k)));
         var twice = keys.GroupBy(k => k, StringComparer.Ordinal).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
@@ -245,25 +260,25 @@ public class ContentValidationTests
     public void ConfigurationMatchesTheTables()
     {
         var c = Content.Config();
-        Assert.Equal(Heroes, c.listStringData!.Length);
-        Assert.All(c.listStringData, h => Assert.Equal(3, h.equip!.Length));
-        Assert.Equal(3, c.ball!.Length);
+        Assert.Equal(Heroes, c.listStringData.Count);
+        Assert.All(c.listStringData, h => Assert.Equal(3, h.equip.Count));
+        Assert.Equal(3, c.ball.Count);
         Assert.True(c.achievementGroups >= 27);
         Assert.True(c.equipSlotsPerType >= 30, "the bag must hold what a player collects");
         Assert.True(c.dameBooster > 1 && c.hpBooster > 1 && c.timeImmune > 0);
-        var released = c.journeys!.TakeWhile(j => !j.isLock).Count();
+        var released = c.journeys.TakeWhile(j => !j.isLock).Count();
         Assert.True(released >= 3, "at least three released journeys come first");
-        Assert.Contains(c.journeys!, j => j.isLock);
-        Assert.False(c.journeys![0].isLock);
-        Assert.All(c.journeys, j => Assert.All(j.stage!, s => Assert.Equal(3, s.levelStage!.Length)));
+        Assert.Contains(c.journeys, j => j.isLock);
+        Assert.False(c.journeys[0].isLock);
+        Assert.All(c.journeys, j => Assert.All(j.stage, s => Assert.Equal(3, s.levelStage.Count)));
         // Group 11 counts the stars of journey 0's stages 0 and 6.
-        Assert.True(c.journeys[0].stage!.Length >= 7);
+        Assert.True(c.journeys[0].stage.Count >= 7);
     }
 
     [Fact]
     public void TheLuckyWheelHasEightSlicesCoveringEveryDraw()
     {
-        var slices = Content.Config().spinSlices!;
+        var slices = Content.SpinSlices();
         Assert.Equal(8, slices.Length);
         Assert.All(slices, s => Assert.True(s.id is >= 0 and <= 4 && s.count > 0 && !string.IsNullOrWhiteSpace(s.text)));
         // Bounds rise along the wheel and end at 100, so every draw 0..99 lands on a slice that can win.
@@ -279,9 +294,9 @@ public class ContentValidationTests
     public static TheoryData<int, int> ConfiguredStages()
     {
         var data = new TheoryData<int, int>();
-        var journeys = Content.Config().journeys!;
-        for (var j = 0; j < journeys.Length; j++)
-            for (var s = 0; s < journeys[j].stage!.Length; s++) data.Add(j, s);
+        var journeys = Content.Config().journeys;
+        for (var j = 0; j < journeys.Count; j++)
+            for (var s = 0; s < journeys[j].stage.Count; s++) data.Add(j, s);
         return data;
     }
 
@@ -353,13 +368,13 @@ public class ContentValidationTests
     [Fact]
     public void DifficultyRisesThroughTheCampaign()
     {
-        var journeys = Content.Config().journeys!;
+        var journeys = Content.Config().journeys;
         var previous = new float[3];
-        for (var j = 0; j < journeys.Length; j++)
-            for (var s = 0; s < journeys[j].stage!.Length; s++)
+        for (var j = 0; j < journeys.Count; j++)
+            for (var s = 0; s < journeys[j].stage.Count; s++)
             {
                 var rows = Content.Table<EnemyRow>($"JsonData/E{j}.{s}");
-                var boss = s == journeys[j].stage!.Length - 1;
+                var boss = s == journeys[j].stage.Count - 1;
                 var before = 0f;
                 for (var k = 0; k < 3; k++)
                 {
@@ -380,7 +395,7 @@ public class ContentValidationTests
     [Fact]
     public void TheFirstFightIsWinnableByANewHero()
     {
-        var start = Content.Config().startLevel!;
+        var start = Content.Config().startLevel;
         var enemy = Content.Table<EnemyRow>($"JsonData/E{start.journey}.{start.stage}")[3 * start.level];
         var hero = Content.Table<HeroRow>("JsonData/hero0")[0];
         Assert.Equal(1, enemy.countE);
@@ -432,12 +447,12 @@ public class ContentValidationTests
             var r = rows[l];
             Assert.Equal(l, r.level);
             Assert.Equal(rows[0].name, r.name);
-            Assert.DoesNotContain(r.Bonuses, b => b < 0);
-            var shown = r.Bonuses.Count(b => b > 0);
+            Assert.DoesNotContain(r.AllBonuses(), b => b < 0);
+            var shown = r.AllBonuses().Count(b => b > 0);
             Assert.True(shown is >= 1 and <= 3, $"{resource} level {l} has {shown} bonuses");
             // The upgrade screen charges coinup of the current level; +9 cannot be upgraded.
             if (l < 9) Assert.True(r.coinup > 0, $"{resource} level {l} has no upgrade price");
-            if (l > 0) Assert.True(r.Bonuses.Sum() > rows[l - 1].Bonuses.Sum(), $"{resource} level {l} is no better than {l - 1}");
+            if (l > 0) Assert.True(r.AllBonuses().Sum() > rows[l - 1].AllBonuses().Sum(), $"{resource} level {l} is no better than {l - 1}");
         }
         Assert.False(string.IsNullOrWhiteSpace(rows[0].name));
     }
@@ -496,8 +511,8 @@ public class ContentValidationTests
     {
         foreach (var a in Content.Table<AchievementRow>("JsonData/Achievement"))
         {
-            Assert.All(a.Texts, t => Assert.False(string.IsNullOrWhiteSpace(t), $"group {a.Id} \"{a.Content}\""));
-            Assert.DoesNotContain("{", string.Concat(a.Texts));
+            Assert.All(a.Texts(), t => Assert.False(string.IsNullOrWhiteSpace(t), $"group {a.Id} \"{a.Content}\""));
+            Assert.DoesNotContain("{", string.Concat(a.Texts()));
             Assert.True(a.Index >= 0 && a.Coin >= 0 && a.Gem >= 0, $"group {a.Id} \"{a.Content}\"");
         }
     }
