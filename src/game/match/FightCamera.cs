@@ -13,7 +13,7 @@ public sealed class FightCamera : Component
     Camera? view;
 
     /// <summary>Camera limits in world units (the arena's travel).</summary>
-    public float minPosXCam = -22, maxPosXCam = 22, minPosYCam = -7.5f, maxPosYCam = 12;
+    public float minPosXCam = -16, maxPosXCam = 16, minPosYCam = -7.5f, maxPosYCam = 12;
     /// <summary>Half-width and half-height of the dead zone.</summary>
     public float WidthCam = 9, HeightCam = 5;
     /// <summary>Vertical field of view in degrees, seen from 10 units away.</summary>

@@ -12,9 +12,9 @@ public static class FightLayout
     public const int BuildIndex = 2;
 
     /// <summary>Arena extent in world units.</summary>
-    public const float ArenaHalfWidth = 44, FloorTop = -11.6f, Ceiling = 24;
+    public const float ArenaHalfWidth = 30, FloorTop = -11.6f, Ceiling = 20;
 
-    public static SceneDefinition Scene => new() { BuildIndex = BuildIndex, Name = "fight", Build = Build };
+    public static SceneDefinition Scene => new() { BuildIndex = BuildIndex, Name = "fight", Build = Build, Prepare = ArenaBackground.Prepare };
 
     public static void Build(Runtime rt)
     {
@@ -26,8 +26,7 @@ public static class FightLayout
         cameraObject.AddComponent<Camera>(c => c.Distance = FightCamera.Distance);
         var camera = cameraObject.AddComponent<FightCamera>();
 
-        var background = new GameObject("Background", root).AddComponent<ArenaBackground>(b =>
-            b.area = new Rect(-ArenaHalfWidth - 6, FloorTop - 4, 2 * ArenaHalfWidth + 12, Ceiling - FloorTop + 8));
+        var background = new GameObject("Background", root).AddComponent<ArenaBackground>(b => b.view = camera);
         BuildArena(rt, root, out var wallLeft, out var wallRight, out var wallTop, out var wallBot);
 
         var t3Human = new GameObject("t3Human", root);
