@@ -33,6 +33,7 @@ public abstract class Component
     public bool IsDestroyed => lifeDestroyed;
 
     internal void Attach(GameObject owner) => gameObject = owner;
+    internal bool IsAttached => gameObject is not null;
 
     public bool Enabled
     {
@@ -69,6 +70,7 @@ public abstract class Component
     internal void CallOnDestroy() => OnDestroy();
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
 
     /// <summary>Runs a routine that resumes once per frame until it ends, this component is

@@ -86,7 +86,7 @@ sealed unsafe class PreparedFace
     const int Padding = 4;
     GlyphInfo* glyphs;
     Rectangle* recs;
-    Image atlas;
+    Raylib_cs.Image atlas;
     int count, size;
 
     public static Task<PreparedFace?> Start(string? path, int size) => path is null
@@ -256,7 +256,7 @@ sealed unsafe class RaylibBackend : IRenderBackend, IGraphics
                 t.BackendVersion = t.Version;
                 return old.Id;
             }
-            var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib.LoadTextureFromImage(img);
             Raylib.SetTextureFilter(tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
             Raylib.SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);

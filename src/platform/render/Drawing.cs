@@ -253,6 +253,16 @@ public sealed class DrawContext
         Submit(6, texture);
     }
 
+    /// <summary>Textured triangles in the current space; <paramref name="uvs"/> are texture fractions (0..1, v down).</summary>
+    public void DrawTexturedTriangles(Texture texture, ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> uvs, Color tint)
+    {
+        int n = positions.Length - positions.Length % 3;
+        var v = Reserve(n);
+        uint col = Pack(tint);
+        for (int i = 0; i < n; i++) v[i] = new Vertex(W(positions[i]), uvs[i], col);
+        Submit(n, texture);
+    }
+
     /// <summary>A textured quad with explicit texture coordinates (may run past 0..1 on a
     /// repeating texture) and a colour per corner.</summary>
     public void DrawTexturedQuadUV(Texture texture, Vector2 a, Vector2 b, Vector2 c, Vector2 d,
