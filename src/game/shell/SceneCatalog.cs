@@ -11,10 +11,11 @@ public static class SceneCatalog
     [
         StartScene.Create(),
         PlaceholderScene.Create(1, "menu", "Menu"),
-        PlaceholderScene.Create(2, "fight", "Fight"),
+        FightLayout.Scene,
         new SceneDefinition { BuildIndex = 100, Name = "demo", Build = DemoScene.Build },
         StartScene.Preview(),
         new SceneDefinition { BuildIndex = 102, Name = "sandbox", Build = SandboxScene.Build },
+        ArtGalleryScene.Definition,
         new SceneDefinition { BuildIndex = 110, Name = "sound-board", Build = SoundBoardScene.Build },
     ];
 

@@ -71,6 +71,31 @@ public abstract class SkeletonComponent : Component
         SetData(SkeletonLibrary.For(Runtime).Load(resource));
     }
 
+    /// <summary>Loads a skeleton if the resource exists; otherwise the component is left without
+    /// data (draws nothing) and false is returned. A file that exists but is broken still throws.</summary>
+    public bool TryLoad(string resource)
+    {
+        SkeletonName = resource;
+        if (SkeletonLibrary.For(Runtime).TryLoad(resource, out var data)) { SetData(data); return true; }
+        ClearData();
+        return false;
+    }
+
+    /// <summary>Drops the skeleton: nothing is drawn until new data is set.</summary>
+    public void ClearData()
+    {
+        Data = null;
+        skeleton = null;
+        state = null;
+        boneHandles.Clear();
+    }
+
+    /// <summary>Starts the current data afresh (setup pose, skin, start animation), e.g. after a skin change.</summary>
+    public void Reinitialize()
+    {
+        if (Data is not null) SetData(Data);
+    }
+
     /// <summary>Starts afresh on new data: setup pose, initial skin, start animation.</summary>
     public void SetData(SkeletonData data)
     {

@@ -41,10 +41,9 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Equal(2, host.Runtime.Scenes.ActiveIndex);
         Assert.True(DataGame.HasInstance);
         Assert.Equal(0, DataGame.instance.IsTutorial);
-        // The placeholder shows its name until the fight is built.
-        host.Backend.RecordTexts = true;
+        // The tutorial fight: hero 1 against enemy 1.
         host.Step();
-        Assert.Contains(host.Backend.TextsDrawn, t => t.Contains("Fight"));
+        Assert.Equal(("Hero 1", "AI 1"), (GameControler.Instance?.Human?.Name, GameControler.Instance?.AI?.Name));
     }
 
     [Theory]
@@ -79,7 +78,7 @@ public sealed class SceneLoadingTests : IDisposable
 
         var loader = LoadScene.Instance!;
         var screen = loader.Transform.GetChild(0).GameObject;
-        var text = (PercentLabel)loader.text!;
+        var text = (CaptionedText)loader.text!;
         screen.SetActive(false);
         loader.LoadSceneNew(7);
         Assert.True(screen.ActiveSelf);
@@ -108,6 +107,13 @@ public sealed class SceneLoadingTests : IDisposable
         host.Backend.RecordTexts = true;
         host.Step();
         Assert.Empty(host.Backend.TextsDrawn);
+        Assert.False(EventSystem.Of(host.Runtime).IsOverUi(new Vector2(100, 100)));
+
+        // Shown, it covers the whole screen: nothing underneath takes a touch while loading.
+        loader.ShowProgress(0.3f);
+        host.Step();
+        Assert.True(EventSystem.Of(host.Runtime).IsOverUi(new Vector2(100, 100)));
+        Assert.Contains("Loading... 33%", host.Backend.TextsDrawn);
     }
 
     [Fact]

@@ -83,3 +83,33 @@ public class SkeletonRendererTests
         Assert.Equal(0.05f, sk.AnimationState.GetCurrent(0)!.TrackTime, 4);
     }
 }
+
+public class SkeletonGraphicTests
+{
+    [Fact]
+    public void AUiSkeletonSitsAtItsCanvasPositionYUpAtItsPixelsPerUnit()
+    {
+        using var rt = new Runtime(new RuntimeOptions { Headless = true });
+        var data = SkeletonFixtures.Load();
+        var ui = new GameObject(rt, "avatar").AddComponent<SkeletonGraphic>(g => { g.SetData(data); g.PixelsPerUnit = 50; });
+        ui.Transform.LocalPosition = new Vector3(300, 400, 0);
+        Assert.Equal(DrawSpace.Canvas, ui.Space);
+        // The body bone is 1 unit above the root: 50 pixels up the canvas.
+        Assert.Equal(new Vector2(300, 350), ui.FindBone("body")!.WorldPosition);
+
+        // A missing resource leaves the widget empty, without an error.
+        Assert.False(ui.TryLoad("Skeletons/nobody/nobody/worvel 1_SkeletonData"));
+        Assert.False(ui.HasData);
+        Assert.Null(ui.FindBone("body"));
+        var back = new NullRenderBackend();
+        rt.Draw(back);
+        Assert.Equal(0, back.Triangles);
+
+        ui.SetData(data);
+        ui.Skin = "gold";
+        ui.SetAnimation(0, "idle", true);
+        ui.Reinitialize();
+        Assert.Equal("gold", ui.Skin);
+        Assert.Null(ui.AnimationState.GetCurrent(0));
+    }
+}
