@@ -77,4 +77,28 @@ public class SoundBankTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Fact]
+    public void ExportWritesAWavPerClipWithItsLevels()
+    {
+        Assert.Equal("out", CommandLine.Parse(["--export-sounds", "out"]).ExportSounds);
+        var dir = Path.Combine(Path.GetTempPath(), "auraduel-export-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "content", "Audio"));
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "content", "Audio", "One.json"), """
+                { "sounds": [ { "name": "beep", "length": 0.5, "peak": 0.5, "layers": [ { "wave": "sine", "frequency": 440 } ] } ] }
+                """);
+            var output = new StringWriter();
+            Assert.Equal(0, SoundExport.Run(Path.Combine(dir, "wav"), new TextResources(Path.Combine(dir, "content")), output));
+            var wav = File.ReadAllBytes(Path.Combine(dir, "wav", "beep.wav"));
+            Assert.Equal(44 + 22050 * 2, wav.Length);
+            Assert.Equal(44100, BitConverter.ToInt32(wav, 24));
+            var row = output.ToString().Split('\n').Single(l => l.StartsWith("beep", StringComparison.Ordinal));
+            Assert.Contains("0.500", row);  // seconds
+            Assert.Contains("-6.0", row);   // a peak of 0.5 is -6 dB
+            Assert.Contains("-9.", row);    // and a held sine sits 3 dB below its peak
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }
