@@ -13,7 +13,7 @@ public class SoundBankTests
         "ui_click", "ui_popup", "ui_next", "ui_back", "ui_equip", "ui_select_hero", "ui_ready", "reward_coin", "reward_gem",
         "ui_purchase", "upgrade_equip", "upgrade_hero", "upgrade_enhance", "booster", "spin", "spin_tick",
         "fight_start", "ko", "win", "lose",
-        "music_menu", "music_fight",
+        "music_menu", "music_fight", "music_fight_2",
     ];
 
     static TextResources Content => new(Path.Combine(AppContext.BaseDirectory, "content"));
