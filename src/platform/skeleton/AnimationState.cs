@@ -41,14 +41,18 @@ public sealed class AnimationState
     public void SetMix(string from, string to, float seconds) => mixes[(from, to)] = seconds;
 
     /// <summary>Plays an animation now on a track, dropping what was queued there.</summary>
-    public TrackEntry SetAnimation(int track, string animation, bool loop)
+    public TrackEntry SetAnimation(int track, string animation, bool loop) => SetAnimation(track, animation, loop, null);
+
+    /// <summary>As <see cref="SetAnimation(int, string, bool)"/>, cross-fading from what played
+    /// for <paramref name="mixDuration"/> seconds (null: the configured mix).</summary>
+    public TrackEntry SetAnimation(int track, string animation, bool loop, float? mixDuration)
     {
         var entry = new TrackEntry(track, Data.GetAnimation(animation), loop);
         EnsureTrack(track);
         var old = tracks[track];
-        if (old is not null) { old.Next = null; Begin(entry, old); }
-        else Begin(entry, null);
         tracks[track] = entry;
+        if (old is not null) { old.Next = null; Begin(entry, old, mixDuration); }
+        else Begin(entry, null);
         return entry;
     }
 
@@ -100,11 +104,11 @@ public sealed class AnimationState
         while (tracks.Count <= track) tracks.Add(null);
     }
 
-    void Begin(TrackEntry entry, TrackEntry? previous)
+    void Begin(TrackEntry entry, TrackEntry? previous, float? mixOverride = null)
     {
         if (previous is not null)
         {
-            float mix = mixes.TryGetValue((previous.Animation.Name, entry.Animation.Name), out var m) ? m : DefaultMix;
+            float mix = mixOverride ?? (mixes.TryGetValue((previous.Animation.Name, entry.Animation.Name), out var m) ? m : DefaultMix);
             if (mix > 0)
             {
                 previous.MixingFrom = null;

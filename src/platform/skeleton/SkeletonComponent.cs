@@ -16,7 +16,7 @@ public enum SkeletonUpdateMode
 /// directly), the pose, the animation tracks, the skin, flips, tint and bone look-up. The
 /// subclasses only say where skeleton space sits (world units or canvas pixels).
 /// </summary>
-public abstract class SkeletonComponent : Component, IColorful
+public abstract class SkeletonComponent : Component, IColorful, IClipLengths, IStateClipPlayer
 {
     readonly Dictionary<string, SkeletonBone> boneHandles = new(StringComparer.Ordinal);
     readonly List<BoneFollower> followers = new();
@@ -126,6 +126,26 @@ public abstract class SkeletonComponent : Component, IColorful
 
     public TrackEntry AddAnimation(int track, string animation, bool loop, float delay) =>
         AnimationState.AddAnimation(track, animation, loop, delay);
+
+    /// <summary>Clip lengths for a state machine on this object (null for an unknown clip).</summary>
+    public float? LengthOf(string clip) => Data?.FindAnimation(clip)?.Duration;
+
+    /// <summary>A state machine on this object entered a state: its clip plays on track 0 at the
+    /// state's speed. A clip the skeleton lacks is logged once and the pose stays.</summary>
+    public void PlayStateClip(string clip, bool loop, float speed, float mixDuration)
+    {
+        if (state is null || Data is null) return;
+        if (!Data.HasAnimation(clip))
+        {
+            if (missingClips.Add(clip)) Runtime.Log.Warn($"'{Transform.Path}': skeleton {Data.Resource} has no animation '{clip}' for its state machine");
+            return;
+        }
+        var e = state.SetAnimation(0, clip, loop, mixDuration);
+        e.TimeScale = speed;
+        RefreshPose();
+    }
+
+    readonly HashSet<string> missingClips = new(StringComparer.Ordinal);
 
     /// <summary>Poses the skeleton for the current track times without advancing them.</summary>
     public void RefreshPose()

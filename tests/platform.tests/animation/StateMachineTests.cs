@@ -269,3 +269,4 @@ public class StateMachineTests
         Assert.Same(second, b.GameObject);
     }
 }
+
