@@ -35,18 +35,17 @@ public static class UiGallery
         var events = canvas.GameObject.AddComponent<UiGalleryEvents>(e => { e.Log = log; e.Prefix = texts.lastEventPrefix; });
         EventSystem.Of(rt).Back.AddListener(() => events.Report(texts.backPressed));
 
-        var focus = BuildButtons(Section(canvas, 0, 0, 1, texts.sections.buttons, skin), texts, skin, events);
+        BuildButtons(Section(canvas, 0, 0, 1, texts.sections.buttons, skin), texts, skin, events);
         BuildToggles(Section(canvas, 1, 0, 1, texts.sections.toggles, skin), texts, skin, events);
-        BuildFields(Section(canvas, 2, 0, 1, texts.sections.fields, skin), texts, skin, events);
+        var editing = BuildFields(Section(canvas, 2, 0, 1, texts.sections.fields, skin), texts, skin, events);
         BuildBars(Section(canvas, 3, 0, 1, texts.sections.bars, skin), texts, skin);
         BuildLanguages(Section(canvas, 0, 1, 2, texts.sections.languages, skin), texts, skin);
         BuildList(Section(canvas, 2, 1, 1, texts.sections.list, skin), texts, skin, events);
         BuildPagesAndStick(Section(canvas, 3, 1, 1, texts.sections.pages, skin), texts, skin, events);
 
-        // The focused state shows with its ring, as after a keyboard move.
-        var es = EventSystem.Of(rt);
-        es.SetSelected(focus);
-        es.ShowFocusRing = true;
+        // One field is being edited with part of its text selected, to show the caret and selection.
+        editing.StartEditing();
+        editing.Select(editing.Text.Length - 2, editing.Text.Length);
     }
 
     /// <summary>Places a rectangle by its top-left corner inside its parent (y down, pixels).</summary>
@@ -62,9 +61,8 @@ public static class UiGallery
         return panel;
     }
 
-    static Button BuildButtons(Image panel, UiGalleryTexts t, UiSkin skin, UiGalleryEvents events)
+    static void BuildButtons(Image panel, UiGalleryTexts t, UiSkin skin, UiGalleryEvents events)
     {
-        Button? focused = null;
         string[] sprites = ["button", "button", "button", "button", "button", "button-primary", "button-danger", "button"];
         for (int i = 0; i < 8; i++)
         {
@@ -76,12 +74,11 @@ public static class UiGallery
             {
                 case 1: b.PreviewState = SelectionState.Highlighted; break;
                 case 2: b.PreviewState = SelectionState.Pressed; break;
-                case 3: focused = b; break;
+                case 3: b.PreviewState = SelectionState.Selected; break;
                 case 4: b.Interactable = false; break;
                 case 7: b.Transition = Transition.ColorTint | Transition.Scale; break;
             }
         }
-        return focused!;
     }
 
     static void BuildToggles(Image panel, UiGalleryTexts t, UiSkin skin, UiGalleryEvents events)
@@ -111,7 +108,7 @@ public static class UiGallery
         }
     }
 
-    static void BuildFields(Image panel, UiGalleryTexts t, UiSkin skin, UiGalleryEvents events)
+    static InputField BuildFields(Image panel, UiGalleryTexts t, UiSkin skin, UiGalleryEvents events)
     {
         var dd = Ui.Dropdown(panel.Transform, "Language", skin, t.languageNames, 0, 22);
         At(dd, 14, 44, 281, 48);
@@ -130,6 +127,7 @@ public static class UiGallery
         var disabled = Ui.InputField(panel.Transform, "Locked Field", skin, t.lockedField, fontSize: 22);
         At(disabled, 14, 268, 281, 44);
         disabled.Interactable = false;
+        return filled;
     }
 
     static void BuildBars(Image panel, UiGalleryTexts t, UiSkin skin)

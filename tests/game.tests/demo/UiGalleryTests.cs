@@ -33,12 +33,17 @@ public class UiGalleryTests
         pages.Next();
         host.StepSeconds(1);
         Assert.Contains("page settled on 1", log.Text);
+        // The gallery opens with a name being edited: Escape first ends that edit, then means back.
+        var es = EventSystem.Of(host.Runtime);
+        Assert.IsType<InputField>(es.Selected);
+        host.TapKey(Key.Escape);
+        Assert.DoesNotContain("back", log.Text);
         host.TapKey(Key.Escape);
         Assert.EndsWith("back pressed", log.Text);
-        var focused = EventSystem.Of(host.Runtime).Selected;
-        Assert.Equal("Focused", focused?.Name);
+        var primary = scenes.FindByName("Primary")!.GetComponent<Button>()!;
+        es.SetSelected(primary);
         host.TapKey(Key.Enter);
-        Assert.EndsWith("Focused clicked", log.Text);
+        Assert.EndsWith("Primary clicked", log.Text);
     }
 
     [Fact]
