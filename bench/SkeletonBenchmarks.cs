@@ -15,7 +15,7 @@ public class SkeletonBenchmarks
     SkeletonRenderer[] fighters = null!;
     readonly NullRenderBackend backend = new();
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = [nameof(PoseStep), nameof(Draw), nameof(FrameAndDraw)])]
     public void Setup()
     {
         rt = new Runtime(new RuntimeOptions { Headless = true, Seed = 1 });
@@ -50,6 +50,26 @@ public class SkeletonBenchmarks
     {
         rt.Frame(0.02f);
         rt.Draw(backend);
+    }
+
+    /// <summary>The whole sandbox: two rigid-body fighters with limb triggers on their bones,
+    /// skeletons, contacts, particles, beam and camera, stepped one physics step per frame.</summary>
+    [Benchmark(Description = "sandbox scene (physics + skeletons + effects): one 0.02 s frame, drawn")]
+    public void SandboxFrame()
+    {
+        sandbox.Frame(0.02f);
+        sandbox.Draw(backend);
+    }
+
+    Runtime sandbox = null!;
+
+    [GlobalSetup(Target = nameof(SandboxFrame))]
+    public void SetupSandbox()
+    {
+        sandbox = new Runtime(new RuntimeOptions { Headless = true, Seed = 1 });
+        new AuraGame().Configure(sandbox);
+        sandbox.Scenes.LoadImmediate(sandbox.Scenes.Get("sandbox"));
+        for (int i = 0; i < 100; i++) sandbox.Frame(0.02f);
     }
 
     static void InvokeTick(SkeletonRenderer r, float dt)

@@ -30,11 +30,15 @@ public static class FighterTemplates
     /// <summary>Where a fighter stands when it is created: either side of the arena's middle.</summary>
     public static readonly Vector3 HeroStart = new(-7, -FighterControler.FloorY, 0), EnemyStart = new(7, -FighterControler.FloorY, 0);
 
+    /// <summary>Radius of the fighter's root collider: it reaches from the floor to the chest.</summary>
+    public const float BodyRadius = 1f;
+
     public static IReadOnlyList<FighterTemplateRecord> Load(Runtime rt) =>
         JsonRecords.FromJson<FighterTemplateRecord>(rt.Resources.Load(Resource), Resource);
 
     public static void Register(Runtime rt)
     {
+        StateBehaviourRegistry.For(rt).Register<SetAnimationPlayerNew>(SetAnimationPlayerNew.Id);
         foreach (var record in Load(rt))
         {
             var r = record;
@@ -53,13 +57,28 @@ public static class FighterTemplates
         go.Transform.LocalPosition = hero ? HeroStart : EnemyStart;
         go.Transform.LocalScale = new Vector3(1, hero ? 1 : -1, 1);
 
+        var rigidbody = go.AddComponent<Rigidbody>(b =>
+        {
+            b.Mass = 1;
+            b.Drag = 50;
+            b.GravityScale = 0;
+            b.FreezeRotation = true;
+        });
+        var root = go.AddComponent<CircleCollider>(c => c.Radius = BodyRadius);
+
         var skeleton = new GameObject("Skeleton", go);
         skeleton.AddComponent<FighterFigure>(f => f.skin = r.skin);
+        var machine = skeleton.AddComponent<StateMachine>();
+        var animator = new StateMachineAnimator(machine);
+        // The template's own graph: the hero's, or the enemy's for versus and the tutorial.
+        if (r.graphs.Count > 0) animator.SetController(r.graphs[0]);
 
         go.AddComponent<FighterControler>(f =>
         {
             f.player = hero ? PlayerType.Human : PlayerType.AI;
             f.skeleton = skeleton;
+            f.body = new RigidbodyFighterBody(rigidbody, root);
+            f.anim = animator;
             f.namePlayer = r.name;
             f.numeralHero.name = r.name;
             f.healthTotal = f.health = r.health;

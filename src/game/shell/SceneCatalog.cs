@@ -13,9 +13,11 @@ public static class SceneCatalog
         PlaceholderScene.Create(1, "menu", "Menu"),
         FightLayout.Scene,
         new SceneDefinition { BuildIndex = 100, Name = "demo", Build = DemoScene.Build },
+        UiGallery.Scene,
         StartScene.Preview(),
         new SceneDefinition { BuildIndex = 102, Name = "sandbox", Build = SandboxScene.Build },
         ArtGalleryScene.Definition,
+        new SceneDefinition { BuildIndex = 110, Name = "sound-board", Build = SoundBoardScene.Build },
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name).Concat(All.Select(s => s.BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)));
