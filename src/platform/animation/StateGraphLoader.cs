@@ -333,4 +333,9 @@ public sealed class StateGraphLibrary(TextResources resources, StateBehaviourReg
         loaded[resource] = g;
         return g;
     }
+
+    /// <summary>Loads every graph in a resource folder (for content checks); the first broken
+    /// file throws.</summary>
+    public IReadOnlyList<StateGraph> LoadFolder(string folder = "StateGraphs") =>
+        resources.List(folder).Select(Load).ToArray();
 }

@@ -222,7 +222,9 @@ public sealed class StateMachine : Component
 
     bool Holds(TransitionDefinition t)
     {
-        if (t.ExitTime is { } exit && normalizedTime < exit) return false;
+        // A hair of tolerance: 25 steps of 0.02 s should reach the end of a 0.5 s clip even
+        // though 0.02 has no exact float.
+        if (t.ExitTime is { } exit && normalizedTime + 1e-5f < exit) return false;
         foreach (var c in t.Conditions)
         {
             int i = c.Parameter;

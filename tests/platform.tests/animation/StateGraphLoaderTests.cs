@@ -105,6 +105,10 @@ public class StateGraphLoaderTests
             Assert.Same(g, lib.Load("StateGraphs/Hero 1"));
             var e = Assert.Throws<DataFileException>(() => lib.Load("StateGraphs/Hero 9"));
             Assert.Equal("StateGraphs/Hero 9", e.Resource);
+
+            File.WriteAllText(Path.Combine(dir, "StateGraphs", "Hero 2.json"), Graph(Params, "{ \"name\": \"run\", \"loop\": 1 }"));
+            e = Assert.Throws<DataFileException>(() => lib.LoadFolder());
+            Assert.Equal("StateGraphs/Hero 2: state 'run', field \"loop\": expected true or false, found the number 1", e.Message);
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

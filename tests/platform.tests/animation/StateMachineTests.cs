@@ -269,3 +269,42 @@ public class StateMachineTests
         Assert.Same(second, b.GameObject);
     }
 }
+
+public class SkeletonStateClipsTests
+{
+    [Fact]
+    public void StatesPlayTheirClipsOnTheSkeletonAndTakeTheirLengthsFromIt()
+    {
+        using var host = new HeadlessHost { FrameDelta = 0.02f, DrawEachFrame = false };
+        var registry = StateBehaviourRegistry.For(host.Runtime);
+        var graph = StateGraphLoader.Parse("""
+            { "parameters": [ { "name": "attack", "type": "trigger" } ],
+              "states": [
+                { "name": "idle", "clip": "idle", "loop": true, "transitions": [ { "to": "strike", "duration": 0.1, "conditions": [ { "parameter": "attack", "mode": "If" } ] } ] },
+                { "name": "strike", "clip": "hit1", "speed": 2, "transitions": [ { "to": "idle", "exitTime": 1 } ] },
+                { "name": "missing", "clip": "no_such_clip", "length": 0.3 } ] }
+            """, "StateGraphs/Rig", registry);
+        var go = new GameObject(host.Runtime, "figure");
+        var skeleton = go.AddComponent<SkeletonRenderer>(s => s.SetData(SkeletonFixtures.Load()));
+        go.AddComponent<SkeletonStateClips>();
+        var m = go.AddComponent<StateMachine>(m => m.Controller = graph);
+
+        host.Step(1);
+        Assert.Equal(1f, m.CurrentLength); // the "idle" animation's duration
+        Assert.Equal("idle", skeleton.AnimationState.GetCurrent(0)!.Name);
+        Assert.True(skeleton.AnimationState.GetCurrent(0)!.Loop);
+
+        m.SetTrigger("attack");
+        host.Step(1);
+        var entry = skeleton.AnimationState.GetCurrent(0)!;
+        Assert.Equal(("hit1", false, 2f), (entry.Name, entry.Loop, entry.TimeScale));
+        Assert.Equal(0.4f, m.CurrentLength, 4);
+        host.Step(11); // 0.4 s of clip at speed 2 is 0.2 s: ten steps, give or take rounding
+        Assert.Equal("idle", m.CurrentStateName);
+
+        m.Play("missing");
+        host.Step(1);
+        Assert.Equal(0.3f, m.CurrentLength, 4);
+        Assert.Single(host.Runtime.Log.Recent, l => l.Contains("no animation 'no_such_clip'"));
+    }
+}
