@@ -109,11 +109,16 @@ public sealed class BoneFollower : Component
     }
 }
 
-/// <summary>Advances every enabled skeleton of a runtime (frame systems run after Update).</summary>
+/// <summary>
+/// Advances every enabled skeleton of a runtime. Frame skeletons advance after Update and
+/// routines. Physics-step skeletons advance in each step after the FixedUpdate hooks and before
+/// the state machines (order 50) and the physics world (order 100): a state sees its clip's
+/// events of the step before it tests its exit time, and bone colliders stand where the pose
+/// of this step puts them when the solver runs.
+/// </summary>
 public sealed class SkeletonSystem : IFrameSystem, IFixedStepSystem
 {
-    /// <summary>After the state machines (which use lower orders), before particles.</summary>
-    public const int Order = 200;
+    public const int Order = 40;
 
     readonly Runtime runtime;
     readonly List<SkeletonComponent> items = new();
