@@ -75,7 +75,9 @@ public sealed partial class DataGame
             return;
         }
         var tween = Runtime.Tweens.Counter(text, from, to, CounterSeconds, v => text.Text = v.ToString(CultureInfo.InvariantCulture));
-        tween.OnComplete(() => counters.Remove(text));
+        void Forget() { if (counters.TryGetValue(text, out var t) && t == tween) counters.Remove(text); }
+        // Killed with its text's object (a scene change) or finished: either way it is no longer running.
+        tween.OnComplete(Forget).OnKill(Forget);
         counters[text] = tween;
     }
 

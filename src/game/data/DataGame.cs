@@ -26,6 +26,16 @@ public sealed partial class DataGame : PersistentSingleton<DataGame>
     /// <summary>Whether a DataGame lives now (screens built without the first scene check it).</summary>
     public static bool HasInstance => Current is not null;
 
+    /// <summary>
+    /// The living instance, created on the spot when none lives: for scenes opened directly
+    /// (a development start with --scene 1), which would otherwise come after the first scene.
+    /// </summary>
+    public static DataGame Ensure(Runtime runtime)
+    {
+        if (Current is { IsDestroyed: false } living) return living;
+        return runtime.Build(() => new GameObject(runtime, "DataGame").AddComponent<DataGame>());
+    }
+
     IPreferenceStore? store;
 
     /// <summary>The preference store holding the profile.</summary>

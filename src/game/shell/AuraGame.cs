@@ -11,5 +11,6 @@ public sealed class AuraGame : IGame
     public void Configure(Runtime runtime)
     {
         foreach (var scene in SceneCatalog.All) runtime.Scenes.Register(scene);
+        SoundBank.Load(runtime);
     }
 }

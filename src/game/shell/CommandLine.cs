@@ -16,6 +16,7 @@ public sealed record CommandLine
     public int Height { get; init; } = 720;
     public int? Seed { get; init; }
     public bool Help { get; init; }
+    public string? ExportSounds { get; init; }
 
     public const string Usage = """
         usage: AuraDuel [options]
@@ -26,6 +27,7 @@ public sealed record CommandLine
           --data-dir DIR        keep the profile and log in DIR instead of ~/.local/share/auraduel
           --size WxH            window size in pixels (default 1280x720)
           --seed N              seed the random source (repeatable runs)
+          --export-sounds DIR   write every game sound and song as a WAV file into DIR, print their levels, and quit
           --help                show this text
         """;
 
@@ -51,6 +53,7 @@ public sealed record CommandLine
                 "--data-dir" => c with { DataDir = Value() },
                 "--seed" => c with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : throw new UsageException("--seed wants a whole number") },
                 "--size" => ParseSize(c, Value()),
+                "--export-sounds" => c with { ExportSounds = Value() },
                 "--help" or "-h" => c with { Help = true },
                 _ => throw new UsageException($"unknown option '{a}'"),
             };

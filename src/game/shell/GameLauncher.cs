@@ -10,6 +10,8 @@ public static class GameLauncher
     /// <summary>Runs with the game's tables read from <paramref name="content"/> (tests), or the shipped ones.</summary>
     internal static int Run(CommandLine cmd, TextResources? content)
     {
+        if (cmd.ExportSounds is { } soundFolder)
+            return SoundExport.Run(soundFolder, new TextResources(Path.Combine(AppContext.BaseDirectory, "content")), Console.Out);
         var dataFolder = DataFolders.Resolve(cmd.DataDir);
         try { Directory.CreateDirectory(dataFolder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -11,7 +11,7 @@ public static class SceneCatalog
     [
         StartScene.Create(),
         PlaceholderScene.Create(1, "menu", "Menu"),
-        PlaceholderScene.Create(2, "fight", "Fight"),
+        FightLayout.Scene,
         new SceneDefinition { BuildIndex = 100, Name = "demo", Build = DemoScene.Build },
         StartScene.Preview(),
         new SceneDefinition { BuildIndex = 102, Name = "sandbox", Build = SandboxScene.Build },

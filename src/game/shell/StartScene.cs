@@ -17,7 +17,7 @@ public static class StartScene
 
     public static void Build(Runtime runtime)
     {
-        new GameObject(runtime, "DataGame").AddComponent<DataGame>();
+        DataGame.Ensure(runtime);
         LoadingScreenLayout.Build(runtime);
         new GameObject(runtime, "LoadSceneControl").AddComponent<LoadSceneControl>();
     }

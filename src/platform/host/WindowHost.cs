@@ -61,6 +61,8 @@ public static class WindowHost
             runtime.Input.GetClipboard = () => Raylib.GetClipboardText_() ?? "";
             runtime.Input.SetClipboard = s => Raylib.SetClipboardText(s);
             runtime.Services.Set<IWindowControl>(new RaylibWindowControl());
+            // No sound card is not an error: the audio system then logs one line and stays silent.
+            AudioSystem.Install(runtime, RaylibAudioDevice.OpenOrSilent());
             game.Configure(runtime);
             runtime.Scenes.LoadImmediate(runtime.Scenes.Get(options.Scene ?? game.FirstScene));
 

@@ -42,9 +42,19 @@ public sealed class FixtureContent : IDisposable
     {
         Directory.CreateDirectory(Folder);
         WriteAll();
+        CopyShipped("Fighters");
     }
 
     public TextResources Resources => new(Root);
+
+    /// <summary>Copies a folder of the shipped content (assets the tables do not cover, such as the fighter templates).</summary>
+    void CopyShipped(string folder)
+    {
+        var from = Path.Combine(AppContext.BaseDirectory, "content", folder);
+        var to = Path.Combine(Root, folder);
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+    }
 
     public void WriteAll()
     {

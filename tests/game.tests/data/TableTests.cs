@@ -144,6 +144,18 @@ public sealed class TableTests : IDisposable
     }
 
     [Fact]
+    public void EnsureCreatesTheGameDataOnlyWhenNoneLives()
+    {
+        var harness = new DataGameHarness(content, start: false);
+        game = harness;
+        var made = DataGame.Ensure(harness.Runtime);
+        Assert.Same(made, DataGame.instance);
+        Assert.Same(made, DataGame.Ensure(harness.Runtime));
+        Assert.Single(harness.Runtime.Scenes.FindAll<DataGame>());
+        Assert.Equal(600, made.CoinNormal);
+    }
+
+    [Fact]
     public void DataGameSurvivesASceneLoad()
     {
         var d = Start();

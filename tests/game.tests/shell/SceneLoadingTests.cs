@@ -41,10 +41,9 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Equal(2, host.Runtime.Scenes.ActiveIndex);
         Assert.True(DataGame.HasInstance);
         Assert.Equal(0, DataGame.instance.IsTutorial);
-        // The placeholder shows its name until the fight is built.
-        host.Backend.RecordTexts = true;
+        // The tutorial fight: hero 1 against enemy 1.
         host.Step();
-        Assert.Contains(host.Backend.TextsDrawn, t => t.Contains("Fight"));
+        Assert.Equal(("Hero 1", "AI 1"), (GameControler.Instance?.Human?.Name, GameControler.Instance?.AI?.Name));
     }
 
     [Theory]

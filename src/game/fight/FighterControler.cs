@@ -1,0 +1,266 @@
+using AuraDuel.Platform;
+
+namespace AuraDuel.Game;
+
+/// <summary>
+/// One fighter of the match: its statistics, the physics-step loop that feeds its state
+/// machine and moves its body, aiming at the opponent, the facing flip of both fighters, the
+/// end-of-frame knock-out and time-out checks and the end-of-fight poses.
+///
+/// The state machine on the skeleton child is the real owner of the moves: its behaviours
+/// write <see cref="currentState"/>, forces and damage; this component only reads the state.
+/// The class is split over FighterControler*.cs: data and start-up here, the loop in
+/// FighterControler.Loop.cs.
+/// </summary>
+public sealed partial class FighterControler : Component
+{
+    const float DegreesPerRadian = 57.29578f;
+
+    // ---------------------------------------------------------------- identity and wiring
+
+    /// <summary>Template value: Human for heroes, AI for enemies.</summary>
+    public PlayerType player;
+    /// <summary>The other fighter; re-pointed by the match when a new enemy enters.</summary>
+    public FighterControler? opponent;
+    /// <summary>The state machine on the skeleton child.</summary>
+    public IFighterAnimator? anim;
+    /// <summary>State graphs: 0 drives the hero, k + 1 a story enemy fought at level option k.</summary>
+    public string[] animatorControler = [];
+    /// <summary>The child drawing the figure; its local rotation is set every step.</summary>
+    public GameObject? skeleton;
+    public IFighterBody? body;
+    public int indexHero;
+    public Numeral numeralHero = new();
+    public string namePlayer = "";
+    /// <summary>The match's orientation proxy (t3Human or t3AI) used to normalise the aim.</summary>
+    public GameObject? t3;
+    /// <summary>Degrees added to the aiming angle (template value).</summary>
+    public float offset;
+    public GameObject? SkillsBag;
+
+    // ---------------------------------------------------------------- statistics
+
+    public float healthTotal = 100;
+    public float health = 100;
+    public int manaTotal = 100;
+    public float mana;
+    public int kiTotal = 100;
+    public float ki_energy;
+    public float damageBS = 10;
+    public float damage;
+    public float armor;
+    public float crit;
+    public float speed;
+    public float mpg;
+    public float avoid;
+    public float additionalIndex = 1;
+    public bool isCrit;
+
+    // ---------------------------------------------------------------- movement and posture
+
+    public float HorizontalForce, VerticalForce;
+    /// <summary>The current state lets the fighter move (set by the state behaviours).</summary>
+    public bool isMove;
+    /// <summary>The fighter's root collider touches a ground trigger.</summary>
+    public bool idle_land;
+    /// <summary>The fighter's trigger touches an object tagged "wall".</summary>
+    public bool collisionWall;
+    /// <summary>Hero facing: isDirection2 while the vertical scale is +1, isDirection1 while −1.</summary>
+    public bool isDirection1, isDirection2;
+    public float distanceMin = 1.6f;
+    public float dashX, dashY, gravityScale;
+
+    // ---------------------------------------------------------------- combat state
+
+    public FighterStates currentState = FighterStates.IDLE;
+    public FighterStates pastState = FighterStates.IDLE;
+    /// <summary>Takes part in the fight; first value from the template, cleared at the end.</summary>
+    public bool isPlaying = true;
+    public bool isInvu;
+    public bool canAttack;
+    public bool defend, charge_mana;
+    public bool dangerous;
+    public int typeHit;
+    public bool isSlowMotion;
+    public int indexUlti = -1;
+    public float timeDelayAnimation;
+    public float random, randomSetTime;
+    public bool isAttack;
+    public int countAttack;
+    public float[] timeAttack = [0.2f, 0.2f, 0.3f];
+    public bool isDash;
+    public int countDash;
+    public int indexHit, countHit;
+
+    // ---------------------------------------------------------------- derived properties
+
+    public float healthPercent => health / healthTotal;
+    public float manaPercent => mana / manaTotal;
+    public float kiPercent => ki_energy / kiTotal;
+    public float ScaleDirection => Ratio(HorizontalForce, VerticalForce, 0);
+    public float ScaleDirectionParam => Ratio(HorizontalForce, VerticalForce, 100000);
+    public bool attacking => currentState is FighterStates.ATTACK or FighterStates.ATTACK_STRONG_CANBLOCK;
+    public bool isShoot => currentState == FighterStates.SHOOT;
+    public bool isUltimate => currentState == FighterStates.ULTIMATE;
+    public bool isbeinghit1 => currentState == FighterStates.BEING_HIT1;
+    public bool isbeinghit2 => currentState == FighterStates.BEING_HIT2;
+    public bool isStun => opponent is { currentState: FighterStates.BEING_STUN };
+    /// <summary>A live ultimate of this fighter is in flight; the beams and ultimates add it.</summary>
+    public bool isCreatUltimate => false;
+
+    /// <summary>|h / v|, or <paramref name="whenLevel"/> when the vector has no vertical part.</summary>
+    public static float Ratio(float h, float v, float whenLevel) => v == 0 ? whenLevel : MathF.Abs(h / v);
+
+    /// <summary>The hero's movement test: on the ground it only moves when pushed upward or mostly sideways.</summary>
+    public bool isMoveParam
+    {
+        get
+        {
+            var gc = GameControler.Instance;
+            return gc is not null && MoveTest(idle_land, gc.HorizontalForce, gc.VerticalForce);
+        }
+    }
+
+    /// <summary>The same movement test on the fighter's own vector (computer opponent).</summary>
+    public bool isMoveParamAI => MoveTest(idle_land, HorizontalForce, VerticalForce);
+
+    public static bool MoveTest(bool onGround, float h, float v)
+    {
+        float scale = Ratio(h, v, 0);
+        if (!onGround || v > 0 || (scale > 1 && v <= 0)) return scale != 0;
+        return false;
+    }
+
+    public float getDistanceToOponent() =>
+        opponent is null ? float.PositiveInfinity : Vector2.Distance(Transform.Position.XY(), opponent.Transform.Position.XY());
+
+    /// <summary>Vertical scale of the fighter object: +1 faces right, −1 faces left.</summary>
+    public float FacingScale => Transform.LocalScale.Y;
+
+    // ---------------------------------------------------------------- state machine shortcuts
+
+    public void PlayerAnimation(string name, bool value) => anim?.SetBool(name, value);
+    public void PlayerAnimation(string name) => anim?.SetTrigger(name);
+
+    /// <summary>Switches the body collider between solid and trigger.</summary>
+    public void SetBodyTrigger(bool on) { if (body is not null) body.BodyIsTrigger = on; }
+
+    // ---------------------------------------------------------------- creation and start-up
+
+    protected override void Awake()
+    {
+        RefreshSkeletonPose();
+        if (player == PlayerType.AI && GameControler.Instance is { } gc) opponent = gc.Human;
+    }
+
+    protected override void Start()
+    {
+        InitData();
+        InitEffectHit();
+        InitDirection();
+        InitOther();
+        SetUI();
+    }
+
+    void RefreshSkeletonPose() => skeleton?.GetComponent<SkeletonComponent>()?.RefreshPose();
+
+    void InitData()
+    {
+        var gc = GameControler.Instance;
+        switch (player)
+        {
+            case PlayerType.AI:
+                opponent = gc?.Human;
+                if (FightData.Current is { modeFight: 0 }) SetDataAIStory();
+                t3 = gc?.t3AI;
+                break;
+            case PlayerType.Human:
+                opponent = gc?.AI;
+                SetDataHero();
+                t3 = gc?.t3Human;
+                break;
+        }
+    }
+
+    // The combo display (numbers over each side of the HUD) comes with the hit rules.
+    void InitEffectHit() { }
+
+    void InitDirection()
+    {
+        isDirection2 = Transform.LocalScale.Y == 1;
+        isDirection1 = !isDirection2;
+    }
+
+    void InitOther() => SkillsBag = GameControler.Instance?.skillBag;
+
+    void SetUI()
+    {
+        var gc = GameControler.Instance;
+        if (gc is null) return;
+        if (player == PlayerType.Human) gc.SetUIHero();
+        else if (player == PlayerType.AI) gc.SetUIAI();
+    }
+
+    /// <summary>The hero's statistics from its level row; the tutorial fight keeps the template's.</summary>
+    public void SetDataHero()
+    {
+        var data = FightData.Current;
+        if (data is null) return;
+        if (animatorControler.Length > 0) anim?.SetController(animatorControler[0]);
+        if (data.IsTutorial == 0) return;
+
+        indexHero = data.IndexHeroChosen;
+        numeralHero.level = data.GetLevel(indexHero);
+        data.SetDataJson(indexHero, numeralHero.level);
+        var hero = data.NumeralHeroLevel[indexHero];
+        numeralHero.name = hero.name;
+        var row = hero.list[numeralHero.level];
+        numeralHero.attack = row.Damage;
+        numeralHero.defend = row.Def;
+        numeralHero.health = row.HP;
+        numeralHero.speed = row.Speed;
+        numeralHero.mana_total = row.Mp;
+        numeralHero.mana = row.ManaStart;
+        numeralHero.speed_recovery_mana = row.ManaResume;
+        numeralHero.avoid = row.Avoid;
+        numeralHero.critDamage = row.Crit;
+
+        namePlayer = numeralHero.name;
+        damageBS = numeralHero.attack;
+        armor = numeralHero.defend;
+        healthTotal = numeralHero.health;
+        manaTotal = numeralHero.mana_total;
+        speed = numeralHero.speed;
+        mpg = numeralHero.speed_recovery_mana;
+        avoid = numeralHero.avoid;
+        mana = numeralHero.mana;
+        crit = numeralHero.critDamage;
+        health = healthTotal;
+    }
+
+    /// <summary>A story enemy's statistics from its row of the level's enemy queue.</summary>
+    public void SetDataAIStory()
+    {
+        var data = FightData.Current;
+        if (data is null || data.IsTutorial == 0) return;
+        int graph = data.indexLevel + 1;
+        if (graph < animatorControler.Length) anim?.SetController(animatorControler[graph]);
+        else Runtime.Log.Warn($"{Name}: no state graph for level option {data.indexLevel}; keeping the template's");
+
+        var row = data.dataEnermy[GameControler.Instance?.countAI ?? 0];
+        namePlayer = row.Name;
+        damageBS = row.Damage;
+        armor = row.Defense;
+        healthTotal = row.HP;
+        manaTotal = row.ManaTotal;
+        mana = row.Mana;
+        speed = row.Speed;
+        crit = row.Crit;
+        mpg = 0;
+        avoid = 0;
+        health = healthTotal;
+    }
+
+    /// <summary>In versus mode the enemy keeps the statistics of its template.</summary>
+    public void SetDataAIVersus() { }
+}

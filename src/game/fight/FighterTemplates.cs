@@ -1,0 +1,80 @@
+using AuraDuel.Platform;
+
+namespace AuraDuel.Game;
+
+/// <summary>One fighter template as "Fighters/FighterTemplates" describes it.</summary>
+public sealed class FighterTemplateRecord
+{
+    /// <summary>"Hero" or "AI".</summary>
+    public string kind = "";
+    public int number;
+    public string name = "";
+    public string skin = "";
+    public float health, damage, armor, speed, crit, mpg;
+    public int manaTotal, mana, kiTotal = 100;
+    public float offset;
+    public bool isPlaying = true;
+    /// <summary>State graphs: hero element 0; enemy elements 1 to 3 by level option (0 is the template's own).</summary>
+    public List<string> graphs = new();
+}
+
+/// <summary>
+/// Registers the fighter templates "Fighters/Hero n/Hero n" and "Fighters/AI n/AI n". A
+/// template is the fighter object (its component, body and root collider) with the figure as
+/// its "Skeleton" child. Heroes face right, enemies left.
+/// </summary>
+public static class FighterTemplates
+{
+    public const string Resource = "Fighters/FighterTemplates";
+    public const int HeroLayer = 8, EnemyLayer = 9;
+    /// <summary>Where a fighter stands when it is created: either side of the arena's middle.</summary>
+    public static readonly Vector3 HeroStart = new(-7, -FighterControler.FloorY, 0), EnemyStart = new(7, -FighterControler.FloorY, 0);
+
+    public static IReadOnlyList<FighterTemplateRecord> Load(Runtime rt) =>
+        JsonRecords.FromJson<FighterTemplateRecord>(rt.Resources.Load(Resource), Resource);
+
+    public static void Register(Runtime rt)
+    {
+        foreach (var record in Load(rt))
+        {
+            var r = record;
+            rt.Templates.Register(GameControler.FighterPath(r.kind, r.number), (runtime, parent) => Build(runtime, parent, r));
+        }
+    }
+
+    static GameObject Build(Runtime rt, Transform? parent, FighterTemplateRecord r)
+    {
+        bool hero = r.kind == "Hero";
+        var go = new GameObject(rt, $"{r.kind} {r.number}", parent)
+        {
+            Tag = FighterTags.Root,
+            Layer = hero ? HeroLayer : EnemyLayer,
+        };
+        go.Transform.LocalPosition = hero ? HeroStart : EnemyStart;
+        go.Transform.LocalScale = new Vector3(1, hero ? 1 : -1, 1);
+
+        var skeleton = new GameObject("Skeleton", go);
+        skeleton.AddComponent<FighterFigure>(f => f.skin = r.skin);
+
+        go.AddComponent<FighterControler>(f =>
+        {
+            f.player = hero ? PlayerType.Human : PlayerType.AI;
+            f.skeleton = skeleton;
+            f.namePlayer = r.name;
+            f.numeralHero.name = r.name;
+            f.healthTotal = f.health = r.health;
+            f.manaTotal = r.manaTotal;
+            f.mana = r.mana;
+            f.damageBS = r.damage;
+            f.armor = r.armor;
+            f.speed = r.speed;
+            f.crit = r.crit;
+            f.mpg = r.mpg;
+            f.kiTotal = r.kiTotal;
+            f.offset = r.offset;
+            f.isPlaying = r.isPlaying;
+            f.animatorControler = r.graphs.ToArray();
+        });
+        return go;
+    }
+}

@@ -1,0 +1,77 @@
+using AuraDuel.Platform;
+
+namespace AuraDuel.Game;
+
+/// <summary>
+/// Keeps both fighters in view: eases toward the point between them, widens the view as they
+/// part, closes in on one fighter during a knock-out close-up, and stays inside the arena.
+/// Positions ease by a fixed share per physics step.
+/// </summary>
+public sealed class FightCamera : Component
+{
+    /// <summary>Camera limits in world units (the arena's travel).</summary>
+    public float minPosXCam = -22, maxPosXCam = 22, minPosYCam = -7.5f, maxPosYCam = 12;
+    /// <summary>Half-width and half-height of the dead zone.</summary>
+    public float WidthCam = 9, HeightCam = 5;
+    /// <summary>Vertical field of view in degrees, seen from 10 units away.</summary>
+    public float fieldOfView = 60;
+    public const float Distance = 10;
+
+    public Vector2 Position => Transform.Position.XY();
+
+    /// <summary>Half the height of the world the camera shows.</summary>
+    public float HalfHeight => Distance * MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
+
+    public void Follow(FighterControler hero, FighterControler enemy)
+    {
+        var gc = GameControler.Instance;
+        int mode = gc?.isRoomCamera ?? 0;
+        var h = hero.Transform.Position.XY();
+        var e = enemy.Transform.Position.XY();
+        float dt = Runtime.Clock.FixedDeltaTime;
+        var p = Position;
+
+        if (mode is 1 or 2)
+        {
+            var target = mode == 1 ? h : e;
+            Place(new Vector2(target.X, target.Y + 1));
+            fieldOfView = 50;
+            Apply();
+            return;
+        }
+
+        // Ease toward the point between the fighters; a lone runaway fighter pulls the frame along.
+        var mid = (h + e) / 2;
+        p.X = MathUtil.Lerp(p.X, mid.X, 0.1f);
+        p.Y = MathUtil.Lerp(p.Y, mid.Y, 0.1f);
+
+        float apart = MathF.Max(MathF.Abs(h.X - e.X) / 1.6f, MathF.Abs(h.Y - e.Y));
+        float target0 = apart > 20 ? 80 : apart >= 12 ? 69 : 60;
+        if (mode == -1)
+        {
+            fieldOfView = MathUtil.MoveTowards(fieldOfView, target0, 50 * dt);
+            if (MathF.Abs(fieldOfView - target0) < 0.01f && gc is not null) gc.isRoomCamera = 0;
+        }
+        else fieldOfView = MathUtil.MoveTowards(fieldOfView, target0, 10 * dt);
+
+        p.X = MathUtil.Clamp(p.X, minPosXCam, maxPosXCam);
+        p.Y = MathUtil.Clamp(p.Y, minPosYCam, maxPosYCam);
+        Place(p);
+        Apply();
+    }
+
+    void Place(Vector2 p) => Transform.Position = new Vector3(p.X, p.Y, -Distance);
+
+    /// <summary>Sets the world view: world units around the camera onto the 1280×720 canvas, y up.</summary>
+    public void Apply()
+    {
+        var canvas = Runtime.Screen.CanvasSize;
+        float pixelsPerUnit = canvas.Y / 2 / HalfHeight;
+        var p = Position;
+        Runtime.WorldView = Matrix3x2.CreateTranslation(-p.X, -p.Y)
+            * Matrix3x2.CreateScale(pixelsPerUnit, -pixelsPerUnit)
+            * Matrix3x2.CreateTranslation(canvas.X / 2, canvas.Y / 2);
+    }
+
+    protected override void Start() => Apply();
+}

@@ -1,0 +1,80 @@
+using AuraDuel.Platform;
+
+namespace AuraDuel.Game;
+
+/// <summary>
+/// The fight scene (build index 2): camera, arena (floor, side walls and top with their
+/// triggers), the two fighter parents, HUD, banner, stick and the match controller. Both
+/// fighter parents sit at the arena's middle, so fighters' local positions are arena positions.
+/// </summary>
+public static class FightLayout
+{
+    public const int BuildIndex = 2;
+
+    /// <summary>Arena extent in world units.</summary>
+    public const float ArenaHalfWidth = 44, FloorTop = -11.6f, Ceiling = 24;
+
+    public static SceneDefinition Scene => new() { BuildIndex = BuildIndex, Name = "fight", Build = Build };
+
+    public static void Build(Runtime rt)
+    {
+        FighterTemplates.Register(rt);
+        var root = new GameObject(rt, "Fight");
+
+        var cameraObject = new GameObject("Main Camera", root);
+        cameraObject.Transform.LocalPosition = new Vector3(0, -4, -FightCamera.Distance);
+        var camera = cameraObject.AddComponent<FightCamera>();
+
+        var background = new GameObject("Background", root).AddComponent<ArenaBackground>(b =>
+            b.area = new Rect(-ArenaHalfWidth - 6, FloorTop - 4, 2 * ArenaHalfWidth + 12, Ceiling - FloorTop + 8));
+        BuildArena(rt, root, out var wallLeft, out var wallRight, out var wallTop, out var wallBot);
+
+        var t3Human = new GameObject("t3Human", root);
+        var t3AI = new GameObject("t3AI", root);
+        var skillBag = new GameObject("SkillBag", root);
+        var playerLeft = new GameObject("PlayerLeft", root);
+        var playerRight = new GameObject("PlayerRight", root);
+
+        var hud = new GameObject("HUD", root).AddComponent<FightHud>();
+        var bannerObject = new GameObject("EffectUIGamePlay", root);
+        var banner = bannerObject.AddComponent<FightBanner>();
+        bannerObject.SetActive(false);
+        var stick = new GameObject("Stick", root).AddComponent<DesktopStick>();
+
+        new GameObject("GameControler", root).AddComponent<GameControler>(g =>
+        {
+            g.camera = camera;
+            g.bg = background;
+            g.hud = hud;
+            g.effectUIGamePlay = banner;
+            g.joystick = stick;
+            g.playerLeft = playerLeft;
+            g.playerRight = playerRight;
+            g.t3Human = t3Human;
+            g.t3AI = t3AI;
+            g.skillBag = skillBag;
+            g.wallLeft = wallLeft;
+            g.wallRight = wallRight;
+            g.wallTop = wallTop;
+            g.wallBot = wallBot;
+        });
+    }
+
+    static void BuildArena(Runtime rt, GameObject root, out GameObject left, out GameObject right, out GameObject top, out GameObject bottom)
+    {
+        var arena = new GameObject("Arena", root);
+        bottom = ArenaTrigger(arena, "Ground", GROUND.Ground, new Vector2(0, FloorTop - 0.7f), new Vector2(2 * ArenaHalfWidth, 2));
+        left = ArenaTrigger(arena, "Wall Left", GROUND.Wall, new Vector2(-ArenaHalfWidth - 1, 6), new Vector2(2, 40));
+        right = ArenaTrigger(arena, "Wall Right", GROUND.Wall, new Vector2(ArenaHalfWidth + 1, 6), new Vector2(2, 40));
+        top = ArenaTrigger(arena, "Top", GROUND.Wall, new Vector2(0, Ceiling + 1), new Vector2(2 * ArenaHalfWidth, 2));
+    }
+
+    /// <summary>A box of the arena: a trigger (the ground tells fighters they stand, walls are tagged "wall").</summary>
+    static GameObject ArenaTrigger(GameObject arena, string name, GROUND kind, Vector2 centre, Vector2 size)
+    {
+        var go = new GameObject(name, arena) { Tag = kind == GROUND.Wall ? FighterTags.Wall : "Untagged" };
+        go.Transform.LocalPosition = centre.WithZ();
+        go.AddComponent<SetGroundCollision>(g => { g.ground = kind; g.size = size; });
+        return go;
+    }
+}

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using AuraDuel.Platform;
+
+namespace AuraDuel.Game;
+
+/// <summary>
+/// Makes the game's named clips from the recipes under content/Audio and puts them in the
+/// runtime's clip library ("punch_1", "ui_click", "music_menu", …).
+///
+/// The recipes are read and checked on a worker thread, off the start-up path; the library
+/// waits for them at its first lookup, and a broken recipe file stops the game there (or at the
+/// first frame) with the file and the place named. Nothing is made where nothing can be heard
+/// (headless runs, no sound card): clips are lazy and a silent device never asks for their
+/// samples. With a device, the sound effects are made in the background at start-up (one asked
+/// for sooner is made on the spot, well under a millisecond for a short one), and each song is
+/// read from the cache in the data folder, or made in the background and cached, keyed by the
+/// recipes' version; a song asked for while still being made starts as soon as it is ready.
+/// </summary>
+public static class SoundBank
+{
+    public const string Folder = "Audio";
+
+    public static void Load(Runtime runtime)
+    {
+        var audio = AudioSystem.Of(runtime);
+        var resources = runtime.Resources;
+        var log = runtime.Log;
+        bool silent = audio.Device.IsSilent;
+        int rate = audio.SampleRate;
+        var cacheFolder = Path.Combine(runtime.DataFolder, "cache", "audio");
+        audio.Clips.FillInBackground(() => Make(SoundBook.Load(resources, Folder), silent, rate, cacheFolder, log));
+    }
+
+    /// <summary>The clips of a checked book (on a worker thread).</summary>
+    static IReadOnlyList<AudioClip> Make(SoundBook book, bool silent, int rate, string cacheFolder, Log log)
+    {
+        var watch = Stopwatch.StartNew();
+        var clips = new List<AudioClip>();
+        var effects = new List<AudioClip>();
+        foreach (var sound in book.Sounds)
+        {
+            var spec = sound;
+            var clip = new AudioClip(spec.Name, () => Synthesizer.Render(spec, rate), rate, Synthesizer.SampleCount(spec, rate));
+            clips.Add(clip);
+            effects.Add(clip);
+        }
+
+        if (silent)
+        {
+            foreach (var song in book.Songs)
+            {
+                var spec = song;
+                clips.Add(new AudioClip(spec.Name, () => Synthesizer.Render(spec, rate), rate, Synthesizer.SampleCount(spec, rate)));
+            }
+            log.Info($"sounds: {book.Sounds.Count} effects and {book.Songs.Count} songs checked (not made: nothing can be heard)");
+            return clips;
+        }
+
+        Task.Run(() =>
+        {
+            var w = Stopwatch.StartNew();
+            Parallel.ForEach(effects, c => c.Prepare());
+            log.Info($"sounds: {effects.Count} effects made in {w.Elapsed.TotalMilliseconds:0} ms in the background");
+        });
+
+        var cache = new ClipCache(cacheFolder);
+        int fromCache = 0;
+        foreach (var song in book.Songs)
+        {
+            var spec = song;
+            int count = Synthesizer.SampleCount(spec, rate);
+            if (cache.TryLoad(spec.Name, book.VersionKey, rate, count) is { } cached)
+            {
+                clips.Add(new AudioClip(spec.Name, cached, rate));
+                fromCache++;
+                continue;
+            }
+            var making = Task.Run(() =>
+            {
+                var w = Stopwatch.StartNew();
+                var samples = Synthesizer.Render(spec, rate);
+                bool stored = cache.Store(spec.Name, book.VersionKey, rate, samples);
+                log.Info($"sounds: {spec.Name} ({spec.LengthSeconds:0.0} s) made in {w.Elapsed.TotalMilliseconds:0} ms"
+                         + (stored ? ", cached" : ", not cached (the data folder cannot be written)"));
+                return samples;
+            });
+            making.ContinueWith(t => log.Error($"sounds: {spec.Name} could not be made: {t.Exception?.GetBaseException().Message}"),
+                TaskContinuationOptions.OnlyOnFaulted);
+            clips.Add(new AudioClip(spec.Name, making, rate, count));
+        }
+        log.Info($"sounds: {book.Sounds.Count} effects and {book.Songs.Count} songs checked; {fromCache} songs from the cache ({watch.Elapsed.TotalMilliseconds:0} ms)");
+        return clips;
+    }
+}
