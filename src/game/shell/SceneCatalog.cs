@@ -15,6 +15,7 @@ public static class SceneCatalog
         new SceneDefinition { BuildIndex = 100, Name = "demo", Build = DemoScene.Build },
         StartScene.Preview(),
         new SceneDefinition { BuildIndex = 102, Name = "sandbox", Build = SandboxScene.Build },
+        ResultPreviewScene.Create(),
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name).Concat(All.Select(s => s.BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)));
