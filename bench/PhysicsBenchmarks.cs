@@ -4,25 +4,31 @@ using BenchmarkDotNet.Attributes;
 namespace AuraDuel.Bench;
 
 /// <summary>
-/// The fight's physics load: two fighters (a body, a root circle, eight limb triggers on bone
+/// The fight's physics and state-machine load: two fighters (a body, a root circle, eight limb triggers on bone
 /// children that swing every step), an arena of ground, walls and top triggers, and 40 energy
 /// shots crossing the arena and hitting the fighters. One benchmark call is one physics step
-/// (a frame of exactly 0.02 s), so the figure is the cost per step; the budget is 1 ms.
+/// (a frame of exactly 0.02 s), so the figure is the cost per step; the budget is 1 ms. With
+/// <see cref="StateMachines"/> each fighter also runs a 20-state graph whose parameters are fed
+/// every step and whose behaviours set drag, mass and impulses, as the fighters' do.
 /// </summary>
 [MemoryDiagnoser]
 public class FightPhysicsBenchmarks
 {
     Runtime runtime = null!;
 
+    [Params(false, true)]
+    public bool StateMachines;
+
     [GlobalSetup]
     public void Setup()
     {
         runtime = new Runtime(new RuntimeOptions { Seed = 1, Headless = true });
-        FightLoad.Build(runtime, projectiles: 40);
+        FightLoad.Build(runtime, projectiles: 40, stateMachines: StateMachines);
         for (int i = 0; i < 50; i++) runtime.Frame(0.02f); // settle the contacts
         var world = PhysicsWorld.For(runtime);
         if (world.TouchingPairCount == 0) throw new InvalidOperationException("the benchmark scene has no contacts");
-        Console.WriteLine($"// {world.BodyCount} bodies, {world.ColliderCount} colliders, {world.TouchingPairCount} touching pairs");
+        var machines = runtime.Services.Get<StateMachineSystem>()?.Count ?? 0;
+        Console.WriteLine($"// {world.BodyCount} bodies, {world.ColliderCount} colliders, {world.TouchingPairCount} touching pairs, {machines} state machines");
     }
 
     [GlobalCleanup]
@@ -37,7 +43,7 @@ static class FightLoad
 {
     public const int FighterLayerHero = 8, FighterLayerEnemy = 9, BodyPartLayer = 10;
 
-    public static void Build(Runtime rt, int projectiles)
+    public static void Build(Runtime rt, int projectiles, bool stateMachines)
     {
         var world = PhysicsWorld.For(rt);
         Trigger(rt, "ground", new Vector2(0, -4.5f), new Vector2(40, 1), "ground");
@@ -50,6 +56,17 @@ static class FightLoad
         var enemy = Fighter(rt, "enemy", new Vector2(4, -3), FighterLayerEnemy);
         hero.AddComponent<Sway>(s => s.Phase = 0);
         enemy.AddComponent<Sway>(s => s.Phase = 1.3f);
+        if (stateMachines)
+        {
+            StateBehaviourRegistry.For(rt).Register<FighterStateLoad>("fighter-state");
+            var graph = StateGraphLoader.Parse(FighterGraph(), "StateGraphs/Bench", StateBehaviourRegistry.For(rt));
+            foreach (var (me, other) in new[] { (hero, enemy), (enemy, hero) })
+            {
+                var skeleton = new GameObject("skeleton", me);
+                var machine = skeleton.AddComponent<StateMachine>(m => m.Controller = graph);
+                me.AddComponent<FeedParameters>(f => { f.Machine = machine; f.Opponent = other.Transform; });
+            }
+        }
 
         var bag = new GameObject(rt, "skill bag");
         for (int i = 0; i < projectiles; i++)
@@ -128,6 +145,89 @@ static class FightLoad
             float x = Transform.Position.X;
             if (x > 18 && Body.Velocity.X > 0) Body.Velocity = new Vector2(-Speed, 0);
             else if (x < -18 && Body.Velocity.X < 0) Body.Velocity = new Vector2(Speed, 0);
+        }
+    }
+
+    /// <summary>A fighter-like graph: idle/move, a three-hit chain, strong attack, three dashes,
+    /// guard, shots, charge, beam and four hit reactions reachable from any state.</summary>
+    static string FighterGraph()
+    {
+        string[] actions = ["attack1", "attack2", "attack3", "strong", "dash1", "dash2", "dash3", "guard", "shoot", "charge", "beam", "ultimate"];
+        string[] reactions = ["behit1", "behit2", "behit_heavy", "block_hit"];
+        var states = new List<string>
+        {
+            State("idle", true, 0, """{ "to": "move", "conditions": [ { "parameter": "isMove", "mode": "If" }, { "parameter": "directionScale", "mode": "Greater", "threshold": 0.1 } ] }"""
+                + string.Concat(actions.Select((a, i) => $$""", { "to": "{{a}}", "conditions": [ { "parameter": "{{a}}", "mode": "If" }, { "parameter": "mana", "mode": "Greater", "threshold": {{i}} } ] }"""))),
+            State("move", true, 17, """{ "to": "idle", "conditions": [ { "parameter": "isMove", "mode": "IfNot" } ] }, { "to": "attack1", "conditions": [ { "parameter": "attack1", "mode": "If" } ] }"""),
+        };
+        foreach (var a in actions) states.Add(State(a, false, 1, """{ "to": "idle", "exitTime": 1 }"""));
+        foreach (var r in reactions) states.Add(State(r, false, 5, """{ "to": "idle", "exitTime": 1 }, { "to": "die", "conditions": [ { "parameter": "health", "mode": "Less", "threshold": 0 } ] }"""));
+        states.Add(State("die", false, 15, """{ "to": "idle", "conditions": [ { "parameter": "health", "mode": "Greater", "threshold": 0 } ] }"""));
+        string parameters = string.Join(", ",
+            new[] { "health", "opponent_health", "status idle", "mana percent", "directionScale", "directionV", "directionH", "random", "timeDelay" }.Select(n => $$"""{ "name": "{{n}}", "type": "float", "default": 100 }""")
+            .Concat(new[] { "isMove", "defend", "endgame", "charge mana", "stun" }.Select(n => $$"""{ "name": "{{n}}", "type": "bool" }"""))
+            .Concat(new[] { "mana", "dash" }.Select(n => $$"""{ "name": "{{n}}", "type": "int" }"""))
+            .Concat(actions.Concat(reactions).Select(n => $$"""{ "name": "{{n}}", "type": "trigger" }""")));
+        string any = string.Join(", ", reactions.Select(r => $$"""{ "to": "{{r}}", "canTransitionToSelf": true, "conditions": [ { "parameter": "{{r}}", "mode": "If" } ] }"""));
+        return $$"""{ "parameters": [ {{parameters}} ], "defaultState": "idle", "anyState": [ {{any}} ], "states": [ {{string.Join(", ", states)}} ] }""";
+
+        static string State(string name, bool loop, int fighterState, string transitions) =>
+            $$"""{ "name": "{{name}}", "clip": "{{name}}", "loop": {{(loop ? "true" : "false")}}, "length": 0.4, """
+            + $$""" "behaviours": [ { "id": "fighter-state", "fields": { "fighterState": {{fighterState}}, "force": 2, "drag": 2 } } ], """
+            + $$""" "transitions": [ {{transitions}} ] }""";
+    }
+
+    /// <summary>What a fighter's behaviour does on the physics side of each state.</summary>
+    sealed class FighterStateLoad : StateBehaviour
+    {
+        public int fighterState = 0;
+        public float force = 0, drag = 0;
+        Rigidbody body = null!;
+        Transform opponent = null!;
+
+        public override void OnStateEnter()
+        {
+            body ??= GameObject.GetComponentInParent<Rigidbody>()!;
+            opponent ??= GameObject.Parent!.GetComponent<FeedParameters>()!.Opponent;
+            body.Mass = fighterState == 0 ? 10000 : 1;
+            body.Drag = 50;
+            if (fighterState == 1) { body.Drag = drag; body.AddForce(body.Transform.Right * force, ForceMode.Impulse); }
+            Machine.ResetTrigger("stun");
+        }
+
+        public override void OnStateUpdate(float n)
+        {
+            if (fighterState == 1 && Vector2.Distance(body.Position, opponent.Position.XY()) < 1.6f) body.Drag = 10000;
+        }
+    }
+
+    /// <summary>The fighter's per-step parameter feed, by name, with an action now and then.</summary>
+    sealed class FeedParameters : Component
+    {
+        public StateMachine Machine = null!;
+        public Transform Opponent = null!;
+        int step;
+        static readonly string[] Actions = ["attack1", "attack2", "attack3", "strong", "dash1", "shoot", "charge", "behit1", "behit_heavy", "block_hit"];
+
+        protected override void FixedUpdate()
+        {
+            step++;
+            var m = Machine;
+            m.SetFloat("health", 100);
+            m.SetFloat("opponent_health", 90);
+            m.SetFloat("status idle", 1);
+            m.SetFloat("mana percent", 0.5f);
+            m.SetFloat("directionScale", MathF.Abs(MathF.Sin(step * 0.1f)));
+            m.SetFloat("directionV", 0.2f);
+            m.SetFloat("directionH", 0.8f);
+            m.SetBool("isMove", step % 40 < 20);
+            m.SetInteger("mana", 50);
+            m.SetBool("defend", false);
+            m.SetInteger("dash", 0);
+            m.SetBool("endgame", false);
+            m.SetBool("charge mana", false);
+            m.SetBool("stun", false);
+            if (step % 15 == 0) m.SetTrigger(Actions[step / 15 % Actions.Length]);
         }
     }
 

@@ -7,36 +7,45 @@ namespace AuraDuel.Game;
 public sealed partial class DataGame
 {
     // Fixed key names. The five settings keys and the marker are instance fields.
-    public static string indexHeroChosen = "indexHeroChosen";
-    public static string coinNormal = "coinNormal";
-    public static string gem = "gem";
-    public static string versusPoint = "VP";
-    public static string levelUser = "levelUser";
-    public static string expUser = "expUser";
-    public static string isTutorial = "_tutorial";
-    public static string dailyTimeGift = "_timeGift";
-    public static string dailyTimeQues = "_timeQues";
-    public static string lastTimeIngame = "_lasttimeIngame";
-    public static string dailyGift = "dailyGift";
-    public static string indexVideoReward = "indexvideoreward";
-    public static string timeOnline = "_timeOnline";
-    public static string timeFreeSpin = "timeFreeSpin";
-    public static string comingSoon = "commingsoon";
-    public static string loginFb = "logInfb";
-    public static string typeLanguage = "typeLanguage";
-    public static string boosterAtk = "boosterAtk";
-    public static string boosterHp = "boosterHp";
-    public static string boosterImmune = "boosterImmune";
-    public static string nameFb = "name_Fb";
-    public static string emailFb = "email_Fb";
+    public static readonly string indexHeroChosen = "indexHeroChosen";
+    public static readonly string coinNormal = "coinNormal";
+    public static readonly string gem = "gem";
+    public static readonly string versusPoint = "VP";
+    public static readonly string levelUser = "levelUser";
+    public static readonly string expUser = "expUser";
+    public static readonly string isTutorial = "_tutorial";
+    public static readonly string dailyTimeGift = "_timeGift";
+    public static readonly string dailyTimeQues = "_timeQues";
+    public static readonly string lastTimeIngame = "_lasttimeIngame";
+    public static readonly string dailyGift = "dailyGift";
+    public static readonly string indexVideoReward = "indexvideoreward";
+    public static readonly string timeOnline = "_timeOnline";
+    public static readonly string timeFreeSpin = "timeFreeSpin";
+    public static readonly string comingSoon = "commingsoon";
+    public static readonly string loginFb = "logInfb";
+    public static readonly string typeLanguage = "typeLanguage";
+    public static readonly string boosterAtk = "boosterAtk";
+    public static readonly string boosterHp = "boosterHp";
+    public static readonly string boosterImmune = "boosterImmune";
+    public static readonly string nameFb = "name_Fb";
+    public static readonly string emailFb = "email_Fb";
 
     /// <summary>The profile marker: its presence means the profile exists.</summary>
-    public string keyGame = "keyyygame84";
-    public string sound = "_sound";
-    public string music = "_music";
-    public string noti = "_noti";
-    public string soundVolume = "_soundVolume";
-    public string musicVolume = "_musicVolume";
+    public readonly string keyGame = "keyyygame84";
+    public readonly string sound = "_sound";
+    public readonly string music = "_music";
+    public readonly string noti = "_noti";
+    public readonly string soundVolume = "_soundVolume";
+    public readonly string musicVolume = "_musicVolume";
+
+    /// <summary>Every fixed key name; no configured key may take one of them.</summary>
+    public static IReadOnlyList<string> FixedKeyNames { get; } =
+    [
+        "keyyygame84", "_sound", "_music", "_noti", "_soundVolume", "_musicVolume",
+        indexHeroChosen, coinNormal, gem, versusPoint, levelUser, expUser, isTutorial, dailyTimeGift, dailyTimeQues,
+        lastTimeIngame, dailyGift, indexVideoReward, timeOnline, timeFreeSpin, comingSoon, loginFb, typeLanguage,
+        boosterAtk, boosterHp, boosterImmune, nameFb, emailFb,
+    ];
 
     public const string DefaultPlayerName = "USER'S NAME";
     public const int StartCoins = 600, StartGems = 5, StartVersusPoints = 5, OnlineRewardSeconds = 600, FreeSpinSeconds = 600;

@@ -25,14 +25,6 @@ public static partial class GameDataCheck
     /// <summary>Steps the code addresses by number in each group (group → steps needed).</summary>
     static readonly Dictionary<int, int> StepsAddressed = new() { [11] = 2, [12] = 6, [13] = 6, [14] = 6, [18] = 2 };
 
-    static readonly string[] FixedKeys =
-    [
-        "keyyygame84", "indexHeroChosen", "coinNormal", "gem", "VP", "levelUser", "expUser", "_tutorial",
-        "_timeGift", "_timeQues", "_lasttimeIngame", "dailyGift", "indexvideoreward", "_timeOnline", "timeFreeSpin",
-        "commingsoon", "logInfb", "typeLanguage", "boosterAtk", "boosterHp", "boosterImmune",
-        "_sound", "_music", "_noti", "_soundVolume", "_musicVolume", "name_Fb", "email_Fb",
-    ];
-
     [GeneratedRegex(@"^(typeEquip|qaulityEquip|specieEquip|levelEquip|ownerEquip)\d+\.\d+$")]
     private static partial Regex EquipmentKey();
 
@@ -48,7 +40,7 @@ public static partial class GameDataCheck
 
         public GameConfig All()
         {
-            foreach (var k in FixedKeys) keyOwners[k] = "a fixed profile key";
+            foreach (var k in DataGame.FixedKeyNames) keyOwners[k] = "a fixed profile key";
             var config = Config();
             var users = UserTable();
             for (int h = 0; h < DataGame.HeroTables; h++) HeroTable(h, users);

@@ -2,26 +2,78 @@ using AuraDuel.Platform;
 
 namespace AuraDuel.Game;
 
-/// <summary>A sandbox fighter: its skeleton and the body-part points that carry colliders.</summary>
-public sealed class SandboxFighter : Component
+/// <summary>
+/// A sandbox fighter: a rigid body with a skeleton. Its strike window opens on the skeleton's
+/// "atk" event and closes on "done"; while it is open the first touch of a striking limb on
+/// the opponent's body lands the strike. Idle, a soft spring walks it back to its mark.
+/// </summary>
+public sealed class SandboxFighter : Component, IContactHandler
 {
     public SkeletonRenderer Skeleton = null!;
-    public readonly List<(Transform point, float radius)> BodyParts = new();
+    public float HomeX;
+    /// <summary>+1 facing right, −1 facing left.</summary>
+    public float Facing = 1;
+    public readonly Dictionary<string, Transform> Limbs = new();
+    public event Action<SandboxFighter, Vector2>? Landed;
 
+    Rigidbody body = null!;
+    bool strikeOpen, strikeLanded;
+
+    public Rigidbody Body => body;
+    public bool StrikeOpen => strikeOpen;
     public Vector2 Chest => Skeleton.FindBone("torso")!.WorldPosition + new Vector2(0, 0.45f);
-    public Vector2 RightHand => BodyParts.First(p => p.point.Parent!.GameObject.Name == "forearmR").point.Position.XY();
+    public Vector2 RightHand => Limbs["forearmR"].Position.XY();
+
+    protected override void Awake()
+    {
+        body = GameObject.RequireComponent<Rigidbody>();
+        Skeleton.AnimationState.Event += (_, e) =>
+        {
+            if (e.Name == "atk") { strikeOpen = true; strikeLanded = false; }
+            else if (e.Name == "done") strikeOpen = false;
+        };
+        Skeleton.AnimationState.Start += _ => strikeOpen = false;
+    }
 
     public void Play(string clip, bool thenIdle = true)
     {
         Skeleton.SetAnimation(0, clip, false);
         if (thenIdle) Skeleton.AddAnimation(0, "idle_a", true, 0);
     }
+
+    /// <summary>The forward lunge of an attack.</summary>
+    public void Lunge(float impulse) => body.AddForce(new Vector2(Facing * impulse, 0), ForceMode.Impulse);
+
+    /// <summary>Pushed away from the x of <paramref name="from"/>.</summary>
+    public void KnockBack(float from, Vector2 impulse)
+    {
+        float away = MathF.Sign(body.Position.X - from);
+        body.AddForce(new Vector2(away * impulse.X, impulse.Y), ForceMode.Impulse);
+    }
+
+    protected override void FixedUpdate()
+    {
+        // Idle fighters drift back to their marks, so the moves can repeat forever.
+        if (Skeleton.AnimationState.GetCurrent(0) is { Name: "idle_a" })
+            body.AddForce(new Vector2((HomeX - body.Position.X) * 6f, 0));
+    }
+
+    public void OnTriggerEnter(Collider other) => TryLand(other);
+    public void OnTriggerStay(Collider other) => TryLand(other);
+
+    void TryLand(Collider other)
+    {
+        if (!strikeOpen || strikeLanded || other.IsTrigger || !other.CompareTag("fighter") || other.AttachedRigidbody == body) return;
+        if (other.GameObject.GetComponent<SandboxFighter>() is not { } victim) return;
+        strikeLanded = true;
+        Landed?.Invoke(victim, other.Transform.Position.XY() + new Vector2(0, 1.6f));
+    }
 }
 
 /// <summary>
 /// Runs the sandbox's moves one after another: a punch, a kick and an energy beam by the left
-/// fighter, the same back by the right one. Strikes land on the "atk" event, the beam fires on
-/// "shoot" — the names the fight reads.
+/// fighter, the same back by the right one. A strike lands when its limb touches the other body
+/// inside the "atk"–"done" window; the beam fires on "shoot" — the event names the fight reads.
 /// </summary>
 public sealed class SandboxDirector : Component
 {
@@ -30,7 +82,7 @@ public sealed class SandboxDirector : Component
     public Light2D BeamGlow = null!;
     public ParticleSystem Sparks = null!;
     public Camera Camera = null!;
-    public ColliderGizmos Gizmos = null!;
+    public ColliderOverlay Gizmos = null!;
 
     static readonly string[] Moves = ["hit1", "hit3", "ki_hit1"];
     int move = -1;
@@ -48,30 +100,30 @@ public sealed class SandboxDirector : Component
         foreach (var f in new[] { Left, Right })
         {
             var who = f;
-            f.Skeleton.AnimationState.Event += (_, e) => OnEvent(who, e.Name);
+            f.Skeleton.AnimationState.Event += (_, e) => { if (e.Name == "shoot") Shoot(who); };
+            f.Landed += (victim, at) => Strike(victim, at);
         }
     }
 
-    void OnEvent(SandboxFighter who, string name)
+    void Strike(SandboxFighter victim, Vector2 at)
+    {
+        Strikes++;
+        victim.Play("behit_heavy");
+        victim.KnockBack(attacker.Body.Position.X, CurrentMove == "hit3" ? new Vector2(9, 5) : new Vector2(6, 1.5f));
+        Spark(at, 24);
+        Camera.ShakePosition(0.3f, 0.3f, 40, 180);
+    }
+
+    void Shoot(SandboxFighter who)
     {
         var target = who == Left ? Right : Left;
-        switch (name)
-        {
-            case "atk":
-                Strikes++;
-                target.Play("behit_heavy");
-                Spark(target.Chest, 24);
-                Camera.ShakePosition(0.3f, 0.3f, 40, 180);
-                break;
-            case "shoot":
-                Shots++;
-                beamUntil = (float)Runtime.Clock.Time + 0.75f;
-                Beam.Enabled = true;
-                BeamGlow.Enabled = true;
-                target.Play("behit_heavy");
-                target.Skeleton.AddAnimation(0, "behit_heavy", false, 0);
-                break;
-        }
+        Shots++;
+        beamUntil = (float)Runtime.Clock.Time + 0.75f;
+        Beam.Enabled = true;
+        BeamGlow.Enabled = true;
+        target.Play("behit_heavy");
+        target.Skeleton.AddAnimation(0, "behit_heavy", false, 0);
+        target.KnockBack(who.Body.Position.X, new Vector2(7, 7));
     }
 
     void Spark(Vector2 at, int n)
@@ -83,7 +135,7 @@ public sealed class SandboxDirector : Component
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (input.WasKeyPressed(Key.F3)) Gizmos.Visible = !Gizmos.Visible;
+        if (input.WasKeyPressed(Key.F3)) Gizmos.Enabled = !Gizmos.Enabled;
         float now = (float)Runtime.Clock.Time;
         if (now >= nextMoveAt || input.WasKeyPressed(Key.Space)) NextMove(now);
 
@@ -108,6 +160,7 @@ public sealed class SandboxDirector : Component
         defender = attacker == Left ? Right : Left;
         CurrentMove = Moves[move % Moves.Length];
         attacker.Play(CurrentMove);
+        if (CurrentMove != "ki_hit1") attacker.Lunge(CurrentMove == "hit3" ? 6f : 5.5f);
         if (label is not null) label.Text = $"{(attacker == Left ? "Blue" : "Red")}: {CurrentMove}";
         nextMoveAt = now + (CurrentMove == "ki_hit1" ? 2.2f : 1.6f);
     }
@@ -144,29 +197,6 @@ public sealed class SandboxArena : Component, IDrawable
             ctx.FillRectGradient(new Rect(x, -0.12f, 0.6f, 9), Color.FromHex("#5a4a90"), Color.FromHex("#2a2048"));
             ctx.FillRect(new Rect(side < 0 ? x + 0.5f : x, -0.12f, 0.1f, 9), Color.FromHex("#b8a8ff"));
         }
-    }
-}
-
-/// <summary>Outlines of the body-part colliders, shown with F3.</summary>
-public sealed class ColliderGizmos : Component, IDrawable
-{
-    public readonly List<(Transform point, float radius)> Points = new();
-    public bool Visible;
-    public DrawSpace Space => DrawSpace.World;
-    public int SortingLayer => 0;
-    public int SortingOrder => 90;
-
-    public void Draw(DrawContext ctx)
-    {
-        if (!Visible) return;
-        var green = Color.FromHex("#6dff8a");
-        foreach (var (point, radius) in Points)
-        {
-            var c = point.Position.XY();
-            ctx.FillRing(c, radius - 0.025f, radius + 0.025f, green, segments: 24);
-            ctx.FillCircle(c, 0.04f, green, 8);
-        }
-        ctx.DrawLine(new Vector2(-SandboxScene.ArenaHalfWidth, 0), new Vector2(SandboxScene.ArenaHalfWidth, 0), 0.04f, green);
     }
 }
 

@@ -5,13 +5,16 @@ namespace AuraDuel.Game;
 /// <summary>
 /// The engine sandbox (--scene sandbox): two rigged fighters on a ground between walls
 /// trading clips, an energy beam with a scrolling texture, hit sparks, an aura, flickering
-/// glows and camera shakes. F3 shows the body-part points that carry colliders; Space skips
-/// to the next move.
+/// glows and camera shakes. The fighters are rigid bodies: a strike lunges forward with an
+/// impulse, lands when the striking hand or foot trigger touches the other body while its
+/// strike window is open, and knocks the victim back. F3 shows the colliders; Space skips to
+/// the next move.
 /// </summary>
 public static class SandboxScene
 {
     public const string FighterSkeleton = "Skeletons/sandbox/fighter";
     public const float ArenaHalfWidth = 7f;
+    public const float HomeX = 1.3f;
 
     public static void Build(Runtime rt)
     {
@@ -23,9 +26,10 @@ public static class SandboxScene
         var camera = cam.AddComponent<Camera>(c => c.FieldOfView = 50);
 
         new GameObject("Arena", root).AddComponent<SandboxArena>(a => a.HalfWidth = ArenaHalfWidth);
+        MakeWalls(root);
 
-        var left = MakeFighter(root, "Fighter Left", -2.2f, mirrored: false, skin: SkeletonSkin.DefaultName, aura: Color.FromHex("#5ac8ff"));
-        var right = MakeFighter(root, "Fighter Right", 2.2f, mirrored: true, skin: "red", aura: Color.FromHex("#ffb347"));
+        var left = MakeFighter(root, "Fighter Left", -HomeX, mirrored: false, skin: SkeletonSkin.DefaultName, aura: Color.FromHex("#5ac8ff"), layer: 8);
+        var right = MakeFighter(root, "Fighter Right", HomeX, mirrored: true, skin: "red", aura: Color.FromHex("#ffb347"), layer: 9);
 
         var beamObj = new GameObject("Beam", root);
         var beam = beamObj.AddComponent<LineRenderer>(l =>
@@ -63,9 +67,8 @@ public static class SandboxScene
         glowObj.AddComponent<FlickeringLight>(f => f.Light = glow);
         glow.Enabled = false;
 
-        var gizmos = new GameObject("Collider Gizmos", root).AddComponent<ColliderGizmos>();
-        gizmos.Points.AddRange(left.GetComponent<SandboxFighter>()!.BodyParts);
-        gizmos.Points.AddRange(right.GetComponent<SandboxFighter>()!.BodyParts);
+        var gizmos = new GameObject("Collider Overlay", root).AddComponent<ColliderOverlay>();
+        gizmos.Enabled = false;
 
         new GameObject("Director", root).AddComponent<SandboxDirector>(d =>
         {
@@ -79,15 +82,28 @@ public static class SandboxScene
         });
 
         var hint = new GameObject("Hint", root);
-        hint.AddComponent<DemoLabel>(l => { l.Size = 22; l.Center = new Vector2(640, 690); l.Color = new Color(1, 1, 1, 0.85f); l.Text = "Sandbox — F3: body-part colliders · Space: next move"; });
+        hint.AddComponent<DemoLabel>(l => { l.Size = 22; l.Center = new Vector2(640, 690); l.Color = new Color(1, 1, 1, 0.85f); l.Text = "Sandbox — F3: colliders · Space: next move"; });
         new GameObject("Move", root).AddComponent<DemoLabel>(l => { l.Size = 28; l.Center = new Vector2(640, 40); l.Face = FontFace.Bold; l.Color = Color.FromHex("#ffe45a"); });
     }
 
-    static GameObject MakeFighter(GameObject root, string name, float x, bool mirrored, string skin, Color aura)
+    static void MakeWalls(GameObject root)
     {
-        var go = new GameObject(name, root);
-        go.Transform.LocalPosition = new Vector3(x, 0, 0);
-        var figure = new GameObject("Skeleton", go);
+        float w = ArenaHalfWidth;
+        foreach (var (name, x, y, sx, sy) in new[] { ("Ground", 0f, -0.5f, 2 * w + 2, 1f), ("Wall Left", -w - 0.3f, 5f, 0.6f, 12f), ("Wall Right", w + 0.3f, 5f, 0.6f, 12f), ("Top", 0f, 10.5f, 2 * w + 2, 1f) })
+        {
+            var go = new GameObject(name, root) { Tag = name.StartsWith("Wall", StringComparison.Ordinal) ? "wall" : name.ToLowerInvariant() };
+            go.Transform.LocalPosition = new Vector3(x, y, 0);
+            go.AddComponent<BoxCollider>(c => c.Size = new Vector2(sx, sy));
+        }
+    }
+
+    static GameObject MakeFighter(GameObject root, string name, float x, bool mirrored, string skin, Color aura, int layer)
+    {
+        var go = new GameObject(name, root) { Layer = layer, Tag = "fighter" };
+        go.Transform.LocalPosition = new Vector3(x, 0.05f, 0);
+        go.AddComponent<Rigidbody>(b => { b.Mass = 1; b.Drag = 3; b.FreezeRotation = true; });
+        go.AddComponent<CapsuleCollider>(c => { c.Size = new Vector2(0.8f, 2.9f); c.Offset = new Vector2(0, 1.45f); });
+        var figure = new GameObject("Skeleton", go) { Layer = layer };
         if (mirrored) figure.Transform.LocalScale = new Vector3(-1, 1, 1);
         var sk = figure.AddComponent<SkeletonRenderer>(s =>
         {
@@ -96,14 +112,16 @@ public static class SandboxScene
             s.StartAnimation = "idle_a";
             s.SortingOrder = 9;
         });
-        var fighter = go.AddComponent<SandboxFighter>(f => f.Skeleton = sk);
-        foreach (var (bone, radius, along) in new[] { ("head", 0.3f, 0.3f), ("torso", 0.4f, 0.45f), ("forearmR", 0.14f, 0.46f), ("forearmL", 0.14f, 0.46f), ("shinR", 0.14f, 0.7f), ("shinL", 0.14f, 0.7f) })
+        var fighter = go.AddComponent<SandboxFighter>(f => { f.Skeleton = sk; f.HomeX = x; f.Facing = mirrored ? -1 : 1; });
+        // Striking limbs carry trigger colliders that follow their bones.
+        foreach (var (bone, radius, along) in new[] { ("forearmR", 0.16f, 0.46f), ("forearmL", 0.16f, 0.46f), ("shinR", 0.17f, 0.66f) })
         {
-            var part = new GameObject(bone, figure);
+            var part = new GameObject(bone, figure) { Layer = layer };
             part.AddComponent<BoneFollower>(b => { b.Skeleton = sk; b.BoneName = bone; });
-            var point = new GameObject("Collider", part);
+            var point = new GameObject("Collider", part) { Layer = layer, Tag = bone.StartsWith("shin", StringComparison.Ordinal) ? "leg" : "hand" };
             point.Transform.LocalPosition = new Vector3(along, 0, 0);
-            fighter.BodyParts.Add((point.Transform, radius));
+            point.AddComponent<CircleCollider>(c => { c.Radius = radius; c.IsTrigger = true; });
+            fighter.Limbs[bone] = point.Transform;
         }
         var auraFx = new GameObject("Aura", go).AddComponent<ParticleSystem>(p =>
         {

@@ -6,15 +6,15 @@ namespace AuraDuel.Game;
 /// An arena trigger: the ground tells a fighter when its root collider stands on it; walls do
 /// nothing here (the fighter notices walls itself through their "wall" tag).
 /// </summary>
-public sealed class SetGroundCollision : Component
+public sealed class SetGroundCollision : Component, IContactHandler
 {
     public GROUND ground = GROUND.Ground;
     /// <summary>Size of the trigger box in world units.</summary>
     public Vector2 size = new(1, 1);
 
-    public void ContactBegin(GameObject other) => Touch(other, true);
-    public void ContactStay(GameObject other) => Touch(other, true);
-    public void ContactEnd(GameObject other) => Touch(other, false);
+    public void OnTriggerEnter(Collider other) => Touch(other.GameObject, true);
+    public void OnTriggerStay(Collider other) => Touch(other.GameObject, true);
+    public void OnTriggerExit(Collider other) => Touch(other.GameObject, false);
 
     void Touch(GameObject other, bool touching)
     {

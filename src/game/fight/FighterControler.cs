@@ -12,7 +12,7 @@ namespace AuraDuel.Game;
 /// The class is split over FighterControler*.cs: data and start-up here, the loop in
 /// FighterControler.Loop.cs.
 /// </summary>
-public sealed partial class FighterControler : Component
+public sealed partial class FighterControler : Component, IContactHandler
 {
     const float DegreesPerRadian = 57.29578f;
 
@@ -141,6 +141,11 @@ public sealed partial class FighterControler : Component
 
     public void PlayerAnimation(string name, bool value) => anim?.SetBool(name, value);
     public void PlayerAnimation(string name) => anim?.SetTrigger(name);
+
+    // The fighter hears its own colliders' contacts: walls are triggers tagged "wall".
+    public void OnTriggerEnter(Collider other) { if (other.CompareTag(FighterTags.Wall)) collisionWall = true; }
+    public void OnTriggerStay(Collider other) { if (other.CompareTag(FighterTags.Wall)) collisionWall = true; }
+    public void OnTriggerExit(Collider other) { if (other.CompareTag(FighterTags.Wall)) collisionWall = false; }
 
     /// <summary>Switches the body collider between solid and trigger.</summary>
     public void SetBodyTrigger(bool on) { if (body is not null) body.BodyIsTrigger = on; }

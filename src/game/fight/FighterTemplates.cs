@@ -30,6 +30,9 @@ public static class FighterTemplates
     /// <summary>Where a fighter stands when it is created: either side of the arena's middle.</summary>
     public static readonly Vector3 HeroStart = new(-7, -FighterControler.FloorY, 0), EnemyStart = new(7, -FighterControler.FloorY, 0);
 
+    /// <summary>Radius of the fighter's root collider: it reaches from the floor to the chest.</summary>
+    public const float BodyRadius = 1f;
+
     public static IReadOnlyList<FighterTemplateRecord> Load(Runtime rt) =>
         JsonRecords.FromJson<FighterTemplateRecord>(rt.Resources.Load(Resource), Resource);
 
@@ -53,6 +56,15 @@ public static class FighterTemplates
         go.Transform.LocalPosition = hero ? HeroStart : EnemyStart;
         go.Transform.LocalScale = new Vector3(1, hero ? 1 : -1, 1);
 
+        var rigidbody = go.AddComponent<Rigidbody>(b =>
+        {
+            b.Mass = 1;
+            b.Drag = 50;
+            b.GravityScale = 0;
+            b.FreezeRotation = true;
+        });
+        var root = go.AddComponent<CircleCollider>(c => c.Radius = BodyRadius);
+
         var skeleton = new GameObject("Skeleton", go);
         skeleton.AddComponent<FighterFigure>(f => f.skin = r.skin);
 
@@ -60,6 +72,7 @@ public static class FighterTemplates
         {
             f.player = hero ? PlayerType.Human : PlayerType.AI;
             f.skeleton = skeleton;
+            f.body = new RigidbodyFighterBody(rigidbody, root);
             f.namePlayer = r.name;
             f.numeralHero.name = r.name;
             f.healthTotal = f.health = r.health;

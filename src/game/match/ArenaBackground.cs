@@ -1,43 +1,52 @@
+using AuraDuel.Game.Art;
 using AuraDuel.Platform;
 
 namespace AuraDuel.Game;
 
 /// <summary>
-/// The arena's picture behind the fighters, chosen by name ("Game play/BG/bg" + n). Until the
-/// arena paintings are in the sprite library it paints a plain sky and floor so the arena's
-/// extent stays readable.
+/// The arena's picture behind the fighters ("Game play/BG/bg" + n: sky, far land and near
+/// ground, drawn with parallax around the camera). The painted ground line is put on the
+/// arena floor. Headless runs show no pictures and skip the painting; a plain sky and floor
+/// stand in there (and wherever the arena painting is missing).
 /// </summary>
 public sealed class ArenaBackground : Component, IDrawable
 {
     public string spriteName = "";
-    public Sprite? sprite;
-    /// <summary>World rectangle the picture covers.</summary>
-    public Rect area = new(-48, -14, 96, 40);
-    public float floorY = -11.6f;
+    public FightCamera? view;
+    public float floorY = FightLayout.FloorTop;
     public Color Color { get; set; } = Color.White;
 
-    public DrawSpace Space => DrawSpace.World;
-    public int SortingLayer => -100;
+    public DrawSpace Space => DrawSpace.Canvas;
+    public int SortingLayer => -500;
     public int SortingOrder => 0;
 
-    public void Show(string name)
-    {
-        spriteName = name;
-        sprite = Runtime.Services.Get<SpriteLibrary>()?.Find(name);
-    }
+    public void Show(string name) => spriteName = name;
+
+    /// <summary>Whether the painted arena is drawn (not headless, and the art kit knows it).</summary>
+    public bool Painted => !Runtime.IsHeadless && ArtKit.For(Runtime).Knows(spriteName + "/sky");
 
     public void Draw(DrawContext ctx)
     {
-        if (sprite is { } s)
+        if (view is not null && Painted)
         {
-            ctx.DrawTextureQuad(s.Texture, s.Region,
-                new(area.X, area.YMax), new(area.XMax, area.YMax), new(area.XMax, area.Y), new(area.X, area.Y), Color);
+            var eye = view.Position;
+            ArenaBackdrop.DrawLayers(ctx, ArtKit.For(Runtime), spriteName, new Vector2(eye.X, eye.Y - floorY),
+                view.View.VisibleHeight, new Rect(0, 0, Runtime.Screen.CanvasSize.X, Runtime.Screen.CanvasSize.Y), Color);
             return;
         }
-        var sky = new Rect(area.X, floorY, area.Width, area.YMax - floorY);
-        ctx.FillQuad(new(sky.X, sky.Y), new(sky.XMax, sky.Y), new(sky.XMax, sky.YMax), new(sky.X, sky.YMax),
-            Color.FromHex("#f6b26b"), Color.FromHex("#f6b26b"), Color.FromHex("#3d5a9e"), Color.FromHex("#3d5a9e"));
-        ctx.FillRect(new Rect(area.X, area.Y, area.Width, floorY - area.Y), Color.FromHex("#4a3b2f"));
-        ctx.FillRect(new Rect(area.X, floorY - 0.3f, area.Width, 0.3f), Color.FromHex("#2a2018"));
+        ctx.FillRectGradient(new Rect(0, 0, 1280, 720), Color.FromHex("#3d5a9e"), Color.FromHex("#f6b26b"));
+        ctx.PushMatrix(Runtime.WorldView);
+        ctx.FillRect(new Rect(-200, floorY - 40, 400, 40), Color.FromHex("#4a3b2f"));
+        ctx.FillRect(new Rect(-200, floorY - 0.3f, 400, 0.3f), Color.FromHex("#2a2018"));
+        ctx.PopMatrix();
+    }
+
+    /// <summary>Art groups the fight paints while it loads: its arena and the banners.</summary>
+    public static IEnumerable<float> Prepare(Runtime rt)
+    {
+        if (rt.IsHeadless) yield break;
+        var data = FightData.Current;
+        int n = GameControler.BackgroundNumber(data?.indexJourney ?? 0, data?.indexState ?? 0);
+        foreach (var f in ArtKit.For(rt).Prepare("arena" + n, "banners")) yield return f;
     }
 }

@@ -12,6 +12,11 @@ public interface IStick
 /// <summary>
 /// The hero's stick on the desktop: the arrow keys, or the gamepad's left stick (up is
 /// positive). Diagonals are kept inside the unit circle, as a round on-screen stick gives them.
+///
+/// The hero only moves when its push has both a sideways and an upward or downward part (a
+/// push along one axis alone has no direction ratio), so, as the touch pad does on the ground,
+/// a push along one axis gets a hair of the other: a little upward for a sideways push, a
+/// little toward the opponent for an upward or downward one.
 /// </summary>
 public sealed class DesktopStick : Component, IStick
 {
@@ -27,10 +32,19 @@ public sealed class DesktopStick : Component, IStick
         var keys = new Vector2(
             (input.IsKeyDown(Key.Right) ? 1 : 0) - (input.IsKeyDown(Key.Left) ? 1 : 0),
             (input.IsKeyDown(Key.Up) ? 1 : 0) - (input.IsKeyDown(Key.Down) ? 1 : 0));
-        if (keys != Vector2.Zero) return Vector2.Normalize(keys);
+        if (keys != Vector2.Zero) return WithBothAxes(Vector2.Normalize(keys));
         var pad = new Vector2(input.Axis(GamepadAxis.LeftX), -input.Axis(GamepadAxis.LeftY));
         float length = pad.Length();
         if (length < deadZone) return Vector2.Zero;
-        return length > 1 ? pad / length : pad;
+        return WithBothAxes(length > 1 ? pad / length : pad);
+    }
+
+    public const float Hair = 0.001f;
+
+    static Vector2 WithBothAxes(Vector2 v)
+    {
+        if (v.Y == 0) v.Y = Hair;
+        if (v.X == 0) v.X = Hair * (GameControler.Instance?.Human?.FacingScale ?? 1);
+        return v;
     }
 }

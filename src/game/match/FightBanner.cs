@@ -1,3 +1,4 @@
+using AuraDuel.Game.Art;
 using AuraDuel.Platform;
 
 namespace AuraDuel.Game;
@@ -9,13 +10,13 @@ namespace AuraDuel.Game;
 /// </summary>
 public sealed class FightBanner : Component, IDrawable
 {
-    sealed record Banner(string Name, string Words, float Seconds, Color Fill);
+    sealed record Banner(string Name, string Words, string Sprite, float Seconds, Color Fill);
 
     static readonly Dictionary<string, Banner> Banners = new()
     {
-        ["ready"] = new("ready", "READY", 1.0f, Color.FromHex("#ffe26a")),
-        ["fight"] = new("fight", "FIGHT!", 0.8f, Color.FromHex("#ff7a2f")),
-        ["k.o"] = new("k.o", "K.O.", 1.6f, Color.FromHex("#ff3b3b")),
+        ["ready"] = new("ready", "READY", "banner/ready", 1.0f, Color.FromHex("#ffe26a")),
+        ["fight"] = new("fight", "FIGHT!", "banner/fight", 0.8f, Color.FromHex("#ff7a2f")),
+        ["k.o"] = new("k.o", "K.O.", "banner/ko", 1.6f, Color.FromHex("#ff3b3b")),
     };
 
     readonly Queue<string> queued = new();
@@ -71,6 +72,18 @@ public sealed class FightBanner : Component, IDrawable
         float grow = MathUtil.Clamp01(t / 0.2f);
         float scale = 1.6f - 0.6f * (1 - (1 - grow) * (1 - grow));
         float alpha = t > 0.75f ? MathUtil.Clamp01((1 - t) / 0.25f) : 1;
+        // The painted banner where the art is at hand (headless runs paint nothing).
+        if (!Runtime.IsHeadless && ArtKit.For(Runtime) is { } kit && kit.Knows(current.Sprite))
+        {
+            if (current.Name == "fight" && kit.Knows("banner/burst"))
+            {
+                ctx.Blend = BlendMode.Additive;
+                SpriteDraw.Centered(ctx, kit.Sprite("banner/burst"), new Vector2(640, 330), scale, Color.White.WithAlpha(alpha));
+                ctx.Blend = BlendMode.Alpha;
+            }
+            SpriteDraw.Centered(ctx, kit.Sprite(current.Sprite), new Vector2(640, 330), scale, Color.White.WithAlpha(alpha));
+            return;
+        }
         float size = 120 * scale;
         var extent = ctx.MeasureText(current.Words, size, FontFace.Bold);
         var at = new Vector2(640, 330) - extent / 2;

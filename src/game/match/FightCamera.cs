@@ -5,12 +5,15 @@ namespace AuraDuel.Game;
 /// <summary>
 /// Keeps both fighters in view: eases toward the point between them, widens the view as they
 /// part, closes in on one fighter during a knock-out close-up, and stays inside the arena.
-/// Positions ease by a fixed share per physics step.
+/// Positions ease by a fixed share per physics step; the engine camera on the same object
+/// draws the view.
 /// </summary>
 public sealed class FightCamera : Component
 {
+    Camera? view;
+
     /// <summary>Camera limits in world units (the arena's travel).</summary>
-    public float minPosXCam = -22, maxPosXCam = 22, minPosYCam = -7.5f, maxPosYCam = 12;
+    public float minPosXCam = -16, maxPosXCam = 16, minPosYCam = -7.5f, maxPosYCam = 12;
     /// <summary>Half-width and half-height of the dead zone.</summary>
     public float WidthCam = 9, HeightCam = 5;
     /// <summary>Vertical field of view in degrees, seen from 10 units away.</summary>
@@ -19,8 +22,6 @@ public sealed class FightCamera : Component
 
     public Vector2 Position => Transform.Position.XY();
 
-    /// <summary>Half the height of the world the camera shows.</summary>
-    public float HalfHeight => Distance * MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
 
     public void Follow(FighterControler hero, FighterControler enemy)
     {
@@ -62,16 +63,10 @@ public sealed class FightCamera : Component
 
     void Place(Vector2 p) => Transform.Position = new Vector3(p.X, p.Y, -Distance);
 
-    /// <summary>Sets the world view: world units around the camera onto the 1280×720 canvas, y up.</summary>
-    public void Apply()
-    {
-        var canvas = Runtime.Screen.CanvasSize;
-        float pixelsPerUnit = canvas.Y / 2 / HalfHeight;
-        var p = Position;
-        Runtime.WorldView = Matrix3x2.CreateTranslation(-p.X, -p.Y)
-            * Matrix3x2.CreateScale(pixelsPerUnit, -pixelsPerUnit)
-            * Matrix3x2.CreateTranslation(canvas.X / 2, canvas.Y / 2);
-    }
+    /// <summary>The engine camera that draws the view.</summary>
+    public Camera View => view ??= GameObject.RequireComponent<Camera>();
 
-    protected override void Start() => Apply();
+    void Apply() => View.FieldOfView = fieldOfView;
+
+    protected override void Awake() => Apply();
 }

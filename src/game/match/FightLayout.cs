@@ -12,9 +12,9 @@ public static class FightLayout
     public const int BuildIndex = 2;
 
     /// <summary>Arena extent in world units.</summary>
-    public const float ArenaHalfWidth = 44, FloorTop = -11.6f, Ceiling = 24;
+    public const float ArenaHalfWidth = 30, FloorTop = -11.6f, Ceiling = 20;
 
-    public static SceneDefinition Scene => new() { BuildIndex = BuildIndex, Name = "fight", Build = Build };
+    public static SceneDefinition Scene => new() { BuildIndex = BuildIndex, Name = "fight", Build = Build, Prepare = ArenaBackground.Prepare };
 
     public static void Build(Runtime rt)
     {
@@ -23,10 +23,10 @@ public static class FightLayout
 
         var cameraObject = new GameObject("Main Camera", root);
         cameraObject.Transform.LocalPosition = new Vector3(0, -4, -FightCamera.Distance);
+        cameraObject.AddComponent<Camera>(c => c.Distance = FightCamera.Distance);
         var camera = cameraObject.AddComponent<FightCamera>();
 
-        var background = new GameObject("Background", root).AddComponent<ArenaBackground>(b =>
-            b.area = new Rect(-ArenaHalfWidth - 6, FloorTop - 4, 2 * ArenaHalfWidth + 12, Ceiling - FloorTop + 8));
+        var background = new GameObject("Background", root).AddComponent<ArenaBackground>(b => b.view = camera);
         BuildArena(rt, root, out var wallLeft, out var wallRight, out var wallTop, out var wallBot);
 
         var t3Human = new GameObject("t3Human", root);
@@ -70,12 +70,22 @@ public static class FightLayout
         top = ArenaTrigger(arena, "Top", GROUND.Wall, new Vector2(0, Ceiling + 1), new Vector2(2 * ArenaHalfWidth, 2));
     }
 
-    /// <summary>A box of the arena: a trigger (the ground tells fighters they stand, walls are tagged "wall").</summary>
+    /// <summary>
+    /// A side of the arena: a trigger box (the ground tells fighters they stand, walls are tagged
+    /// "wall") with a solid box behind it that keeps the fighters in.
+    /// </summary>
     static GameObject ArenaTrigger(GameObject arena, string name, GROUND kind, Vector2 centre, Vector2 size)
     {
         var go = new GameObject(name, arena) { Tag = kind == GROUND.Wall ? FighterTags.Wall : "Untagged" };
         go.Transform.LocalPosition = centre.WithZ();
         go.AddComponent<SetGroundCollision>(g => { g.ground = kind; g.size = size; });
+        go.AddComponent<BoxCollider>(b => { b.Size = size; b.IsTrigger = true; });
+        // The solid part sits just outside the trigger's inner face, so a fighter touching the
+        // solid side is inside the trigger.
+        var inward = kind == GROUND.Ground ? new Vector2(0, 1) : centre.X < -1 ? new Vector2(1, 0) : centre.X > 1 ? new Vector2(-1, 0) : new Vector2(0, -1);
+        var solid = new GameObject(name + " Solid", go);
+        solid.Transform.LocalPosition = (-inward * 0.3f).WithZ();
+        solid.AddComponent<BoxCollider>(b => b.Size = size);
         return go;
     }
 }

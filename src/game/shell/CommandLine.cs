@@ -20,7 +20,7 @@ public sealed record CommandLine
 
     public const string Usage = """
         usage: AuraDuel [options]
-          --scene NAME|INDEX    open this scene (0 start, 1 menu, 2 fight, demo, ui-gallery, sandbox, art-gallery)
+          --scene NAME|INDEX    open this scene (0 start, 1 menu, 2 fight, demo, ui-gallery, sandbox, art-gallery, sound-board)
           --headless            run without a window, audio or GPU on a simulated clock
           --frames N            stop after N frames
           --screenshot FILE     save a PNG of the window after --frames frames (default 60)

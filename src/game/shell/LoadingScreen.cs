@@ -4,9 +4,10 @@ namespace AuraDuel.Game;
 
 /// <summary>
 /// The loading screen's picture: a dark night-sky gradient, a pulsing aura behind the
-/// two-tone "AuraDuel" title, rising sparks and a horizon of light. Drawn above every scene.
+/// two-tone "AuraDuel" title, rising sparks and a horizon of light. A UI graphic stretched over
+/// the screen; it is drawn in a 1280×720 design space (y down) fitted to its rectangle.
 /// </summary>
-public sealed class LoadingScreenArt : Component, IDrawable
+public sealed class LoadingScreenArt : Graphic
 {
     public static readonly Color SkyTop = Color.FromHex("#0c0a26"), SkyBottom = Color.FromHex("#020106");
     public static readonly Color Aura = Color.FromHex("#3fd8ff"), AuraCore = Color.FromHex("#e4f8ff");
@@ -17,14 +18,16 @@ public sealed class LoadingScreenArt : Component, IDrawable
     public float TitleSize = 132;
     public Vector2 TitleCenter = new(640, 300);
 
-    public DrawSpace Space => DrawSpace.Canvas;
-    public int SortingLayer => LoadingLayer;
-    public int SortingOrder => 0;
+    protected override void DrawGraphic(DrawContext ctx, Rect rect, Color color)
+    {
+        ctx.PushMatrix(new Matrix3x2(rect.Width / 1280f, 0, 0, -rect.Height / 720f, rect.X, rect.YMax));
+        var blend = ctx.Blend;
+        Draw(ctx);
+        ctx.Blend = blend;
+        ctx.PopMatrix();
+    }
 
-    /// <summary>Above every scene's canvas.</summary>
-    public const int LoadingLayer = 5000;
-
-    public void Draw(DrawContext ctx)
+    void Draw(DrawContext ctx)
     {
         float t = (float)Runtime.Clock.UnscaledTime;
         ctx.FillRectGradient(new Rect(0, 0, 1280, 720), SkyTop, SkyBottom);
@@ -103,21 +106,16 @@ public sealed class LoadingScreenArt : Component, IDrawable
     }
 }
 
-/// <summary>The energy bar of the loading screen; <see cref="value"/> runs 0 to 1.</summary>
-public sealed class LoadingBar : Component, IDrawable
+/// <summary>The energy bar of the loading screen, a UI graphic; <see cref="value"/> runs 0 to 1 from the left.</summary>
+public sealed class LoadingBar : Graphic
 {
     public float value;
-    public Rect Area = new(300, 540, 680, 18);
 
-    public DrawSpace Space => DrawSpace.Canvas;
-    public int SortingLayer => LoadingScreenArt.LoadingLayer;
-    public int SortingOrder => 10;
-
-    public void Draw(DrawContext ctx)
+    protected override void DrawGraphic(DrawContext ctx, Rect r, Color color)
     {
-        var r = Area;
         ctx.FillRect(new Rect(r.X - 3, r.Y - 3, r.Width + 6, r.Height + 6), Color.FromHex("#2a2f5e"));
-        ctx.FillRectGradient(r, Color.FromHex("#05050f"), Color.FromHex("#151836"));
+        // Rectangles here run y up: the first gradient colour is at the bottom.
+        ctx.FillRectGradient(r, Color.FromHex("#151836"), Color.FromHex("#05050f"));
         float w = r.Width * MathUtil.Clamp01(value);
         if (w <= 0) return;
         var a = LoadingScreenArt.Aura;
@@ -125,62 +123,72 @@ public sealed class LoadingBar : Component, IDrawable
         var fill = new Rect(r.X, r.Y, w, r.Height);
         ctx.FillQuad(new(fill.X, fill.Y), new(fill.XMax, fill.Y), new(fill.XMax, fill.YMax), new(fill.X, fill.YMax), v, a, a, v);
         // A bright core line along the top: the bar reads as charged energy.
-        ctx.FillRect(new Rect(fill.X, fill.Y + 3, w, 4), LoadingScreenArt.AuraCore.WithAlpha(0.55f));
+        ctx.FillRect(new Rect(fill.X, fill.YMax - 7, w, 4), LoadingScreenArt.AuraCore.WithAlpha(0.55f));
+        var blend = ctx.Blend;
         ctx.Blend = BlendMode.Additive;
         ctx.FillRect(new Rect(fill.X, fill.Y - 6, w, fill.Height + 12), a.WithAlpha(0.12f));
         var head = new Vector2(fill.XMax, fill.Y + fill.Height / 2);
         ctx.FillEllipse(head, new Vector2(34, 22), a.WithAlpha(0.5f), 32, a.WithAlpha(0));
         ctx.FillCircle(head, 6, LoadingScreenArt.AuraCore, 16);
-        ctx.Blend = BlendMode.Alpha;
+        ctx.Blend = blend;
     }
 }
 
-/// <summary>The loading percentage under the bar, after its caption ("Loading… 42%").</summary>
-public sealed class PercentLabel : Component, IDrawable, ITextual
+/// <summary>
+/// The percentage as the loader writes it ("42%"), shown in its label after the caption of
+/// the player's language ("Loading... 42%").
+/// </summary>
+public sealed class CaptionedText : Component, ITextual
 {
-    public string Text { get; set; } = "";
-    /// <summary>The caption before the percentage: language row <see cref="captionRow"/> once the game data is there.</summary>
+    string text = "";
+    public Label? label;
     public string caption = "Loading...";
+    /// <summary>Language row of the caption; read when the screen is shown.</summary>
     public int captionRow = -1;
-    public Vector2 Center = new(640, 596);
-    public float Size = 28;
 
-    public DrawSpace Space => DrawSpace.Canvas;
-    public int SortingLayer => LoadingScreenArt.LoadingLayer;
-    public int SortingOrder => 20;
+    public string Text
+    {
+        get => text;
+        set { text = value ?? ""; Refresh(); }
+    }
 
-    // Read when the screen is shown, so the caption is in the language of that moment.
     protected override void OnEnable()
     {
         if (captionRow >= 0 && DataGame.HasInstance && DataGame.instance.listLanguage.Count > captionRow
             && DataGame.instance.LoadString(captionRow) is { Length: > 0 } s)
             caption = s;
+        Refresh();
     }
 
-    public void Draw(DrawContext ctx)
+    void Refresh()
     {
-        var line = Text.Length == 0 ? caption : caption + " " + Text;
-        var size = ctx.MeasureText(line, Size, FontFace.Bold);
-        var at = Center - size / 2;
-        ctx.DrawText(line, at + new Vector2(2, 3), Size, Color.Black.WithAlpha(0.7f), FontFace.Bold);
-        ctx.DrawText(line, at, Size, LoadingScreenArt.AuraCore, FontFace.Bold);
+        if (label is not null) label.Text = text.Length == 0 ? caption : caption + " " + text;
     }
 }
 
-/// <summary>Builds a scene's loader: the LoadScene object with its hidden loading screen as first child.</summary>
+/// <summary>
+/// Builds a scene's loader: a canvas above every other (the LoadScene object) whose first
+/// child is the loading screen, hidden until a load starts. Its art catches pointers, so
+/// nothing underneath reacts while the next scene loads.
+/// </summary>
 public static class LoadingScreenLayout
 {
     /// <summary>Language row of the loading caption.</summary>
     public const int CaptionRow = 109;
+    public const int CanvasOrder = 10000;
 
     public static LoadScene Build(Runtime runtime)
     {
-        var root = new GameObject(runtime, "LoadScene");
-        var screen = new GameObject("LoadingScreen", root);
-        screen.AddComponent<LoadingScreenArt>();
-        var bar = new GameObject("Slider", screen).AddComponent<LoadingBar>();
-        var text = new GameObject("Text", screen).AddComponent<PercentLabel>(l => l.captionRow = CaptionRow);
-        screen.SetActive(false);
-        return root.AddComponent<LoadScene>(l => { l.slider = bar; l.text = text; });
+        var canvas = Ui.Canvas(runtime, "LoadScene", CanvasOrder);
+        var screen = Ui.Rect(canvas, "LoadingScreen").Stretch();
+        Ui.Rect(screen, "Art").Stretch().GameObject.AddComponent<LoadingScreenArt>();
+        var bar = Ui.Rect(screen, "Slider").Place(Ui.Center, Ui.Center, new Vector2(0, -189), new Vector2(680, 18)).GameObject.AddComponent<LoadingBar>();
+        var label = Ui.Label(screen, "Text", "", 28, TextAnchor.MiddleCenter, LoadingScreenArt.AuraCore, FontFace.Bold);
+        label.RectTransform.Place(Ui.Center, Ui.Center, new Vector2(0, -236), new Vector2(1000, 40));
+        label.Shadow = Color.Black.WithAlpha(0.7f);
+        label.HorizontalOverflow = HorizontalOverflow.Overflow;
+        var text = label.GameObject.AddComponent<CaptionedText>(t => { t.label = label; t.captionRow = CaptionRow; });
+        screen.GameObject.SetActive(false);
+        return canvas.GameObject.AddComponent<LoadScene>(l => { l.slider = bar; l.text = text; });
     }
 }

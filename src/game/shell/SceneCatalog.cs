@@ -15,6 +15,8 @@ public static class SceneCatalog
         new SceneDefinition { BuildIndex = 100, Name = "demo", Build = DemoScene.Build },
         StartScene.Preview(),
         new SceneDefinition { BuildIndex = 102, Name = "sandbox", Build = SandboxScene.Build },
+        ArtGalleryScene.Definition,
+        new SceneDefinition { BuildIndex = 110, Name = "sound-board", Build = SoundBoardScene.Build },
         ResultPreviewScene.Create(),
     ];
 

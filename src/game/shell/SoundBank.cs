@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using AuraDuel.Platform;
 
@@ -15,6 +16,8 @@ namespace AuraDuel.Game;
 /// for sooner is made on the spot, well under a millisecond for a short one), and each song is
 /// read from the cache in the data folder, or made in the background and cached, keyed by the
 /// recipes' version; a song asked for while still being made starts as soon as it is ready.
+/// The making waits until the first frames are on screen, and uses two threads at most, so it
+/// does not slow the start.
 /// </summary>
 public static class SoundBank
 {
@@ -28,11 +31,29 @@ public static class SoundBank
         bool silent = audio.Device.IsSilent;
         int rate = audio.SampleRate;
         var cacheFolder = Path.Combine(runtime.DataFolder, "cache", "audio");
-        audio.Clips.FillInBackground(() => Make(SoundBook.Load(resources, Folder), silent, rate, cacheFolder, log));
+        var jobs = new ConcurrentQueue<Action>();
+        audio.Clips.FillInBackground(() => Make(SoundBook.Load(resources, Folder), silent, rate, cacheFolder, log, jobs));
+        if (!silent) runtime.AddSystem(new StartAfterFirstFrames(audio.Clips, jobs));
     }
 
-    /// <summary>The clips of a checked book (on a worker thread).</summary>
-    static IReadOnlyList<AudioClip> Make(SoundBook book, bool silent, int rate, string cacheFolder, Log log)
+    /// <summary>Starts the background making once the game has shown its first frames.</summary>
+    sealed class StartAfterFirstFrames(AudioClipLibrary clips, ConcurrentQueue<Action> jobs) : IFrameSystem
+    {
+        const int WaitFrames = 3;
+        int frames;
+        bool started;
+
+        public void FrameUpdate(float dt)
+        {
+            if (started || ++frames < WaitFrames || clips.IsFilling) return;
+            started = true;
+            var list = jobs.ToArray();
+            Task.Run(() => Parallel.ForEach(list, new ParallelOptions { MaxDegreeOfParallelism = 2 }, job => job()));
+        }
+    }
+
+    /// <summary>The clips of a checked book (on a worker thread); making them is queued on <paramref name="jobs"/>.</summary>
+    static IReadOnlyList<AudioClip> Make(SoundBook book, bool silent, int rate, string cacheFolder, Log log, ConcurrentQueue<Action> jobs)
     {
         var watch = Stopwatch.StartNew();
         var clips = new List<AudioClip>();
@@ -56,12 +77,12 @@ public static class SoundBank
             return clips;
         }
 
-        Task.Run(() =>
+        var warmUp = () =>
         {
             var w = Stopwatch.StartNew();
-            Parallel.ForEach(effects, c => c.Prepare());
+            foreach (var c in effects) c.Prepare();
             log.Info($"sounds: {effects.Count} effects made in {w.Elapsed.TotalMilliseconds:0} ms in the background");
-        });
+        };
 
         var cache = new ClipCache(cacheFolder);
         int fromCache = 0;
@@ -75,19 +96,29 @@ public static class SoundBank
                 fromCache++;
                 continue;
             }
-            var making = Task.Run(() =>
+            var making = new TaskCompletionSource<float[]>(TaskCreationOptions.RunContinuationsAsynchronously);
+            jobs.Enqueue(() =>
             {
-                var w = Stopwatch.StartNew();
-                var samples = Synthesizer.Render(spec, rate);
-                bool stored = cache.Store(spec.Name, book.VersionKey, rate, samples);
-                log.Info($"sounds: {spec.Name} ({spec.LengthSeconds:0.0} s) made in {w.Elapsed.TotalMilliseconds:0} ms"
-                         + (stored ? ", cached" : ", not cached (the data folder cannot be written)"));
-                return samples;
+                try
+                {
+                    var w = Stopwatch.StartNew();
+                    var samples = Synthesizer.Render(spec, rate);
+                    bool stored = cache.Store(spec.Name, book.VersionKey, rate, samples);
+                    log.Info($"sounds: {spec.Name} ({spec.LengthSeconds:0.0} s) made in {w.Elapsed.TotalMilliseconds:0} ms"
+                             + (stored ? ", cached" : ", not cached (the data folder cannot be written)"));
+                    making.SetResult(samples);
+                }
+                catch (Exception e)
+                {
+                    // The song stays silent; the game goes on.
+                    log.Error($"sounds: {spec.Name} could not be made: {e.Message}");
+                    making.SetException(e);
+                }
             });
-            making.ContinueWith(t => log.Error($"sounds: {spec.Name} could not be made: {t.Exception?.GetBaseException().Message}"),
-                TaskContinuationOptions.OnlyOnFaulted);
-            clips.Add(new AudioClip(spec.Name, making, rate, count));
+            clips.Add(new AudioClip(spec.Name, making.Task, rate, count));
         }
+        // Songs take longest, so they start first; an effect wanted sooner is made on the spot.
+        jobs.Enqueue(warmUp);
         log.Info($"sounds: {book.Sounds.Count} effects and {book.Songs.Count} songs checked; {fromCache} songs from the cache ({watch.Elapsed.TotalMilliseconds:0} ms)");
         return clips;
     }

@@ -17,13 +17,16 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     readonly float[] buffer = new float[BufferFrames];
     bool disposed;
 
-    RaylibAudioDevice(AudioStream stream, int sampleRate)
+    RaylibAudioDevice(AudioStream stream, int sampleRate, double openMs)
     {
         this.stream = stream;
         SampleRate = sampleRate;
+        OpenMilliseconds = openMs;
     }
 
-    public string Description => $"raylib stream {SampleRate} Hz";
+    /// <summary>How long opening the sound card took (it is on the start-up path).</summary>
+    public double OpenMilliseconds { get; }
+    public string Description => $"raylib stream {SampleRate} Hz (opened in {OpenMilliseconds:0} ms)";
     public bool IsSilent => false;
     public int SampleRate { get; }
 
@@ -33,6 +36,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// </summary>
     public static IAudioDevice OpenOrSilent(int sampleRate = SilentAudioDevice.DefaultRate)
     {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         try
         {
             // raylib reports a missing device on the console itself; the audio system logs our one line.
@@ -47,7 +51,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
                 return new SilentAudioDevice(sampleRate);
             }
             Raylib.PlayAudioStream(stream);
-            return new RaylibAudioDevice(stream, sampleRate);
+            return new RaylibAudioDevice(stream, sampleRate, watch.Elapsed.TotalMilliseconds);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
         {

@@ -402,6 +402,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
             (a, b, c, d) = (g.A - n, g.B - n, g.B + n, g.A + n);
         }
         else (a, b, c, d) = (g.A, g.B, g.C, g.D);
+        // An object scaled to (nearly) nothing, as effects do when they vanish, still needs a
+        // proper polygon: the solver welds vertices closer than its slop.
+        const float minEdge = 0.01f;
+        if (Vector2.Distance(a, b) < minEdge || Vector2.Distance(b, c) < minEdge)
+        {
+            var centre = (a + c) * 0.5f;
+            (a, b, c, d) = (centre + new Vector2(-minEdge, -minEdge), centre + new Vector2(minEdge, -minEdge),
+                            centre + new Vector2(minEdge, minEdge), centre + new Vector2(-minEdge, minEdge));
+        }
         // A mirrored transform reverses the winding; the solver wants counter-clockwise.
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         var v = new AVertices(4);
@@ -572,13 +581,14 @@ public sealed class PhysicsWorld : IFixedStepSystem
         handlerBuffer.Clear();
         CollectHandlers(go);
         if (body is not null && body.GameObject != go && !body.GameObject.IsDestroyed) CollectHandlers(body.GameObject);
-        if (handlerBuffer.Count == 0) return;
+        int count = handlerBuffer.Count; // dispatch is never re-entered, so the buffer stays ours
+        if (count == 0) return;
 
-        var handlers = handlerBuffer.ToArray(); // handlers may add components while we call them
         if (p.Trigger)
         {
-            foreach (var h in handlers)
+            for (int k = 0; k < count; k++)
             {
+                var h = handlerBuffer[k];
                 switch (phase)
                 {
                     case ContactPhase.Enter: h.OnTriggerEnter(other); break;
@@ -592,8 +602,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
             var collision = phase == ContactPhase.Exit
                 ? new Collision(other, self, Vector2.Zero, Vector2.Zero, 0, relative)
                 : new Collision(other, self, towardSelf, p.Point, p.PointCount, relative);
-            foreach (var h in handlers)
+            for (int k = 0; k < count; k++)
             {
+                var h = handlerBuffer[k];
                 switch (phase)
                 {
                     case ContactPhase.Enter: h.OnCollisionEnter(collision); break;

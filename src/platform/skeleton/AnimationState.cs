@@ -9,7 +9,8 @@ namespace AuraDuel.Platform;
 ///    pass fire, then Complete, then the events of the next pass; a one-shot animation fires
 ///    its events at the end time, then Complete once, and then holds its last pose.
 ///  - A queued entry starts when the entry before it reaches <c>delay</c> (delay &gt; 0), or
-///    its duration + delay (delay &lt;= 0); time left over in that update carries into the new
+///    its duration + delay (delay &lt;= 0); queued behind a loop that is already playing, at
+///    the end of its current pass + delay. Time left over in that update carries into the new
 ///    entry, so no time is lost.
 ///  - Callbacks run after every track has advanced, in the order things happened; a callback
 ///    may set or queue animations freely.
@@ -40,14 +41,18 @@ public sealed class AnimationState
     public void SetMix(string from, string to, float seconds) => mixes[(from, to)] = seconds;
 
     /// <summary>Plays an animation now on a track, dropping what was queued there.</summary>
-    public TrackEntry SetAnimation(int track, string animation, bool loop)
+    public TrackEntry SetAnimation(int track, string animation, bool loop) => SetAnimation(track, animation, loop, null);
+
+    /// <summary>As <see cref="SetAnimation(int, string, bool)"/>, cross-fading from what played
+    /// for <paramref name="mixDuration"/> seconds (null: the configured mix).</summary>
+    public TrackEntry SetAnimation(int track, string animation, bool loop, float? mixDuration)
     {
         var entry = new TrackEntry(track, Data.GetAnimation(animation), loop);
         EnsureTrack(track);
         var old = tracks[track];
-        if (old is not null) { old.Next = null; Begin(entry, old); }
-        else Begin(entry, null);
         tracks[track] = entry;
+        if (old is not null) { old.Next = null; Begin(entry, old, mixDuration); }
+        else Begin(entry, null);
         return entry;
     }
 
@@ -65,8 +70,17 @@ public sealed class AnimationState
             Begin(entry, null);
             return entry;
         }
+        bool lastIsPlaying = last.Next is null;
         while (last.Next is not null) last = last.Next;
-        entry.StartAt = delay > 0 ? delay : MathF.Max(0, last.Animation.Duration + delay);
+        float d = last.Animation.Duration;
+        if (delay > 0) entry.StartAt = delay;
+        else if (lastIsPlaying && last.Loop && d > 0 && last.TrackTime > 0)
+        {
+            // After a loop that is already playing: at the end of its current pass.
+            float end = MathF.Max(1, MathF.Ceiling(last.TrackTime / d)) * d + delay;
+            entry.StartAt = end < last.TrackTime ? end + d : end;
+        }
+        else entry.StartAt = MathF.Max(0, d + delay);
         last.Next = entry;
         return entry;
     }
@@ -90,11 +104,11 @@ public sealed class AnimationState
         while (tracks.Count <= track) tracks.Add(null);
     }
 
-    void Begin(TrackEntry entry, TrackEntry? previous)
+    void Begin(TrackEntry entry, TrackEntry? previous, float? mixOverride = null)
     {
         if (previous is not null)
         {
-            float mix = mixes.TryGetValue((previous.Animation.Name, entry.Animation.Name), out var m) ? m : DefaultMix;
+            float mix = mixOverride ?? (mixes.TryGetValue((previous.Animation.Name, entry.Animation.Name), out var m) ? m : DefaultMix);
             if (mix > 0)
             {
                 previous.MixingFrom = null;

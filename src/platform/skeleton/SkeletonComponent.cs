@@ -16,7 +16,7 @@ public enum SkeletonUpdateMode
 /// directly), the pose, the animation tracks, the skin, flips, tint and bone look-up. The
 /// subclasses only say where skeleton space sits (world units or canvas pixels).
 /// </summary>
-public abstract class SkeletonComponent : Component
+public abstract class SkeletonComponent : Component, IColorful, IClipLengths, IStateClipPlayer
 {
     readonly Dictionary<string, SkeletonBone> boneHandles = new(StringComparer.Ordinal);
     readonly List<BoneFollower> followers = new();
@@ -33,6 +33,8 @@ public abstract class SkeletonComponent : Component
     public bool StartLoop { get; set; } = true;
     public SkeletonUpdateMode UpdateMode { get; set; } = SkeletonUpdateMode.Frame;
     public Color Tint { get; set; } = Color.White;
+    /// <summary>The tint, for the colour and fade tweens.</summary>
+    public Color Color { get => Tint; set => Tint = value; }
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
 
@@ -71,6 +73,31 @@ public abstract class SkeletonComponent : Component
         SetData(SkeletonLibrary.For(Runtime).Load(resource));
     }
 
+    /// <summary>Loads a skeleton if the resource exists; otherwise the component is left without
+    /// data (draws nothing) and false is returned. A file that exists but is broken still throws.</summary>
+    public bool TryLoad(string resource)
+    {
+        SkeletonName = resource;
+        if (SkeletonLibrary.For(Runtime).TryLoad(resource, out var data)) { SetData(data); return true; }
+        ClearData();
+        return false;
+    }
+
+    /// <summary>Drops the skeleton: nothing is drawn until new data is set.</summary>
+    public void ClearData()
+    {
+        Data = null;
+        skeleton = null;
+        state = null;
+        boneHandles.Clear();
+    }
+
+    /// <summary>Starts the current data afresh (setup pose, skin, start animation), e.g. after a skin change.</summary>
+    public void Reinitialize()
+    {
+        if (Data is not null) SetData(Data);
+    }
+
     /// <summary>Starts afresh on new data: setup pose, initial skin, start animation.</summary>
     public void SetData(SkeletonData data)
     {
@@ -99,6 +126,26 @@ public abstract class SkeletonComponent : Component
 
     public TrackEntry AddAnimation(int track, string animation, bool loop, float delay) =>
         AnimationState.AddAnimation(track, animation, loop, delay);
+
+    /// <summary>Clip lengths for a state machine on this object (null for an unknown clip).</summary>
+    public float? LengthOf(string clip) => Data?.FindAnimation(clip)?.Duration;
+
+    /// <summary>A state machine on this object entered a state: its clip plays on track 0 at the
+    /// state's speed. A clip the skeleton lacks is logged once and the pose stays.</summary>
+    public void PlayStateClip(string clip, bool loop, float speed, float mixDuration)
+    {
+        if (state is null || Data is null) return;
+        if (!Data.HasAnimation(clip))
+        {
+            if (missingClips.Add(clip)) Runtime.Log.Warn($"'{Transform.Path}': skeleton {Data.Resource} has no animation '{clip}' for its state machine");
+            return;
+        }
+        var e = state.SetAnimation(0, clip, loop, mixDuration);
+        e.TimeScale = speed;
+        RefreshPose();
+    }
+
+    readonly HashSet<string> missingClips = new(StringComparer.Ordinal);
 
     /// <summary>Poses the skeleton for the current track times without advancing them.</summary>
     public void RefreshPose()
@@ -134,17 +181,17 @@ public abstract class SkeletonComponent : Component
     /// <summary>Skeleton units → this component's local units (identity in the world).</summary>
     protected virtual Matrix3x2 SpaceScale => Matrix3x2.Identity;
 
-    Matrix3x2 FlipMatrix => Matrix3x2.CreateScale(FlipX ? -1 : 1, FlipY ? -1 : 1);
+    protected Matrix3x2 FlipMatrix => Matrix3x2.CreateScale(FlipX ? -1 : 1, FlipY ? -1 : 1);
 
     internal void AddFollower(BoneFollower f) { if (!followers.Contains(f)) followers.Add(f); }
     internal void RemoveFollower(BoneFollower f) => followers.Remove(f);
 
-    /// <summary>Draws every slot's attachment, back to front.</summary>
-    protected void DrawSkeleton(DrawContext ctx)
+    /// <summary>Draws every slot's attachment, back to front, with skeleton space mapped into
+    /// the context's current space by <paramref name="skeletonToCurrent"/>.</summary>
+    protected void DrawSkeleton(DrawContext ctx, Matrix3x2 skeletonToCurrent, Color tint)
     {
         if (skeleton is null) return;
-        ctx.PushMatrix(SkeletonToSpace);
-        var tint = Tint;
+        ctx.PushMatrix(skeletonToCurrent);
         foreach (var slot in skeleton.Slots)
         {
             if (slot.Attachment is not { } att) continue;
@@ -167,7 +214,7 @@ public sealed class SkeletonBone
     public Bone Bone { get; }
     public string Name => Bone.Name;
 
-    /// <summary>Bone space → world (or canvas, for a UI skeleton).</summary>
+    /// <summary>Bone space → world (or UI space, for a UI skeleton).</summary>
     public Matrix3x2 WorldMatrix => Bone.World * Owner.SkeletonToSpace;
     public Vector2 WorldPosition => WorldMatrix.Translation;
     /// <summary>Direction of the bone's x axis in degrees, counter-clockwise.</summary>

@@ -14,29 +14,52 @@ public sealed class SkeletonRenderer : SkeletonComponent, IDrawable
     public void Draw(DrawContext ctx)
     {
         ctx.Blend = Blend;
-        DrawSkeleton(ctx);
+        DrawSkeleton(ctx, SkeletonToSpace, Tint);
     }
 }
 
 /// <summary>
-/// A skeleton drawn on the UI canvas (hero portraits, banners, reward decorations): its
-/// transform is in canvas pixels (y down) and one skeleton unit is <see cref="PixelsPerUnit"/>
-/// pixels, drawn y up like the world.
+/// A skeleton in the UI (hero portraits, banners, reward decorations), drawn by its canvas in
+/// the order of the widget tree, so masks, canvas-group fades and sibling order apply. The
+/// skeleton's root sits at the object's pivot; one skeleton unit is <see cref="PixelsPerUnit"/>
+/// UI pixels (UI space is y up like the world). Bone positions from <see cref="SkeletonComponent.FindBone"/>
+/// are in UI space, the space of every UI object's transform.
 /// </summary>
-public sealed class SkeletonGraphic : SkeletonComponent, IDrawable
+public sealed class SkeletonGraphic : SkeletonComponent
 {
-    public DrawSpace Space => DrawSpace.Canvas;
-    public int SortingLayer { get; set; } = 100;
-    public int SortingOrder { get; set; }
+    SkeletonGraphicDrawer? drawer;
+
     public float PixelsPerUnit { get; set; } = 100;
     public BlendMode Blend { get; set; } = BlendMode.Alpha;
+    /// <summary>The canvas-facing part (rect, raycast flag, state tint).</summary>
+    public Graphic Graphic => drawer ??= GetComponent<SkeletonGraphicDrawer>() ?? GameObject.AddComponent<SkeletonGraphicDrawer>(d => d.Owner = this);
 
-    protected override Matrix3x2 SpaceScale => Matrix3x2.CreateScale(PixelsPerUnit, -PixelsPerUnit);
+    protected override Matrix3x2 SpaceScale => Matrix3x2.CreateScale(PixelsPerUnit, PixelsPerUnit);
 
-    public void Draw(DrawContext ctx)
+    protected override void Awake()
+    {
+        base.Awake();
+        _ = Graphic;
+    }
+
+    internal void DrawInto(DrawContext ctx, Color color)
     {
         ctx.Blend = Blend;
-        DrawSkeleton(ctx);
+        DrawSkeleton(ctx, FlipMatrix * SpaceScale, Tint * color);
+        ctx.Blend = BlendMode.Alpha;
+    }
+}
+
+/// <summary>Lets the canvas draw a <see cref="SkeletonGraphic"/> in its widget tree.</summary>
+public sealed class SkeletonGraphicDrawer : Graphic
+{
+    public SkeletonGraphic? Owner { get; set; }
+
+    public SkeletonGraphicDrawer() => RaycastTarget = false;
+
+    protected internal override void DrawGraphic(DrawContext ctx, Rect rect, Color color)
+    {
+        if (Owner is { IsActiveAndEnabled: true } o && color.A > 0) o.DrawInto(ctx, color);
     }
 }
 

@@ -159,8 +159,8 @@ public sealed class ScrollView : Component, IPotentialDragHandler, IBeginDragHan
         else if (Movement == ScrollMovement.Elastic)
         {
             var size = RectTransform.Rect.Size();
-            if (off.X != 0) pos.X -= off.X - RubberBand(off.X, size.X);
-            if (off.Y != 0) pos.Y -= off.Y - RubberBand(off.Y, size.Y);
+            if (off.X != 0) pos.X += off.X - RubberBand(off.X, size.X);
+            if (off.Y != 0) pos.Y += off.Y - RubberBand(off.Y, size.Y);
         }
         SetContentPosition(pos);
     }

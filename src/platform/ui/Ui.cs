@@ -81,4 +81,145 @@ public static class Ui
 
     /// <summary>The caption of a widget made by these builders (child "Text"), if any.</summary>
     public static Label? Caption(Component widget) => widget.GameObject.Find("Text")?.GetComponent<Label>();
+
+    /// <summary>A check box with a caption to its right (child "Text").</summary>
+    public static Toggle Toggle(Transform parent, string name, string caption, UiSkin skin, bool isOn = false, float fontSize = 24)
+    {
+        var root = Rect(parent, name, new Vector2(240, 44));
+        var box = Image(root.Transform, "Box", skin.Get("box"), Color.White, ImageType.Sliced);
+        box.RectTransform.Place(Left, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(40, 40));
+        var check = Image(box.Transform, "Check", skin.Get("check"));
+        check.RectTransform.Stretch(2, 2, 2, 2);
+        check.RaycastTarget = false;
+        var label = Label(root.Transform, "Text", caption, fontSize, TextAnchor.MiddleLeft, skin.TextColor);
+        label.RectTransform.Stretch(52, 0, 0, 0);
+        label.BestFit = true;
+        label.BestFitMinSize = 12;
+        // The whole row takes the press, not only the box.
+        root.GameObject.AddComponent<Image>(i => i.Color = Color.Clear);
+        return root.GameObject.AddComponent<Toggle>(t => { t.TargetGraphic = box; t.Checkmark = check; t.SetIsOnWithoutNotify(isOn); });
+    }
+
+    /// <summary>A horizontal slider: a track, a fill and a round handle.</summary>
+    public static Slider Slider(Transform parent, string name, UiSkin skin, float min = 0, float max = 1, float value = 0)
+    {
+        var root = Rect(parent, name, new Vector2(300, 40));
+        root.GameObject.AddComponent<Image>(i => i.Color = Color.Clear);
+        var track = Image(root.Transform, "Track", skin.Get("track"), Color.White, ImageType.Sliced);
+        track.RectTransform.SetAnchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f));
+        track.RectTransform.SizeDelta = new Vector2(0, 14);
+        track.RaycastTarget = false;
+        var fillArea = Rect(root.Transform, "Fill Area");
+        fillArea.SetAnchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f));
+        fillArea.SizeDelta = new Vector2(0, 14);
+        var fill = Image(fillArea.Transform, "Fill", skin.Get("fill"), Color.White, ImageType.Sliced);
+        fill.RectTransform.Stretch();
+        fill.RaycastTarget = false;
+        var handleArea = Rect(root.Transform, "Handle Area");
+        handleArea.Stretch();
+        var handle = Image(handleArea.Transform, "Handle", skin.Get("knob"));
+        handle.RectTransform.SizeDelta = new Vector2(34, 34);
+        handle.RaycastTarget = false;
+        return root.GameObject.AddComponent<Slider>(s =>
+        {
+            s.TargetGraphic = handle;
+            s.FillRect = fill.RectTransform;
+            s.HandleRect = handle.RectTransform;
+            s.MinValue = min;
+            s.MaxValue = max;
+            s.SetValueWithoutNotify(value);
+        });
+    }
+
+    /// <summary>A drop-down box with a caption (child "Text") and an arrow.</summary>
+    public static Dropdown Dropdown(Transform parent, string name, UiSkin skin, IEnumerable<string> options, int value = 0, float fontSize = 24)
+    {
+        var bg = Image(parent, name, skin.Get("field"), Color.White, ImageType.Sliced);
+        bg.RectTransform.SizeDelta = new Vector2(300, 52);
+        var label = Label(bg.Transform, "Text", "", fontSize, TextAnchor.MiddleLeft, skin.TextColor);
+        label.RectTransform.Stretch(16, 0, 48, 0);
+        label.HorizontalOverflow = HorizontalOverflow.Overflow;
+        label.BestFit = true;
+        var arrow = Image(bg.Transform, "Arrow", skin.Get("arrow-down"), skin.AccentColor);
+        arrow.RectTransform.Place(Right, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(26, 26));
+        arrow.RaycastTarget = false;
+        return bg.GameObject.AddComponent<Dropdown>(d =>
+        {
+            d.TargetGraphic = bg;
+            d.CaptionText = label;
+            d.Skin = skin;
+            d.SetOptions(options);
+            d.SetValueWithoutNotify(value);
+        });
+    }
+
+    /// <summary>A one-line input field with a placeholder (children "Text Area/Text" and "Text Area/Placeholder").</summary>
+    public static InputField InputField(Transform parent, string name, UiSkin skin, string placeholder = "", int characterLimit = 0, float fontSize = 26)
+    {
+        var bg = Image(parent, name, skin.Get("field"), Color.White, ImageType.Sliced);
+        bg.RectTransform.SizeDelta = new Vector2(320, 56);
+        var area = Rect(bg.Transform, "Text Area");
+        area.Stretch(14, 4, 14, 4);
+        area.GameObject.AddComponent<RectMask>();
+        var hint = Label(area.Transform, "Placeholder", placeholder, fontSize, TextAnchor.MiddleLeft, skin.MutedTextColor);
+        hint.RectTransform.Stretch();
+        hint.HorizontalOverflow = HorizontalOverflow.Overflow;
+        var text = Label(area.Transform, "Text", "", fontSize, TextAnchor.MiddleLeft, skin.TextColor);
+        text.RectTransform.Stretch();
+        return bg.GameObject.AddComponent<InputField>(f =>
+        {
+            f.TargetGraphic = bg;
+            f.TextComponent = text;
+            f.Placeholder = hint;
+            f.CharacterLimit = characterLimit;
+        });
+    }
+
+    /// <summary>A vertical scroll view: the returned component sits on the clipped viewport;
+    /// add rows under its <see cref="ScrollView.Content"/> (anchored to the top, full width).</summary>
+    public static ScrollView ScrollView(Transform parent, string name, Vector2 size, float contentHeight, bool horizontal = false)
+    {
+        var view = Rect(parent, name, size);
+        view.GameObject.AddComponent<Image>(i => i.Color = Color.Clear);
+        var content = Rect(view.Transform, "Content");
+        if (horizontal)
+        {
+            content.SetAnchors(new Vector2(0, 0), new Vector2(0, 1));
+            content.Pivot = new Vector2(0, 0.5f);
+            content.SizeDelta = new Vector2(contentHeight, 0);
+            content.AnchoredPosition = Vector2.Zero;
+        }
+        else
+        {
+            content.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+            content.Pivot = new Vector2(0.5f, 1);
+            content.SizeDelta = new Vector2(0, contentHeight);
+            content.AnchoredPosition = Vector2.Zero;
+        }
+        return view.GameObject.AddComponent<ScrollView>(s => { s.Content = content; s.Horizontal = horizontal; s.Vertical = !horizontal; });
+    }
+
+    /// <summary>A page scroller of the given size; add one child per page under its <see cref="PageScroller.Content"/>.</summary>
+    public static PageScroller PageScroller(Transform parent, string name, Vector2 size)
+    {
+        var view = Rect(parent, name, size);
+        view.GameObject.AddComponent<Image>(i => i.Color = Color.Clear);
+        var content = Rect(view.Transform, "Content");
+        content.SetAnchors(Vector2.Zero, new Vector2(0, 1));
+        content.Pivot = new Vector2(0, 0.5f);
+        content.SizeDelta = new Vector2(size.X, 0);
+        content.AnchoredPosition = Vector2.Zero;
+        return view.GameObject.AddComponent<PageScroller>(p => p.Content = content);
+    }
+
+    /// <summary>A fixed stick: a round base with a knob (child "Handle").</summary>
+    public static Joystick Joystick(Transform parent, string name, UiSkin skin, float diameter = 220)
+    {
+        var bg = Image(parent, name, skin.Get("stick-base"));
+        bg.RectTransform.SizeDelta = new Vector2(diameter, diameter);
+        var knob = Image(bg.Transform, "Handle", skin.Get("stick-knob"));
+        knob.RectTransform.SizeDelta = new Vector2(diameter * 0.45f, diameter * 0.45f);
+        knob.RaycastTarget = false;
+        return bg.GameObject.AddComponent<Joystick>(j => j.Handle = knob.RectTransform);
+    }
 }

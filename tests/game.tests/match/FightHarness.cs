@@ -67,7 +67,7 @@ public sealed class FightHarness : IDisposable
         return this;
     }
 
-    /// <summary>Loads the fight scene; fighters get recording doubles before they start.</summary>
+    /// <summary>Loads the fight scene; fighters get recording state machines and bodies (their forces are recorded, not applied) before they start.</summary>
     public FightHarness Load(bool doubles = true)
     {
         Runtime.Scenes.LoadImmediate(FightLayout.Scene);
@@ -82,7 +82,7 @@ public sealed class FightHarness : IDisposable
     public static void Equip(FighterControler f)
     {
         f.anim ??= new RecordingAnimator();
-        f.body ??= new RecordingBody();
+        f.body = new RecordingBody();
     }
 
     public static RecordingAnimator Anim(FighterControler f) => (RecordingAnimator)f.anim!;

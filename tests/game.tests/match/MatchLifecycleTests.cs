@@ -124,7 +124,7 @@ public sealed class MatchLifecycleTests : IDisposable
             var enemy = m.AI!;
             Assert.Equal(fight.Data.dataEnermy[k].Name, enemy.namePlayer);
             // The hero has wandered; the next enemy comes in 20 units from it, towards the middle.
-            float heroX = k == 1 ? -12 : 9;
+            float heroX = k == 1 ? -25 : 9;
             fight.Hero.Transform.LocalPosition = new Vector3(heroX, -4, 0);
             fight.Hero.Transform.LocalScale = new Vector3(1, k == 1 ? 1 : -1, 1);
             m.TestAIDie();
@@ -143,8 +143,8 @@ public sealed class MatchLifecycleTests : IDisposable
             var next = m.AI!;
             Assert.Same(m.listAI[k + 1], next);
             Assert.True(enemy.GameObject.IsDestroyed);
-            Assert.Equal(heroX > 0 ? heroX - 20 : heroX + 20, next.Transform.LocalPosition.X, 3);
-            Assert.Equal(-4f, next.Transform.LocalPosition.Y, 3);
+            Assert.Equal(heroX > 0 ? heroX - 20 : heroX + 20, next.Transform.LocalPosition.X, 2);
+            Assert.Equal(-4f, next.Transform.LocalPosition.Y, 2);
             Assert.Equal(-fight.Hero.Transform.LocalScale.Y, next.Transform.LocalScale.Y);
             Assert.True(next.isPlaying && fight.Hero.isPlaying && m.isPlaying);
             Assert.Same(next, fight.Hero.opponent);

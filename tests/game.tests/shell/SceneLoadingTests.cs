@@ -78,7 +78,7 @@ public sealed class SceneLoadingTests : IDisposable
 
         var loader = LoadScene.Instance!;
         var screen = loader.Transform.GetChild(0).GameObject;
-        var text = (PercentLabel)loader.text!;
+        var text = (CaptionedText)loader.text!;
         screen.SetActive(false);
         loader.LoadSceneNew(7);
         Assert.True(screen.ActiveSelf);
@@ -107,6 +107,13 @@ public sealed class SceneLoadingTests : IDisposable
         host.Backend.RecordTexts = true;
         host.Step();
         Assert.Empty(host.Backend.TextsDrawn);
+        Assert.False(EventSystem.Of(host.Runtime).IsOverUi(new Vector2(100, 100)));
+
+        // Shown, it covers the whole screen: nothing underneath takes a touch while loading.
+        loader.ShowProgress(0.3f);
+        host.Step();
+        Assert.True(EventSystem.Of(host.Runtime).IsOverUi(new Vector2(100, 100)));
+        Assert.Contains("Loading... 33%", host.Backend.TextsDrawn);
     }
 
     [Fact]

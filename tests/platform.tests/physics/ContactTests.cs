@@ -186,4 +186,24 @@ public class ContactTests
         Assert.Equal(1, ballLog.Count("CollisionEnter"));
         Assert.Equal(0, ballLog.Count("CollisionExit"));
     }
+
+    [Fact]
+    public void ShapesOfAnObjectScaledToNothingStayValidAndKeepTouching()
+    {
+        using var s = new PhysicsScene();
+        var zone = TriggerBox(s, "zone", Vector2.Zero, new Vector2(4, 4));
+        var log = zone.AddComponent<ContactLog>();
+        var (spark, _) = Mover(s, "spark", Vector2.Zero, Vector2.Zero);
+        spark.AddComponent<BoxCollider>(b => { b.Size = new Vector2(1, 1); b.IsTrigger = true; });
+        spark.AddComponent<CapsuleCollider>(c => c.IsTrigger = true);
+        s.Steps(1);
+        for (int i = 0; i < 5; i++)
+        {
+            spark.Transform.LocalScale = new Vector3(i == 4 ? 0 : 0.001f / (i + 1), 0, 1); // an effect shrinking away
+            s.Steps(1);
+        }
+        Assert.Equal(3, log.Count("TriggerEnter"));
+        Assert.Equal(0, log.Count("TriggerExit"));
+        Assert.Equal(15, log.Count("TriggerStay"));
+    }
 }

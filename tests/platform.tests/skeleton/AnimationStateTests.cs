@@ -100,6 +100,21 @@ public class AnimationStateTests
     }
 
     [Fact]
+    public void QueuedBehindAPlayingLoopStartsAtTheEndOfItsCurrentPass()
+    {
+        var state = new AnimationState(SkeletonFixtures.Load());
+        state.SetAnimation(0, "idle", true);
+        state.Update(2.3f);
+        var next = state.AddAnimation(0, "hit1", false, 0);
+        Assert.Equal(3f, next.StartAt, 4);
+        state.Update(0.65f);
+        Assert.Equal("idle", state.GetCurrent(0)!.Name);
+        state.Update(0.1f);
+        Assert.Same(next, state.GetCurrent(0));
+        Assert.Equal(0.05f, next.TrackTime, 3);
+    }
+
+    [Fact]
     public void NegativeDelayStartsBeforeTheEndAndSetAnimationDropsTheQueue()
     {
         var state = new AnimationState(SkeletonFixtures.Load());

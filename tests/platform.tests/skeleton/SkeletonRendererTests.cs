@@ -83,3 +83,67 @@ public class SkeletonRendererTests
         Assert.Equal(0.05f, sk.AnimationState.GetCurrent(0)!.TrackTime, 4);
     }
 }
+
+public class SkeletonGraphicTests
+{
+    sealed class Capture : IRenderBackend
+    {
+        public readonly List<Vector2> Points = new();
+        public Rect? Clip;
+        public int ClippedTriangles;
+        public void DrawTriangles(ReadOnlySpan<Vertex> vertices, Texture? texture, BlendMode blend)
+        {
+            foreach (var v in vertices) Points.Add(v.Position);
+            if (Clip is not null) ClippedTriangles += vertices.Length / 3;
+        }
+        public void DrawText(string text, Vector2 position, float size, Color color, FontFace face, float rotationDegrees) { }
+        public Vector2 MeasureText(string text, float size, FontFace face) => default;
+        public void SetClip(Rect? windowRect) => Clip = windowRect;
+    }
+
+    [Fact]
+    public void AUiSkeletonDrawsInItsCanvasTreeAtItsPivotInsideMasksAndFades()
+    {
+        using var rt = new Runtime(new RuntimeOptions { Headless = true });
+        rt.Screen.SetWindowSize(1280, 720);
+        var data = SkeletonFixtures.Load();
+        var canvas = Ui.Canvas(rt, "menu");
+        var page = Ui.Rect(canvas, "page", new Vector2(400, 400));
+        page.GameObject.AddComponent<RectMask>();
+        var avatar = Ui.Rect(page, "avatar", new Vector2(200, 300));
+        avatar.AnchoredPosition = new Vector2(-100, -50);
+        var ui = avatar.GameObject.AddComponent<SkeletonGraphic>(g => { g.SetData(data); g.PixelsPerUnit = 50; });
+        rt.Frame(0.02f);
+
+        // The body bone is 1 unit above the root: 50 UI pixels up from the pivot (UI space, y up).
+        Assert.Equal(new Vector2(-100, 0), ui.FindBone("body")!.WorldPosition);
+        var back = new Capture();
+        rt.Draw(back);
+        Assert.NotEmpty(back.Points);
+        Assert.True(back.ClippedTriangles > 0, "drawn inside the page's mask");
+        // The root sits at canvas (540, 410); the body box spans 0.5 to 1.5 units above it (y down on the canvas).
+        Assert.InRange(back.Points.Min(p => p.Y), 330, 336);
+        Assert.InRange(back.Points.Max(p => p.Y), 384, 390);
+
+        var group = page.GameObject.AddComponent<CanvasGroup>(g => g.Alpha = 0);
+        back.Points.Clear();
+        rt.Draw(back);
+        Assert.Empty(back.Points);
+        group.Alpha = 1;
+
+        // A missing resource leaves the widget empty, without an error.
+        Assert.False(ui.TryLoad("Skeletons/nobody/nobody/worvel 1_SkeletonData"));
+        Assert.False(ui.HasData);
+        Assert.Null(ui.FindBone("body"));
+        back.Points.Clear();
+        rt.Draw(back);
+        Assert.Empty(back.Points);
+
+        ui.SetData(data);
+        ui.Skin = "gold";
+        ui.SetAnimation(0, "idle", true);
+        ui.Reinitialize();
+        Assert.Equal("gold", ui.Skin);
+        Assert.Null(ui.AnimationState.GetCurrent(0));
+    }
+}

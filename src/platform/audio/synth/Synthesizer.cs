@@ -28,15 +28,16 @@ public static class Synthesizer
     public static float[] Render(SongSpec song, int rate)
     {
         int length = SampleCount(song, rate);
-        var parts = new float[song.Tracks.Length][];
-        // Tracks are independent until they are summed in a fixed order, so this stays deterministic.
-        Parallel.For(0, song.Tracks.Length, t => parts[t] = RenderTrack(song, song.Tracks[t], t, length, rate));
         var mix = new float[length];
-        for (int t = 0; t < parts.Length; t++)
+        // One track at a time through one scratch buffer: a song is made in the background while
+        // the game runs, so it keeps to one thread and little memory rather than racing.
+        var part = new float[length];
+        for (int t = 0; t < song.Tracks.Length; t++)
         {
+            Array.Clear(part);
+            RenderTrack(song, song.Tracks[t], t, part, rate);
             float g = song.Tracks[t].Gain;
-            var p = parts[t];
-            for (int i = 0; i < length; i++) mix[i] += p[i] * g;
+            for (int i = 0; i < length; i++) mix[i] += part[i] * g;
         }
         ApplyEffects(song.Effects, mix, rate, loop: true);
         Finish(mix, rate, song.Peak, loop: true);
@@ -45,9 +46,8 @@ public static class Synthesizer
 
     // Made once at start-up: compile it fully optimised straight away rather than tier up mid-render.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static float[] RenderTrack(SongSpec song, TrackSpec track, int index, int length, int rate)
+    static void RenderTrack(SongSpec song, TrackSpec track, int index, float[] buffer, int rate)
     {
-        var buffer = new float[length];
         double step = song.StepSeconds;
         for (int e = 0; e < track.Notes.Length; e++)
         {
@@ -58,7 +58,6 @@ public static class Synthesizer
         }
         ApplyEffects(track.Instrument.Effects, buffer, rate, loop: true);
         ApplyEffects(track.Effects, buffer, rate, loop: true);
-        return buffer;
     }
 
     /// <summary>Adds one note of an instrument into <paramref name="dest"/> from <paramref name="start"/>.</summary>

@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using AuraDuel.Platform;
+
+namespace AuraDuel.Game.Art;
+
+/// <summary>How to make one sprite: its library name, the group a scene prepares it with, the
+/// painter, and how the sprite sits (pivot, nine-slice borders, pixels per world unit).</summary>
+public sealed record ArtRecipe(string Name, string Group, Func<ArtContext, ArtCanvas> Paint)
+{
+    public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
+    /// <summary>Nine-slice borders in pixels: left, bottom, right, top.</summary>
+    public Vector4 Border { get; init; }
+    public float PixelsPerUnit { get; init; } = 100f;
+    public bool Repeat { get; init; }
+}
+
+/// <summary>What painters read: the palette, the ink and the kit (for pictures made of other pictures).</summary>
+public sealed class ArtContext(Palette palette, ArtKit kit)
+{
+    public Palette Palette { get; } = palette;
+    public ArtKit Kit { get; } = kit;
+    public Color Ink => Palette["ink"];
+}
+
+/// <summary>
+/// The game's generated pictures. Sprites are made on first use or ahead of time by
+/// <see cref="Prepare"/> (a scene's preparation step), and kept in a raw-file cache under the data
+/// folder keyed by <see cref="Version"/> and the palette, so later starts only read them.
+/// </summary>
+public sealed class ArtKit
+{
+    /// <summary>Raise when any painter changes, so old cached pictures are not used.</summary>
+    public const int Version = 1;
+
+    readonly Dictionary<string, ArtRecipe> recipes = new(StringComparer.Ordinal);
+    readonly ArtCache? cache;
+    readonly ArtContext context;
+    readonly Log? log;
+
+    public ArtKit(TextResources resources, string? cacheFolder, Log? log = null)
+    {
+        var palette = Palette.Load(resources);
+        var font = new DisplayFont(resources.Load(DisplayFont.Resource));
+        Palette = palette;
+        Font = font;
+        Resources = resources;
+        this.log = log;
+        context = new ArtContext(palette, this);
+        if (cacheFolder is not null) cache = new ArtCache(cacheFolder, Version, palette.Fingerprint + font.Fingerprint, log);
+        ArtCatalog.RegisterAll(this);
+    }
+
+    public Palette Palette { get; }
+    public DisplayFont Font { get; }
+    public TextResources Resources { get; }
+    public SpriteLibrary Library { get; } = new();
+    public IEnumerable<ArtRecipe> Recipes => recipes.Values;
+    /// <summary>Time spent painting and reading the cache, for the start-up budget.</summary>
+    public TimeSpan PaintTime { get; private set; }
+    public TimeSpan CacheTime { get; private set; }
+    public int Painted { get; private set; }
+    public int FromCache { get; private set; }
+
+    /// <summary>The kit of a runtime, made on first use from the runtime's content and data folder.</summary>
+    public static ArtKit For(Runtime rt)
+    {
+        var kit = rt.Services.Get<ArtKit>();
+        if (kit is not null) return kit;
+        kit = new ArtKit(rt.Resources, rt.IsHeadless ? null : Path.Combine(rt.DataFolder, "art-cache"), rt.Log);
+        rt.Services.Set(kit);
+        return kit;
+    }
+
+    public void Add(ArtRecipe recipe)
+    {
+        if (!recipes.TryAdd(recipe.Name, recipe)) throw new InvalidOperationException($"two art recipes are named '{recipe.Name}'");
+    }
+
+    public bool Knows(string name) => recipes.ContainsKey(name);
+    public IEnumerable<string> NamesIn(string group) => recipes.Values.Where(r => r.Group == group).Select(r => r.Name);
+    public IEnumerable<string> Groups => recipes.Values.Select(r => r.Group).Distinct();
+
+    /// <summary>The sprite, made now if it has not been made yet.</summary>
+    public Sprite Sprite(string name)
+    {
+        if (Library.Find(name) is { } s) return s;
+        if (!recipes.TryGetValue(name, out var recipe)) throw new KeyNotFoundException($"no art recipe named '{name}'");
+        return Make(recipe);
+    }
+
+    public Texture Texture(string name) => Sprite(name).Texture;
+
+    /// <summary>Makes every sprite of the groups (a group name ending in '*' matches by prefix);
+    /// yields the fraction done after each sprite.</summary>
+    public IEnumerable<float> Prepare(params string[] groups)
+    {
+        var todo = recipes.Values.Where(r => groups.Any(g => Matches(g, r.Group)) && !Library.Contains(r.Name)).ToList();
+        for (int i = 0; i < todo.Count; i++)
+        {
+            if (!Library.Contains(todo[i].Name)) Make(todo[i]);
+            yield return (i + 1f) / todo.Count;
+        }
+        if (todo.Count == 0) yield return 1f;
+    }
+
+    static bool Matches(string pattern, string group) =>
+        pattern.EndsWith('*') ? group.StartsWith(pattern[..^1], StringComparison.Ordinal) : pattern == group;
+
+    Sprite Make(ArtRecipe recipe)
+    {
+        Texture? tex = null;
+        if (cache is not null)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            tex = cache.TryLoad(recipe.Name);
+            CacheTime += Stopwatch.GetElapsedTime(t0);
+            if (tex is not null) FromCache++;
+        }
+        if (tex is null)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            tex = recipe.Paint(context).ToTexture(recipe.Name);
+            PaintTime += Stopwatch.GetElapsedTime(t0);
+            Painted++;
+            cache?.Save(tex);
+        }
+        tex.Repeat = recipe.Repeat;
+        var sprite = new Sprite(tex, pivot: recipe.Pivot, pixelsPerUnit: recipe.PixelsPerUnit, border: recipe.Border, name: recipe.Name);
+        Library.Add(recipe.Name, sprite);
+        return sprite;
+    }
+
+    public string Report() =>
+        $"art: {Painted} painted in {PaintTime.TotalMilliseconds:F0} ms, {FromCache} read from the cache in {CacheTime.TotalMilliseconds:F0} ms";
+
+    internal void LogReport() => log?.Info(Report());
+}
