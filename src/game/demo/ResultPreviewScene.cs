@@ -11,9 +11,12 @@ public static class ResultPreviewScene
 {
     public const int BuildIndex = 120;
 
-    public static SceneDefinition Create() => new() { BuildIndex = BuildIndex, Name = "results", Build = Build };
+    public static SceneDefinition Create() => new() { BuildIndex = BuildIndex, Name = "results", Build = rt => Build(rt, win: true) };
 
-    static void Build(Runtime rt)
+    /// <summary>The same fight lost: the continue offer, then (after its 10 s) the lose pop-up.</summary>
+    public static SceneDefinition CreateLoss() => new() { BuildIndex = BuildIndex + 1, Name = "results-lose", Build = rt => Build(rt, win: false) };
+
+    static void Build(Runtime rt, bool win)
     {
         if (!DataGame.HasInstance) new GameObject(rt, "DataGame").AddComponent<DataGame>();
         new GameObject(rt, "AdsManager").AddComponent<AdsManager>();
@@ -21,7 +24,7 @@ public static class ResultPreviewScene
         // story level, then the fight that reads it.
         new GameObject(rt, "Story level").AddComponent<PreviewLevel>();
         FightLayout.Build(rt);
-        new GameObject(rt, "Win at once").AddComponent<WinAtOnce>();
+        new GameObject(rt, "Decide at once").AddComponent<DecideAtOnce>(d => d.win = win);
     }
 
     sealed class PreviewLevel : Component
@@ -45,8 +48,14 @@ public static class ResultPreviewScene
         if (data.LevelUser + 1 < data.listDataExp.Count) data.ExpUser = Math.Max(0, data.listDataExp[data.LevelUser + 1].expUser - 5);
     }
 
-    sealed class WinAtOnce : Component
+    sealed class DecideAtOnce : Component
     {
-        protected override void Start() => GameControler.Instance?.SetWin();
+        public bool win;
+
+        protected override void Start()
+        {
+            if (win) GameControler.Instance?.SetWin();
+            else GameControler.Instance?.SetLoseStory();
+        }
     }
 }

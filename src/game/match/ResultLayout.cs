@@ -9,7 +9,7 @@ namespace AuraDuel.Game;
 /// notice and the rating prompt; and the scene's loader for the way back to the menu. All
 /// start hidden. Texts come from the language table.
 /// </summary>
-public static class ResultLayout
+public sealed class ResultLayout
 {
     /// <summary>Above the fight HUD, below the loading screen and ads.</summary>
     public const int CanvasLayer = 200;
@@ -18,7 +18,16 @@ public static class ResultLayout
     static readonly Color Gold = Color.FromHex("#ffd23f"), Muted = Color.FromHex("#c9cff5"), Green = Color.FromHex("#7dff7a"), Red = Color.FromHex("#ff6b7e");
     static readonly Color Dim = new(0.02f, 0.01f, 0.06f, 0.66f);
 
-    public static ResultPopups Build(Runtime rt, GameControler g)
+    /// <summary>Builds the pop-ups of the fight scene onto its controller, and the scene's loader.</summary>
+    public static ResultPopups Build(Runtime rt, GameControler g) => new ResultLayout(rt).BuildAll(rt, g);
+
+    ResultLayout(Runtime rt)
+    {
+        art = _ => null;
+        UseArt(rt, UiSkin.Of(rt));
+    }
+
+    ResultPopups BuildAll(Runtime rt, GameControler g)
     {
         LoadingScreenLayout.Build(rt);
         var skin = UiSkin.Of(rt);
@@ -39,24 +48,52 @@ public static class ResultLayout
         return p;
     }
 
+    // Skin names the pop-ups use: the art kit's pictures when the run paints art, else the default skin's.
+    string PanelSprite = "panel", InnerSprite = "panel-dark", RibbonSprite = "button-primary", ChipSprite = "field",
+        ButtonSprite = "button", PrimarySprite = "button-primary", VideoSprite = "button-primary", TrackSprite = "track", FillSprite = "fill",
+        StarBox = "box";
+    Func<string, Sprite?> art;
+
+    void UseArt(Runtime rt, UiSkin skin)
+    {
+        art = name => ResultArt.Find(rt, name);
+        string Pick(string artName, string fallback)
+        {
+            if (art(artName) is not { } s) return fallback;
+            if (!skin.Sprites.Contains(artName)) skin.Sprites.Add(artName, s);
+            return artName;
+        }
+        PanelSprite = Pick("ui/panel", "panel");
+        InnerSprite = Pick("ui/panel-dark", "panel-dark");
+        RibbonSprite = Pick("ui/ribbon", "button-primary");
+        ChipSprite = Pick("ui/card", "field");
+        ButtonSprite = Pick("ui/button/blue", "button");
+        PrimarySprite = Pick("ui/button/green", "button-primary");
+        VideoSprite = Pick("ui/button/orange", "button-primary");
+        TrackSprite = Pick("ui/bar-back", "track");
+        FillSprite = Pick("ui/bar-fill", "fill");
+        StarBox = Pick("ui/frame", "box");
+    }
+
     /// <summary>A row of the language table; the English text when the game data or the row is missing.</summary>
-    static string T(int row, string english) =>
+    string T(int row, string english) =>
         DataGame.HasInstance && row < DataGame.instance.listLanguage.Count && DataGame.instance.LoadString(row) is { Length: > 0 } s ? s : english;
 
     // ---------------------------------------------------------------- pieces
 
     /// <summary>A dimmed full screen (it catches pointers, so focus stays in the pop-up) with a panel and a title ribbon.</summary>
-    static (GameObject root, RectTransform panel) Popup(Transform parent, UiSkin skin, string name, Vector2 size, string title, Color titleColor)
+    (GameObject root, RectTransform panel) Popup(Transform parent, UiSkin skin, string name, Vector2 size, string title, Color titleColor)
     {
         var dim = Ui.Image(parent, name, skin.Get("white"), Dim, ImageType.Simple);
         dim.RectTransform.Stretch();
-        var panel = Ui.Panel(dim.Transform, "Panel", skin);
+        var panel = Ui.Panel(dim.Transform, "Panel", skin, PanelSprite);
         panel.RectTransform.Place(Ui.Center, Ui.Center, new Vector2(0, -10), size);
-        var glow = Ui.Image(panel.Transform, "Glow", skin.Get("panel-dark"), Color.White, ImageType.Sliced);
+        var glow = Ui.Image(panel.Transform, "Glow", skin.Get(InnerSprite), Color.White, ImageType.Sliced);
+        glow.BorderScale = 0.7f;
         glow.RectTransform.Stretch(18, 18, 18, 64);
         glow.RaycastTarget = false;
-        var ribbon = Ui.Image(panel.Transform, "Ribbon", skin.Get("button-primary"), Color.White, ImageType.Sliced);
-        ribbon.RectTransform.Place(Ui.Top, Ui.Center, new Vector2(0, 0), new Vector2(MathF.Min(420, size.X - 80), 78));
+        var ribbon = Ui.Image(panel.Transform, "Ribbon", skin.Get(RibbonSprite), Color.White, ImageType.Sliced);
+        ribbon.RectTransform.Place(Ui.Top, Ui.Center, new Vector2(0, 0), new Vector2(MathF.Min(480, size.X - 40), 84));
         ribbon.RaycastTarget = false;
         var label = Ui.Label(ribbon.Transform, "Title", title.ToUpperInvariant(), 46, TextAnchor.MiddleCenter, titleColor, FontFace.Bold);
         label.RectTransform.Stretch(12, 6, 12, 8);
@@ -66,16 +103,18 @@ public static class ResultLayout
         return (dim.GameObject, panel.RectTransform);
     }
 
-    static Button Btn(Transform parent, UiSkin skin, string name, string caption, string sprite, Vector2 at, Vector2 size, Action onClick)
+    Button Btn(Transform parent, UiSkin skin, string name, string caption, string sprite, Vector2 at, Vector2 size, Action onClick)
     {
+        sprite = sprite switch { "button" => ButtonSprite, "button-primary" => PrimarySprite, "video" => VideoSprite, "box" => StarBox, _ => sprite };
         var b = Ui.Button(parent, name, caption, skin, sprite, 28);
         b.RectTransform.Place(Ui.Center, Ui.Center, at, size);
+        if (b.GetComponent<Image>() is { } bg) bg.BorderScale = MathF.Min(1, size.Y / 80f);
         b.Transition = Transition.ColorTint | Transition.Scale;
         b.OnClick.AddListener(onClick);
         return b;
     }
 
-    static Label Text(Transform parent, string name, string text, float size, Vector2 at, Vector2 box, Color color, FontFace face = FontFace.Bold, TextAnchor align = TextAnchor.MiddleCenter)
+    Label Text(Transform parent, string name, string text, float size, Vector2 at, Vector2 box, Color color, FontFace face = FontFace.Bold, TextAnchor align = TextAnchor.MiddleCenter)
     {
         var l = Ui.Label(parent, name, text, size, align, color, face);
         l.RectTransform.Place(Ui.Center, Ui.Center, at, box);
@@ -84,12 +123,14 @@ public static class ResultLayout
     }
 
     /// <summary>A reward: its picture over a dark plate with the amount beside it.</summary>
-    static Label Chip(Transform parent, UiSkin skin, string name, RewardKind kind, Vector2 at, out RewardIcon icon)
+    Label Chip(Transform parent, UiSkin skin, string name, RewardKind kind, Vector2 at, out RewardIcon icon)
     {
-        var plate = Ui.Image(parent, name, skin.Get("field"), Color.White, ImageType.Sliced);
+        var plate = Ui.Image(parent, name, skin.Get(ChipSprite), Color.White, ImageType.Sliced);
+        plate.BorderScale = 0.8f;
+        plate.Color = Color.FromHex("#3b3170");
         plate.RectTransform.Place(Ui.Center, Ui.Center, at, new Vector2(210, 76));
         plate.RaycastTarget = false;
-        icon = Ui.Rect(plate.Transform, "Icon").GameObject.AddComponent<RewardIcon>(i => i.kind = kind);
+        icon = Ui.Rect(plate.Transform, "Icon").GameObject.AddComponent<RewardIcon>(i => i.kind = kind).UseArt(parent.GameObject.Runtime);
         icon.RectTransform.Place(Ui.Left, Ui.Center, new Vector2(44, 0), new Vector2(60, 60));
         var value = Ui.Label(plate.Transform, "Value", "0", 38, TextAnchor.MiddleLeft, Color.White, FontFace.Bold);
         value.RectTransform.Place(Ui.Left, Ui.Left, new Vector2(84, 0), new Vector2(118, 60));
@@ -98,9 +139,9 @@ public static class ResultLayout
         return value;
     }
 
-    static ItemSlot Slot(Transform parent, string name, Vector2 at)
+    ItemSlot Slot(Transform parent, string name, Vector2 at)
     {
-        var slot = Ui.Rect(parent, name).GameObject.AddComponent<ItemSlot>();
+        var slot = Ui.Rect(parent, name).GameObject.AddComponent<ItemSlot>(s => s.art = art);
         slot.RectTransform.Place(Ui.Center, Ui.Center, at, new Vector2(96, 96));
         var level = Ui.Label(slot.Transform, "Level", "+0", 24, TextAnchor.LowerRight, Gold, FontFace.Bold);
         level.RectTransform.Stretch(6, 6, 10, 6);
@@ -112,7 +153,7 @@ public static class ResultLayout
 
     // ---------------------------------------------------------------- win
 
-    static void BuildWin(Transform canvas, UiSkin skin, ResultPopups p, GameControler g)
+    void BuildWin(Transform canvas, UiSkin skin, ResultPopups p, GameControler g)
     {
         var (root, panel) = Popup(canvas, skin, "PopupWin", new Vector2(860, 620), T(29, "Victory"), Color.White);
         p.popupWin = root;
@@ -127,13 +168,15 @@ public static class ResultLayout
 
         // Level and experience.
         p.levelUser = Text(t, "LevelUser", "Lv. 1", 34, new Vector2(-300, 196), new Vector2(150, 44), Gold, align: TextAnchor.MiddleLeft);
-        var track = Ui.Image(t, "ExpTrack", skin.Get("track"), Color.White, ImageType.Sliced);
+        var track = Ui.Image(t, "ExpTrack", skin.Get(TrackSprite), Color.White, ImageType.Sliced);
+        track.BorderScale = 0.8f;
         track.RectTransform.Place(Ui.Center, Ui.Center, new Vector2(70, 196), new Vector2(500, 30));
         track.RaycastTarget = false;
         var mask = Ui.Rect(track.Transform, "Mask");
         mask.Stretch(4, 4, 4, 4);
         mask.GameObject.AddComponent<RectMask>();
-        p.expUser = Ui.Image(mask.Transform, "ExpUser", skin.Get("fill"), Green, ImageType.Sliced);
+        p.expUser = Ui.Image(mask.Transform, "ExpUser", skin.Get(FillSprite), Green, ImageType.Sliced);
+        p.expUser.BorderScale = 0.6f;
         p.expUser.RectTransform.Stretch();
         p.expUser.RaycastTarget = false;
 
@@ -160,7 +203,7 @@ public static class ResultLayout
         p.equipRow.SetActive(false);
 
         // The doubling offer: its first child is the video badge, hidden once used.
-        p.btRewardX2 = Btn(t, skin, "BtRewardX2", T(45, "Claim x2"), "button-primary", new Vector2(0, -160), new Vector2(320, 72), g.X2Reward);
+        p.btRewardX2 = Btn(t, skin, "BtRewardX2", T(45, "Claim x2"), "video", new Vector2(0, -160), new Vector2(320, 72), g.X2Reward);
         var badge = VideoBadgeOn(p.btRewardX2.Transform, skin);
         badge.Transform.SetAsFirstSibling();
         if (Ui.Caption(p.btRewardX2) is { } x2Caption) x2Caption.RectTransform.Stretch(64, 4, 14, 6);
@@ -174,7 +217,7 @@ public static class ResultLayout
     }
 
     /// <summary>A small "play video" mark at a button's left end.</summary>
-    static GameObject VideoBadgeOn(Transform button, UiSkin skin)
+    GameObject VideoBadgeOn(Transform button, UiSkin skin)
     {
         var disc = Ui.Image(button, "VideoBadge", skin.Get("circle"), Color.FromHex("#2a1f52"));
         disc.RectTransform.Place(Ui.Left, Ui.Center, new Vector2(36, 0), new Vector2(44, 44));
@@ -187,23 +230,23 @@ public static class ResultLayout
 
     // ---------------------------------------------------------------- lose and continue
 
-    static void BuildLose(Transform canvas, UiSkin skin, ResultPopups p, GameControler g)
+    void BuildLose(Transform canvas, UiSkin skin, ResultPopups p, GameControler g)
     {
         var (root, panel) = Popup(canvas, skin, "PopupLose", new Vector2(640, 420), T(30, "Defeat"), Color.White);
         p.popupLose = root;
         var t = panel.Transform;
-        var retry = Btn(t, skin, "Retry", T(10, "Retry"), "button-primary", new Vector2(-130, 60), new Vector2(220, 72), g.Retry);
-        var upgrade = Btn(t, skin, "Upgrade", T(4, "Upgrade"), "button", new Vector2(130, 60), new Vector2(220, 72), g.Upgrade);
-        var dot = Ui.Rect(upgrade.Transform, "NotiUpgrade").GameObject.AddComponent<NoticeDot>();
+        var retry = Btn(t, skin, "Retry", T(10, "Retry"), "button-primary", new Vector2(-130, 30), new Vector2(220, 72), g.Retry);
+        var upgrade = Btn(t, skin, "Upgrade", T(4, "Upgrade"), "button", new Vector2(130, 30), new Vector2(220, 72), g.Upgrade);
+        var dot = Ui.Rect(upgrade.Transform, "NotiUpgrade").GameObject.AddComponent<NoticeDot>(d => d.sprite = art("icon/red-point"));
         dot.RectTransform.Place(Ui.TopRight, Ui.Center, new Vector2(-8, -8), new Vector2(30, 30));
         p.notiUpgrade = dot.GameObject;
         dot.GameObject.SetActive(false);
-        Btn(t, skin, "Map", T(12, "Map"), "button", new Vector2(-130, -60), new Vector2(220, 64), g.WorldMap);
-        var home = Btn(t, skin, "Home", T(11, "Home"), "button", new Vector2(130, -60), new Vector2(220, 64), g.MainMenu);
+        Btn(t, skin, "Map", T(12, "Map"), "button", new Vector2(-130, -90), new Vector2(220, 64), g.WorldMap);
+        var home = Btn(t, skin, "Home", T(11, "Home"), "button", new Vector2(130, -90), new Vector2(220, 64), g.MainMenu);
         p.focus[root] = (retry, home);
     }
 
-    static void BuildContinue(Transform canvas, UiSkin skin, ResultPopups p, GameControler g)
+    void BuildContinue(Transform canvas, UiSkin skin, ResultPopups p, GameControler g)
     {
         var (root, panel) = Popup(canvas, skin, "PopUpContinue", new Vector2(620, 470), T(31, "Continue"), Color.White);
         p.popUpContinue = root;
@@ -217,7 +260,7 @@ public static class ResultLayout
         ring.RectTransform.Stretch();
         ring.RaycastTarget = false;
         p.textContinue = Text(disc.Transform, "TextContinue", "10", 64, Vector2.Zero, new Vector2(120, 90), Color.White);
-        var accept = Btn(t, skin, "Accept", T(13, "Watch"), "button-primary", new Vector2(0, -100), new Vector2(300, 76), g.RewardContinueBt);
+        var accept = Btn(t, skin, "Accept", T(13, "Watch"), "video", new Vector2(0, -100), new Vector2(300, 76), g.RewardContinueBt);
         VideoBadgeOn(accept.Transform, skin).Transform.SetAsFirstSibling();
         if (Ui.Caption(accept) is { } c) c.RectTransform.Stretch(64, 4, 14, 6);
         var decline = Btn(t, skin, "NoThanks", T(32, "Skip"), "button", new Vector2(0, -186), new Vector2(200, 56), g.NoThanks);
@@ -226,7 +269,7 @@ public static class ResultLayout
 
     // ---------------------------------------------------------------- versus
 
-    static void BuildVersusWin(Transform canvas, UiSkin skin, ResultPopups p, GameControler g)
+    void BuildVersusWin(Transform canvas, UiSkin skin, ResultPopups p, GameControler g)
     {
         var (root, panel) = Popup(canvas, skin, "RewardVersus", new Vector2(820, 540), T(29, "Victory"), Color.White);
         p.rewardVersus = root;
@@ -241,10 +284,10 @@ public static class ResultLayout
 
         // The balances after the payment.
         p.TextCoin = Text(t, "TextCoin", "0", 26, new Vector2(-120, -160), new Vector2(180, 36), Gold, align: TextAnchor.MiddleLeft);
-        Ui.Rect(p.TextCoin.Transform, "Icon").GameObject.AddComponent<RewardIcon>(i => i.kind = RewardKind.Coin)
+        Ui.Rect(p.TextCoin.Transform, "Icon").GameObject.AddComponent<RewardIcon>(i => i.kind = RewardKind.Coin).UseArt(t.GameObject.Runtime)
             .RectTransform.Place(Ui.Left, Ui.Center, new Vector2(-22, 0), new Vector2(30, 30));
         p.TextGem = Text(t, "TextGem", "0", 26, new Vector2(120, -160), new Vector2(180, 36), Color.FromHex("#8ff3ff"), align: TextAnchor.MiddleLeft);
-        Ui.Rect(p.TextGem.Transform, "Icon").GameObject.AddComponent<RewardIcon>(i => i.kind = RewardKind.Gem)
+        Ui.Rect(p.TextGem.Transform, "Icon").GameObject.AddComponent<RewardIcon>(i => i.kind = RewardKind.Gem).UseArt(t.GameObject.Runtime)
             .RectTransform.Place(Ui.Left, Ui.Center, new Vector2(-22, 0), new Vector2(30, 30));
 
         var home = Btn(t, skin, "Home", T(11, "Home"), "button", new Vector2(-130, -226), new Vector2(220, 64), g.MainMenu);
@@ -252,14 +295,14 @@ public static class ResultLayout
         p.focus[root] = (versus, home);
     }
 
-    static void BuildVersusLose(Transform canvas, UiSkin skin, ResultPopups p, GameControler g)
+    void BuildVersusLose(Transform canvas, UiSkin skin, ResultPopups p, GameControler g)
     {
         var (root, panel) = Popup(canvas, skin, "PopupLoseV", new Vector2(620, 360), T(30, "Defeat"), Color.White);
         p.popupLoseV = root;
         var t = panel.Transform;
         int stake = DataGame.HasInstance ? DataGame.instance.dataEnemyVersus?.VPoint ?? 0 : 0;
         var lost = Text(t, "StakeLost", "-" + stake.ToString(System.Globalization.CultureInfo.InvariantCulture), 40, new Vector2(20, 56), new Vector2(160, 56), Red, align: TextAnchor.MiddleLeft);
-        Ui.Rect(lost.Transform, "Icon").GameObject.AddComponent<RewardIcon>(i => i.kind = RewardKind.VersusPoint)
+        Ui.Rect(lost.Transform, "Icon").GameObject.AddComponent<RewardIcon>(i => i.kind = RewardKind.VersusPoint).UseArt(t.GameObject.Runtime)
             .RectTransform.Place(Ui.Left, Ui.Center, new Vector2(-34, 0), new Vector2(48, 48));
         Text(t, "StakeCaption", T(65, "Versus points"), 24, new Vector2(0, 10), new Vector2(400, 32), Muted, FontFace.Regular);
         var home = Btn(t, skin, "Home", T(11, "Home"), "button", new Vector2(-130, -90), new Vector2(220, 64), g.MainMenu);
@@ -269,10 +312,10 @@ public static class ResultLayout
 
     // ---------------------------------------------------------------- notices
 
-    static void BuildComingSoon(Transform canvas, ResultPopups p)
+    void BuildComingSoon(Transform canvas, ResultPopups p)
     {
         var skin = UiSkin.Of(canvas.GameObject.Runtime);
-        var ribbon = Ui.Image(canvas, "PanelComingsoon", skin.Get("panel"), Color.White, ImageType.Sliced);
+        var ribbon = Ui.Image(canvas, "PanelComingsoon", skin.Get(PanelSprite), Color.White, ImageType.Sliced);
         ribbon.RectTransform.Place(Ui.Center, Ui.Center, Vector2.Zero, new Vector2(760, 150));
         ribbon.RaycastTarget = false;
         Text(ribbon.Transform, "Title", T(42, "Coming soon").ToUpperInvariant(), 44, new Vector2(0, 30), new Vector2(700, 56), Gold);
@@ -282,7 +325,7 @@ public static class ResultLayout
         ribbon.GameObject.SetActive(false);
     }
 
-    static RateManager BuildRating(Transform canvas, UiSkin skin, ResultPopups p)
+    RateManager BuildRating(Transform canvas, UiSkin skin, ResultPopups p)
     {
         var (root, panel) = Popup(canvas, skin, "RatePopup", new Vector2(580, 340), T(85, "Rate us"), Color.White);
         var rate = root.AddComponent<RateManager>(r => r.popup = root);
@@ -292,7 +335,7 @@ public static class ResultLayout
         {
             int k = i;
             var star = Btn(t, skin, "Star " + (i + 1), "", "box", new Vector2(-200 + 100 * i, 40), new Vector2(84, 84), () => rate.SetStar(k));
-            var shape = Ui.Rect(star.Transform, "Shape").GameObject.AddComponent<RewardIcon>(s => s.kind = RewardKind.Star);
+            var shape = Ui.Rect(star.Transform, "Shape").GameObject.AddComponent<RewardIcon>(s => s.kind = RewardKind.Star).UseArt(t.GameObject.Runtime);
             shape.RectTransform.Stretch(10, 10, 10, 10);
             stars[i] = shape;
         }
@@ -309,7 +352,7 @@ public static class ResultLayout
         return rate;
     }
 
-    static void CloseRating(RateManager rate, ResultPopups p, bool rated = true)
+    void CloseRating(RateManager rate, ResultPopups p, bool rated = true)
     {
         if (rated) rate.Rate();
         else rate.Hide();

@@ -26,6 +26,7 @@ public sealed class ResultPopups : Component
     /// <summary>The item slots of the win pop-up: a quality frame holding the item's picture, one per equipment type.</summary>
     public ItemSlot?[] equipSlots = [];
     public GameObject? equipRow;
+    public const float SlotSpacing = 112;
 
     // The lose pop-up and the continue offer.
     public GameObject? popupLose, notiUpgrade, popUpContinue;
@@ -126,6 +127,9 @@ public sealed class ResultPopups : Component
             foreach (var d in drops) if (d.type == i) drop = d;
             slot.Set(drop);
         }
+        // The items shown sit side by side, centred.
+        var shown = equipSlots.Where(e => e is { GameObject.ActiveSelf: true }).ToList();
+        for (int i = 0; i < shown.Count; i++) shown[i]!.RectTransform.AnchoredPosition = new Vector2((i - (shown.Count - 1) / 2f) * SlotSpacing, 0);
         equipRow?.SetActive(drops.Count > 0);
     }
 

@@ -1,6 +1,34 @@
+using AuraDuel.Game.Art;
 using AuraDuel.Platform;
 
 namespace AuraDuel.Game;
+
+/// <summary>
+/// The art kit's pictures for the results, by name. A headless run paints nothing (as the rest
+/// of the fight does), so the widgets fall back to their own drawing and the skin's shapes.
+/// </summary>
+public static class ResultArt
+{
+    public static Sprite? Find(Runtime rt, string name)
+    {
+        if (rt.IsHeadless) return null;
+        var kit = ArtKit.For(rt);
+        return kit.Knows(name) ? kit.Sprite(name) : null;
+    }
+
+    /// <summary>A sprite drawn into a rectangle of a y-up widget space, keeping its proportions.</summary>
+    public static void Draw(DrawContext ctx, Sprite s, Rect dest, Color color)
+    {
+        var native = s.NativeSize;
+        if (native.X > 0 && native.Y > 0)
+        {
+            float k = MathF.Min(dest.Width / native.X, dest.Height / native.Y);
+            var c = dest.Center;
+            dest = new Rect(c.X - native.X * k / 2, c.Y - native.Y * k / 2, native.X * k, native.Y * k);
+        }
+        ctx.DrawTextureQuad(s.Texture, s.Region, new(dest.X, dest.YMax), new(dest.XMax, dest.YMax), new(dest.XMax, dest.Y), new(dest.X, dest.Y), color);
+    }
+}
 
 /// <summary>What a reward chip shows.</summary>
 public enum RewardKind { Exp, Coin, Gem, VersusPoint, Ball, Star }
@@ -15,13 +43,31 @@ public sealed class RewardIcon : Graphic
     /// <summary>Which orb (0 ember, 1 tide, 2 storm) for <see cref="RewardKind.Ball"/>.</summary>
     public int ball;
 
+    /// <summary>The art's picture, when there is one; the orb pictures by kind for balls.</summary>
+    public Sprite? sprite;
+    public Sprite?[] ballSprites = [];
+
     public RewardIcon() => RaycastTarget = false;
+
+    /// <summary>Takes the art kit's picture of the kind, if the run paints art.</summary>
+    public RewardIcon UseArt(Runtime rt)
+    {
+        sprite = ResultArt.Find(rt, kind switch
+        {
+            RewardKind.Coin => "icon/coin", RewardKind.Gem => "icon/gem", RewardKind.Exp => "icon/exp",
+            RewardKind.VersusPoint => "icon/versus", RewardKind.Star => "icon/star", _ => "",
+        });
+        if (kind == RewardKind.Ball) ballSprites = [.. Enumerable.Range(0, 3).Select(i => ResultArt.Find(rt, "icon/ball" + i))];
+        return this;
+    }
 
     static readonly Color Ink = Color.FromHex("#1a1030");
     static readonly Color[] Orbs = [Color.FromHex("#ff7a2e"), Color.FromHex("#33b8ff"), Color.FromHex("#b36bff")];
 
     protected override void DrawGraphic(DrawContext ctx, Rect rect, Color color)
     {
+        var art = kind == RewardKind.Ball ? (ball >= 0 && ball < ballSprites.Length ? ballSprites[ball] : null) : sprite;
+        if (art is not null) { ResultArt.Draw(ctx, art, rect, color); return; }
         var c = rect.Center;
         float r = MathF.Min(rect.Width, rect.Height) / 2f;
         switch (kind)
@@ -95,6 +141,8 @@ public sealed class ItemSlot : Graphic
 {
     public int type = -1, quality, specie, level;
     public Label? levelText;
+    /// <summary>Finds the art's frames ("icon/quality{q}") and item pictures ("icon/equip/{type}.{species}.{tier}").</summary>
+    public Func<string, Sprite?>? art;
 
     public ItemSlot() => RaycastTarget = false;
 
@@ -119,6 +167,12 @@ public sealed class ItemSlot : Graphic
 
     protected override void DrawGraphic(DrawContext ctx, Rect rect, Color color)
     {
+        if (art?.Invoke("icon/quality" + quality) is { } frameArt && art($"icon/equip/{type}.{specie}.0") is { } itemArt)
+        {
+            ResultArt.Draw(ctx, frameArt, rect, color);
+            ResultArt.Draw(ctx, itemArt, Inset(rect, rect.Width * 0.12f), color);
+            return;
+        }
         var frame = QualityColors[Math.Clamp(quality, 0, QualityColors.Length - 1)];
         ctx.FillRect(rect, Ink * color);
         ctx.FillRect(Inset(rect, 4), frame * color);
@@ -156,10 +210,13 @@ public sealed class ItemSlot : Graphic
 /// <summary>A soft round marker (the red dot telling that something can be done).</summary>
 public sealed class NoticeDot : Graphic
 {
+    public Sprite? sprite;
+
     public NoticeDot() => RaycastTarget = false;
 
     protected override void DrawGraphic(DrawContext ctx, Rect rect, Color color)
     {
+        if (sprite is not null) { ResultArt.Draw(ctx, sprite, rect, color); return; }
         float r = MathF.Min(rect.Width, rect.Height) / 2f;
         ctx.FillCircle(rect.Center, r, Color.FromHex("#1a1030") * color);
         ctx.FillCircle(rect.Center, r * 0.78f, Color.FromHex("#ff3b4e") * color);

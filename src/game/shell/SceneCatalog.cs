@@ -18,6 +18,7 @@ public static class SceneCatalog
         ArtGalleryScene.Definition,
         new SceneDefinition { BuildIndex = 110, Name = "sound-board", Build = SoundBoardScene.Build },
         ResultPreviewScene.Create(),
+        ResultPreviewScene.CreateLoss(),
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name).Concat(All.Select(s => s.BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)));
