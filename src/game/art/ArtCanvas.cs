@@ -174,6 +174,23 @@ public sealed class ArtCanvas
         }
     }
 
+    /// <summary>Lays another canvas of the same size over this one, optionally only where a coverage mask allows.</summary>
+    public void Composite(ArtCanvas src, float[]? mask = null)
+    {
+        if (src.Width != Width || src.Height != Height) throw new ArgumentException("canvases differ in size");
+        for (int i = 0; i < Width * Height; i++)
+        {
+            float m = mask is null ? 1 : mask[i];
+            float a = src.px[i * 4 + 3] * m;
+            if (a <= 0) continue;
+            float k = 1 - a;
+            px[i * 4] = src.px[i * 4] * m + px[i * 4] * k;
+            px[i * 4 + 1] = src.px[i * 4 + 1] * m + px[i * 4 + 1] * k;
+            px[i * 4 + 2] = src.px[i * 4 + 2] * m + px[i * 4 + 2] * k;
+            px[i * 4 + 3] = a + px[i * 4 + 3] * k;
+        }
+    }
+
     /// <summary>Paints a picture into a rectangle of this one (bilinear sampling, alpha over).</summary>
     public void DrawImage(Texture t, Rect dest)
     {

@@ -44,15 +44,21 @@ public sealed class ArtKit
         Palette = palette;
         Font = font;
         Resources = resources;
+        Skeletons = new SkeletonLibrary(resources);
         this.log = log;
         context = new ArtContext(palette, this);
-        if (cacheFolder is not null) cache = new ArtCache(cacheFolder, Version, palette.Fingerprint + font.Fingerprint, log);
+        // Pictures rendered from the fighters change with their recipes, so those are in the key too.
+        var fighters = string.Concat(new[] { FighterRecipes.RigResource, FighterRecipes.LooksResource, FighterRecipes.PosesResource, ArenaArt.Resource }.Select(resources.Load));
+        var fighterPrint = Convert.ToHexString(System.Security.Cryptography.SHA1.HashData(System.Text.Encoding.UTF8.GetBytes(fighters)))[..6];
+        if (cacheFolder is not null) cache = new ArtCache(cacheFolder, Version, palette.Fingerprint + font.Fingerprint + fighterPrint, log);
         ArtCatalog.RegisterAll(this);
     }
 
     public Palette Palette { get; }
     public DisplayFont Font { get; }
     public TextResources Resources { get; }
+    /// <summary>The fighters' skeletons, for pictures rendered from them.</summary>
+    public SkeletonLibrary Skeletons { get; }
     public SpriteLibrary Library { get; } = new();
     public IEnumerable<ArtRecipe> Recipes => recipes.Values;
     /// <summary>Time spent painting and reading the cache, for the start-up budget.</summary>

@@ -12,7 +12,8 @@ namespace AuraDuel.Game;
 /// are read and checked: a missing or broken file stops the start with a message naming the
 /// file and the place, and the saved profile is never touched. Then, in this order: the
 /// achievement, daily-gift and video-reward tables; the first-run profile; the three stored
-/// days; the language table; the user-level and shop tables; the equipment sheets.
+/// days; the language table; the user-level and shop tables; the equipment sheets; the
+/// opponents of the first fight (the configured start level).
 /// When it starts (before its first frame): the hero tables, the versus wait, the daily
 /// reference times, the tutorial reset, the video-reward and daily-quest day checks.
 ///
@@ -32,7 +33,7 @@ public sealed partial class DataGame : PersistentSingleton<DataGame>
     /// </summary>
     public static DataGame Ensure(Runtime runtime)
     {
-        if (Current is { IsDestroyed: false } living) return living;
+        if (Current is { IsDestroyed: false } living && living.Runtime == runtime) return living;
         return runtime.Build(() => new GameObject(runtime, "DataGame").AddComponent<DataGame>());
     }
 

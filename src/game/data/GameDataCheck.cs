@@ -31,6 +31,12 @@ public static partial class GameDataCheck
     [GeneratedRegex(@"\$\.Items\[(\d+)\](?:\.(\w+))?")]
     private static partial Regex ItemPath();
 
+    [GeneratedRegex(@"^line 1, column (\d+)")]
+    private static partial Regex FirstLineColumn();
+
+    /// <summary>Characters the table wrapper puts before the file's first character.</summary>
+    static readonly int WrapperPrefix = JsonHelper.Wrap("").Length - 1;
+
     /// <summary>Checks everything; returns the configuration lists.</summary>
     public static GameConfig Run(TextResources resources) => new Checker(resources).All();
 
@@ -68,13 +74,15 @@ public static partial class GameDataCheck
         }
 
         // Parse errors come back with the line and the JSON path; say "row n, field f" as well.
-        DataFileException Reworded(string resource, DataFileException e)
+        DataFileException Reworded(string resource, DataFileException e, bool wrapped)
         {
             var text = e.Problem;
             int cut = text.IndexOf(": ", StringComparison.Ordinal);
             var place = cut > 0 ? text[..cut] : "somewhere";
             var problem = cut > 0 ? text[(cut + 2)..] : text;
             place = ItemPath().Replace(place, m => m.Groups[2].Success ? $"row {m.Groups[1].Value}, field {m.Groups[2].Value}" : $"row {m.Groups[1].Value}");
+            // The file's own first line starts after the wrapper's text.
+            if (wrapped) place = FirstLineColumn().Replace(place, m => $"line 1, column {Math.Max(1, int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) - WrapperPrefix)}");
             return new DataFileException(resource, FileOf(resource), place, problem, e);
         }
 
@@ -82,7 +90,7 @@ public static partial class GameDataCheck
         {
             T[] rows;
             try { rows = JsonHelper.FromJson<T>(JsonHelper.Wrap(Text(resource)), resource); }
-            catch (DataFileException e) when (e.Place is null) { throw Reworded(resource, e); }
+            catch (DataFileException e) when (e.Place is null) { throw Reworded(resource, e, wrapped: true); }
             for (int i = 0; i < rows.Length; i++)
                 if (rows[i] is null) throw Fault(resource, $"row {i}", "the row is null; it should be an object");
             return rows;
@@ -119,7 +127,7 @@ public static partial class GameDataCheck
             const string r = DataGame.ConfigResource;
             GameConfig c;
             try { c = JsonRecords.Parse<GameConfig>(Text(r), r); }
-            catch (DataFileException e) when (e.Place is null) { throw Reworded(r, e); }
+            catch (DataFileException e) when (e.Place is null) { throw Reworded(r, e, wrapped: false); }
             c.listStringData ??= new();
             c.journeys ??= new();
             c.ball ??= new();

@@ -9,6 +9,8 @@ public sealed class ArtGallery : Component, IDrawable
     public int Page;
     ArtKit kit = null!;
     readonly List<(string title, Action<DrawContext> draw)> pages = new();
+    readonly List<GameObject?> pageObjects = new();
+    FighterRecipes recipes = null!;
     float time;
 
     public DrawSpace Space => DrawSpace.Canvas;
@@ -29,7 +31,16 @@ public sealed class ArtGallery : Component, IDrawable
         pages.Add(("Arenas: 4 journeys x 3 lights", DrawArenaGrid));
         for (int n = 1; n <= 12; n++) { int k = n; pages.Add(($"Arena Game play/BG/bg{k}: sky, far and near layers, camera panning", ctx => DrawArena(ctx, k))); }
         pages.Add(("Story map", DrawMap));
+        pages.Add(("Portraits (HUD) and avatars (menus, enemy queue) rendered from the skeletons", DrawPortraits));
+        foreach (var _ in pages) pageObjects.Add(null);
+        recipes = FighterRecipes.Load(Runtime.Resources);
+        foreach (var (title, page, labels) in Enumerable.Reverse(ArtGalleryFighters.Build(GameObject, recipes)))
+        {
+            pages.Insert(0, (title, ctx => DrawFighterLabels(ctx, labels)));
+            pageObjects.Insert(0, page);
+        }
         Page = Math.Clamp(Page, 0, pages.Count - 1);
+        ShowPageObjects();
     }
 
     protected override void Update()
@@ -46,7 +57,40 @@ public sealed class ArtGallery : Component, IDrawable
         }
     }
 
-    void Turn(int d) => Page = ((Page + d) % pages.Count + pages.Count) % pages.Count;
+    void Turn(int d)
+    {
+        Page = ((Page + d) % pages.Count + pages.Count) % pages.Count;
+        ShowPageObjects();
+    }
+
+    void ShowPageObjects()
+    {
+        for (int i = 0; i < pageObjects.Count; i++) pageObjects[i]?.SetActive(i == Page);
+    }
+
+    void DrawFighterLabels(DrawContext ctx, List<(ClipCycler c, Vector2 at, string who)> labels)
+    {
+        foreach (var (c, at, who) in labels)
+        {
+            if (who.Length > 0) ctx.DrawText(who, at - new Vector2(0, 18), 16, Color.White, FontFace.Bold);
+            var m = ctx.MeasureText(c.Current, 13);
+            ctx.DrawText(c.Current, who.Length > 0 ? at : at - new Vector2(m.X / 2, 0), 13, new Color(1, 0.9f, 0.5f, 0.9f));
+        }
+    }
+
+    void DrawPortraits(DrawContext ctx)
+    {
+        int i = 0;
+        foreach (var f in recipes.Fighters)
+            for (int t = 0; t < f.TierCount; t++, i++)
+            {
+                string suffix = t == 0 ? "" : $"-t{t}";
+                float x = 30 + (i % 9) * 138, y = 60 + (i / 9) * 300;
+                SpriteDraw.Draw(ctx, S($"portrait/{f.id}{suffix}"), new Rect(x + 14, y, 104, 104));
+                SpriteDraw.Fit(ctx, S($"avatar/{f.id}{suffix}"), new Rect(x, y + 110, 132, 160));
+                Label(ctx, f.name + (t > 0 ? $" t{t}" : ""), new Vector2(x + 66, y + 272));
+            }
+    }
 
     public void Draw(DrawContext ctx)
     {

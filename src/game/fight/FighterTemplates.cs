@@ -38,6 +38,7 @@ public static class FighterTemplates
 
     public static void Register(Runtime rt)
     {
+        StateBehaviourRegistry.For(rt).Register<SetAnimationPlayerNew>(SetAnimationPlayerNew.Id);
         foreach (var record in Load(rt))
         {
             var r = record;
@@ -67,12 +68,17 @@ public static class FighterTemplates
 
         var skeleton = new GameObject("Skeleton", go);
         skeleton.AddComponent<FighterFigure>(f => f.skin = r.skin);
+        var machine = skeleton.AddComponent<StateMachine>();
+        var animator = new StateMachineAnimator(machine);
+        // The template's own graph: the hero's, or the enemy's for versus and the tutorial.
+        if (r.graphs.Count > 0) animator.SetController(r.graphs[0]);
 
         go.AddComponent<FighterControler>(f =>
         {
             f.player = hero ? PlayerType.Human : PlayerType.AI;
             f.skeleton = skeleton;
             f.body = new RigidbodyFighterBody(rigidbody, root);
+            f.anim = animator;
             f.namePlayer = r.name;
             f.numeralHero.name = r.name;
             f.healthTotal = f.health = r.health;

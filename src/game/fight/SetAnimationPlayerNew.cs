@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using AuraDuel.Platform;
 
 namespace AuraDuel.Game;
@@ -11,19 +12,39 @@ namespace AuraDuel.Game;
 /// (knocked out → falling → landed). The attack, guard, hit, dash, shot, charge and ultimate
 /// states keep only the common part until the actions and hit rules are in.
 /// </summary>
-public sealed class SetAnimationPlayerNew
+public sealed class SetAnimationPlayerNew : StateBehaviour
 {
+    /// <summary>The id state graph files use for this behaviour.</summary>
+    public const string Id = "SetAnimationPlayerNew";
+
     public FighterStates fighterState;
     public float endTime;
     /// <summary>Mana cost of entering the state.</summary>
     public int mana;
 
     /// <summary>The fighter this state belongs to, found on the state machine's parent at first entry.</summary>
-    public FighterControler? fighter;
-    public IFighterBody? rigi;
+    [JsonIgnore] public FighterControler? fighter;
+    [JsonIgnore] public IFighterBody? rigi;
 
     /// <summary>Seconds of slow motion after a knock-out.</summary>
     public const float KnockOutSlowMotion = 2f;
+
+    public override void OnStateEnter()
+    {
+        if (Owner() is { } f) OnStateEnter(f);
+    }
+
+    public override void OnStateUpdate(float normalizedTime)
+    {
+        if (Owner() is { } f) OnStateUpdate(f, normalizedTime);
+    }
+
+    public override void OnStateExit()
+    {
+        if (Owner() is { } f) OnStateExit(f);
+    }
+
+    FighterControler? Owner() => fighter ??= GameObject.Parent?.GetComponent<FighterControler>();
 
     public void OnStateEnter(FighterControler owner)
     {

@@ -15,7 +15,7 @@ public sealed class LoadScene : Component
     public static LoadScene? Instance { get; private set; }
 
     /// <summary>The progress bar, 0 to 1.</summary>
-    public LoadingBar? slider;
+    public Slider? slider;
     /// <summary>The percentage.</summary>
     public ITextual? text;
 
@@ -37,7 +37,7 @@ public sealed class LoadScene : Component
         {
             float p = Progress(load.Progress);
             if (text is not null) text.Text = Percent(p);
-            if (slider is not null) slider.value = p;
+            if (slider is not null) slider.Value = p;
             yield return null;
         }
     }
@@ -50,7 +50,7 @@ public sealed class LoadScene : Component
         while (!load.IsDone)
         {
             float p = Progress(load.Progress);
-            if (p > 0.4f && slider is not null) slider.value = p;
+            if (p > 0.4f && slider is not null) slider.Value = p;
             yield return null;
         }
     }
@@ -61,7 +61,7 @@ public sealed class LoadScene : Component
         ShowScreen();
         float p = Progress(loadProgress);
         if (text is not null) text.Text = Percent(p);
-        if (slider is not null) slider.value = p;
+        if (slider is not null) slider.Value = p;
     }
 
     void ShowScreen()

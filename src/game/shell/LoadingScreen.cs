@@ -106,27 +106,35 @@ public sealed class LoadingScreenArt : Graphic
     }
 }
 
-/// <summary>The energy bar of the loading screen, a UI graphic; <see cref="value"/> runs 0 to 1 from the left.</summary>
-public sealed class LoadingBar : Graphic
+/// <summary>The energy bar's track, drawn by the slider's own object.</summary>
+public sealed class LoadingBarTrack : Graphic
 {
-    public float value;
+    public LoadingBarTrack() => RaycastTarget = false;
 
     protected override void DrawGraphic(DrawContext ctx, Rect r, Color color)
     {
         ctx.FillRect(new Rect(r.X - 3, r.Y - 3, r.Width + 6, r.Height + 6), Color.FromHex("#2a2f5e"));
         // Rectangles here run y up: the first gradient colour is at the bottom.
         ctx.FillRectGradient(r, Color.FromHex("#151836"), Color.FromHex("#05050f"));
-        float w = r.Width * MathUtil.Clamp01(value);
-        if (w <= 0) return;
+    }
+}
+
+/// <summary>The energy bar's charge: the slider stretches this object from the start to its value.</summary>
+public sealed class LoadingBarFill : Graphic
+{
+    public LoadingBarFill() => RaycastTarget = false;
+
+    protected override void DrawGraphic(DrawContext ctx, Rect fill, Color color)
+    {
+        if (fill.Width <= 0.5f) return;
         var a = LoadingScreenArt.Aura;
         var v = LoadingScreenArt.Violet;
-        var fill = new Rect(r.X, r.Y, w, r.Height);
         ctx.FillQuad(new(fill.X, fill.Y), new(fill.XMax, fill.Y), new(fill.XMax, fill.YMax), new(fill.X, fill.YMax), v, a, a, v);
         // A bright core line along the top: the bar reads as charged energy.
-        ctx.FillRect(new Rect(fill.X, fill.YMax - 7, w, 4), LoadingScreenArt.AuraCore.WithAlpha(0.55f));
+        ctx.FillRect(new Rect(fill.X, fill.YMax - 7, fill.Width, 4), LoadingScreenArt.AuraCore.WithAlpha(0.55f));
         var blend = ctx.Blend;
         ctx.Blend = BlendMode.Additive;
-        ctx.FillRect(new Rect(fill.X, fill.Y - 6, w, fill.Height + 12), a.WithAlpha(0.12f));
+        ctx.FillRect(new Rect(fill.X, fill.Y - 6, fill.Width, fill.Height + 12), a.WithAlpha(0.12f));
         var head = new Vector2(fill.XMax, fill.Y + fill.Height / 2);
         ctx.FillEllipse(head, new Vector2(34, 22), a.WithAlpha(0.5f), 32, a.WithAlpha(0));
         ctx.FillCircle(head, 6, LoadingScreenArt.AuraCore, 16);
@@ -182,13 +190,25 @@ public static class LoadingScreenLayout
         var canvas = Ui.Canvas(runtime, "LoadScene", CanvasOrder);
         var screen = Ui.Rect(canvas, "LoadingScreen").Stretch();
         Ui.Rect(screen, "Art").Stretch().GameObject.AddComponent<LoadingScreenArt>();
-        var bar = Ui.Rect(screen, "Slider").Place(Ui.Center, Ui.Center, new Vector2(0, -189), new Vector2(680, 18)).GameObject.AddComponent<LoadingBar>();
+        var bar = Ui.Rect(screen, "Slider").Place(Ui.Center, Ui.Center, new Vector2(0, -189), new Vector2(680, 18));
+        bar.GameObject.AddComponent<LoadingBarTrack>();
+        var fill = Ui.Rect(bar, "Fill").Stretch();
+        fill.GameObject.AddComponent<LoadingBarFill>();
+        // A progress bar, not a control: it takes no touches, no focus and keeps its colours.
+        var slider = bar.GameObject.AddComponent<Slider>(s =>
+        {
+            s.FillRect = fill;
+            s.Interactable = false;
+            s.Navigation = NavigationMode.None;
+            s.Transition = Transition.None;
+            s.SetValueWithoutNotify(0);
+        });
         var label = Ui.Label(screen, "Text", "", 28, TextAnchor.MiddleCenter, LoadingScreenArt.AuraCore, FontFace.Bold);
         label.RectTransform.Place(Ui.Center, Ui.Center, new Vector2(0, -236), new Vector2(1000, 40));
         label.Shadow = Color.Black.WithAlpha(0.7f);
         label.HorizontalOverflow = HorizontalOverflow.Overflow;
         var text = label.GameObject.AddComponent<CaptionedText>(t => { t.label = label; t.captionRow = CaptionRow; });
         screen.GameObject.SetActive(false);
-        return canvas.GameObject.AddComponent<LoadScene>(l => { l.slider = bar; l.text = text; });
+        return canvas.GameObject.AddComponent<LoadScene>(l => { l.slider = slider; l.text = text; });
     }
 }

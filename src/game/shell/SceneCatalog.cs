@@ -13,6 +13,7 @@ public static class SceneCatalog
         PlaceholderScene.Create(1, "menu", "Menu"),
         FightLayout.Scene,
         new SceneDefinition { BuildIndex = 100, Name = "demo", Build = DemoScene.Build },
+        UiGallery.Scene,
         StartScene.Preview(),
         new SceneDefinition { BuildIndex = 102, Name = "sandbox", Build = SandboxScene.Build },
         ArtGalleryScene.Definition,

@@ -222,9 +222,7 @@ public sealed class StateMachine : Component
 
     bool Holds(TransitionDefinition t)
     {
-        // A hair of tolerance: 25 steps of 0.02 s should reach the end of a 0.5 s clip even
-        // though 0.02 has no exact float.
-        if (t.ExitTime is { } exit && normalizedTime + 1e-5f < exit) return false;
+        if (t.ExitTime is { } exit && normalizedTime < exit) return false;
         foreach (var c in t.Conditions)
         {
             int i = c.Parameter;

@@ -51,6 +51,8 @@ sealed unsafe class LazyFace(string? path, int baseSize, Log log, Task<PreparedF
         // Glyphs rasterised in the background while the window opened only need their atlas uploaded.
         if (prepared is not null && cps.Length == StartingGlyphs.Length && prepared.Result is { } ready)
             font = ready.Upload();
+        else if (CollectionBytes() is { } bytes)
+            font = Raylib.LoadFontFromMemory(".ttf", bytes, baseSize, cps, cps.Length);
         else
             font = Raylib.LoadFontEx(path, baseSize, cps, cps.Length);
         prepared = null;
@@ -66,6 +68,41 @@ sealed unsafe class LazyFace(string? path, int baseSize, Log log, Task<PreparedF
         }
         // Glyphs that rasterise to nothing (spaces) still count as present if they were asked for.
         foreach (var cp in cps) if (cp is 32 or 160 or 0x3000) has.Add(cp);
+    }
+
+    byte[]? collection;
+    (float em, float ascent)? metrics;
+
+    /// <summary>
+    /// raylib sizes a face by its ascent-to-descent height, so faces with tall line boxes (the
+    /// CJK ones) come out small next to the Latin face. Em: the em size per pixel of height;
+    /// Ascent: the ascent's share of that height.
+    /// </summary>
+    public (float Em, float Ascent) Metrics
+    {
+        get
+        {
+            if (metrics is { } m) return m;
+            metrics = (1f, 0.8f);
+            if (path is null) return metrics.Value;
+            try
+            {
+                var bytes = CollectionBytes() ?? File.ReadAllBytes(path);
+                if (FontMetrics.Read(bytes) is { } read) metrics = read;
+            }
+            catch (IOException) { }
+            return metrics.Value;
+        }
+    }
+
+    /// <summary>A face of a collection ("file.ttc#1") as single-font bytes, read once.</summary>
+    byte[]? CollectionBytes()
+    {
+        if (collection is not null) return collection;
+        int hash = path!.LastIndexOf('#');
+        if (hash < 0 || !int.TryParse(path.AsSpan(hash + 1), System.Globalization.CultureInfo.InvariantCulture, out int index)) return null;
+        collection = FontCollection.Extract(File.ReadAllBytes(path[..hash]), index);
+        return collection;
     }
 
     public float Advance(int cp, float size)
@@ -167,6 +204,14 @@ sealed class TextRenderer
         return runs;
     }
 
+    /// <summary>Size to draw a fallback face at so its em matches the Latin face's.</summary>
+    float FaceSize(LazyFace face, FontFace kind, float size)
+    {
+        var latin = Latin(kind);
+        if (face == latin || !face.Available || !latin.Available) return size;
+        return size * latin.Metrics.Em / face.Metrics.Em;
+    }
+
     float RunWidth(LazyFace face, string text, float size)
     {
         if (!face.Available) return Raylib.MeasureText(text, (int)size);
@@ -183,7 +228,7 @@ sealed class TextRenderer
         foreach (var line in lines)
         {
             float w = 0;
-            foreach (var (f, t) in Runs(line, face)) w += RunWidth(f, t, size);
+            foreach (var (f, t) in Runs(line, face)) w += RunWidth(f, t, FaceSize(f, face, size));
             widest = MathF.Max(widest, w);
         }
         return new Vector2(widest, lines.Length * size * 1.2f);
@@ -200,9 +245,12 @@ sealed class TextRenderer
             var cursor = pos + down * (li * size * 1.2f);
             foreach (var (f, t) in Runs(lines[li], face))
             {
-                if (f.Available) Raylib.DrawTextPro(f.Font, t, cursor, Vector2.Zero, rotation, size, Spacing, color);
+                float fs = FaceSize(f, face, size);
+                // A scaled fallback run shares the Latin face's baseline.
+                var at = fs == size ? cursor : cursor - down * (fs * f.Metrics.Ascent - size * Latin(face).Metrics.Ascent);
+                if (f.Available) Raylib.DrawTextPro(f.Font, t, at, Vector2.Zero, rotation, fs, Spacing, color);
                 else Raylib.DrawText(t, (int)cursor.X, (int)cursor.Y, (int)size, color);
-                cursor += right * RunWidth(f, t, size);
+                cursor += right * RunWidth(f, t, fs);
             }
         }
     }
@@ -315,5 +363,32 @@ sealed unsafe class RaylibBackend : IRenderBackend, IGraphics
         uploaded.Clear();
         text.Unload();
         _ = log;
+    }
+}
+
+/// <summary>Reads a font file's em size and ascent against its ascent-to-descent height (head and hhea tables).</summary>
+static class FontMetrics
+{
+    public static (float Em, float Ascent)? Read(byte[] b)
+    {
+        static int U16(byte[] d, int at) => d[at] << 8 | d[at + 1];
+        static short S16(byte[] d, int at) => (short)(d[at] << 8 | d[at + 1]);
+        static uint U32(byte[] d, int at) => (uint)(d[at] << 24 | d[at + 1] << 16 | d[at + 2] << 8 | d[at + 3]);
+        if (b.Length < 12) return null;
+        int tables = U16(b, 4);
+        int head = -1, hhea = -1;
+        for (int i = 0; i < tables && 12 + 16 * i + 16 <= b.Length; i++)
+        {
+            int rec = 12 + 16 * i;
+            string tag = System.Text.Encoding.ASCII.GetString(b, rec, 4);
+            if (tag == "head") head = (int)U32(b, rec + 8);
+            else if (tag == "hhea") hhea = (int)U32(b, rec + 8);
+        }
+        if (head < 0 || hhea < 0 || head + 20 > b.Length || hhea + 8 > b.Length) return null;
+        float units = U16(b, head + 18);
+        float ascent = S16(b, hhea + 4), descent = S16(b, hhea + 6);
+        float height = ascent - descent;
+        if (units <= 0 || height <= 0) return null;
+        return (units / height, ascent / height);
     }
 }

@@ -287,9 +287,9 @@ public sealed class DrawContext
         var m = Matrix;
         float scale = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
         float rotation = MathF.Atan2(m.M12, m.M11) * MathUtil.Rad2Deg;
-        // A y-up space (the world view) would draw text upside down; keep it upright.
-        bool flipped = m.M11 * m.M22 - m.M12 * m.M21 < 0;
-        if (flipped) rotation = -rotation;
+        // Glyphs are always drawn the window's way up (never mirrored); the baseline follows the
+        // space's x axis, so text turned counter-clockwise in a y-up space (UI, world) turns the
+        // same way on screen.
         var c = Alpha >= 1f ? color : color.WithAlpha(color.A * Alpha);
         backend.DrawText(text, W(position), size * scale, c, face, MathF.Abs(rotation) < 0.01f ? 0 : rotation);
     }

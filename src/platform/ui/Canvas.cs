@@ -60,6 +60,10 @@ public sealed class Canvas : Component, IDrawable
         var es = EventSystem.Of(Runtime);
         if (es.ShowFocusRing && es.Selected is { } s && s.IsActiveAndEnabled && s.GetComponentInParent<Canvas>() == this)
             es.DrawFocusRing(ctx, s, s.Transform.WorldMatrix2D * toCanvas);
+        // Widgets previewing the focused state (galleries) show the ring too.
+        foreach (var p in es.Previews)
+            if (p.IsActiveAndEnabled && p.GetComponentInParent<Canvas>() == this)
+                es.DrawFocusRing(ctx, p, p.Transform.WorldMatrix2D * toCanvas);
     }
 
     struct Node

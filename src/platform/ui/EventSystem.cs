@@ -83,6 +83,18 @@ public sealed class EventSystem : IFrameSystem
 
     internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
     internal void AddSelectable(Selectable s) { if (!selectables.Contains(s)) selectables.Add(s); }
+
+    readonly List<Selectable> previews = new();
+    /// <summary>Widgets whose preview state is "focused"; their rings are drawn like a real focus.</summary>
+    internal IReadOnlyList<Selectable> Previews
+    {
+        get
+        {
+            previews.Clear();
+            foreach (var s in selectables) if (s.PreviewState == SelectionState.Selected) previews.Add(s);
+            return previews;
+        }
+    }
     internal void RemoveSelectable(Selectable s)
     {
         selectables.Remove(s);

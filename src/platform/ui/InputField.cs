@@ -57,6 +57,14 @@ public sealed class InputField : Selectable, IKeyboardOwner, IBeginDragHandler, 
 
     /// <summary>Caret position in characters.</summary>
     public int CaretPosition { get => caret; set { caret = anchor = Math.Clamp(value, 0, Length); Refresh(); } }
+    /// <summary>Selects characters from <paramref name="from"/> to <paramref name="to"/>; the caret goes to the end.</summary>
+    public void Select(int from, int to)
+    {
+        anchor = Math.Clamp(from, 0, Length);
+        caret = Math.Clamp(to, 0, Length);
+        Refresh();
+    }
+
     public int SelectionStart => Math.Min(caret, anchor);
     public int SelectionEnd => Math.Max(caret, anchor);
     public string SelectedText => Slice(SelectionStart, SelectionEnd);

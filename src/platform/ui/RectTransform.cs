@@ -162,14 +162,9 @@ public sealed class RectTransform : Component
         if (!HasOwner) return;
         var lp = Transform.LocalPosition;
         var cur = new Vector2(lp.X, lp.Y);
-        if (!hasWritten) { lastWritten = cur; hasWritten = true; anchoredPosition += cur - ReferencePoint(); return; }
+        // A new rectangle starts at its anchored position; where the transform stood before is not kept.
+        if (!hasWritten) { lastWritten = cur; hasWritten = true; return; }
         if (cur != lastWritten) { anchoredPosition += cur - lastWritten; lastWritten = cur; }
-    }
-
-    Vector2 ReferencePoint()
-    {
-        var parent = ParentRectOrScreen();
-        return new Vector2(parent.X, parent.Y) + parent.Size() * (anchorMin + (anchorMax - anchorMin) * pivot);
     }
 
     void Apply()

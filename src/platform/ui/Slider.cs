@@ -75,7 +75,8 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
         }
         if (HandleRect is { } h)
         {
-            Vector2 min = Vector2.Zero, max = Vector2.One;
+            // The handle keeps its own size, centred across the slider.
+            Vector2 min = new(0.5f, 0.5f), max = new(0.5f, 0.5f);
             float at = Reversed ? 1 - n : n;
             SetAxis(ref min, axis, at);
             SetAxis(ref max, axis, at);

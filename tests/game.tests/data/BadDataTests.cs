@@ -30,6 +30,7 @@ public sealed class BadDataTests : IDisposable
         { "JsonData/Shop", "[{\"Id\": 0, \"Coin\": 10},\n {\"Id\": \"one\"}]", "line 2|row 1, field Id" },
         { "JsonData/Language", "[{\"Index\": 0,", "line 1" },
         { "JsonData/hero1", "{\"Level\": 1}", "line 1" },
+        { "JsonData/VideoReward", "[{\"Id\": 0, \"Amount\": x}]", "line 1, column 22|row 0, field Amount" },
         { "JsonData/Config", "{\"listStringData\": 3}", "listStringData" },
     };
 

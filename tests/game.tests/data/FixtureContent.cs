@@ -43,6 +43,7 @@ public sealed class FixtureContent : IDisposable
         Directory.CreateDirectory(Folder);
         WriteAll();
         CopyShipped("Fighters");
+        CopyShipped("StateGraphs");
     }
 
     public TextResources Resources => new(Root);
@@ -51,9 +52,12 @@ public sealed class FixtureContent : IDisposable
     void CopyShipped(string folder)
     {
         var from = Path.Combine(AppContext.BaseDirectory, "content", folder);
-        var to = Path.Combine(Root, folder);
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(Root, folder, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
     }
 
     public void WriteAll()

@@ -152,6 +152,25 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
+    public void ACommaDecimalMachineReadsAndWritesTheSameProfile()
+    {
+        var saved = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+        try
+        {
+            var h = Start(now: new DateTime(2026, 3, 1, 8, 30, 0));
+            Assert.Equal(LongDate.ToText(new DateTime(2026, 2, 28)), h.Store.GetString("_timeGift"));
+            Assert.StartsWith("Saturday", h.Store.GetString("_timeGift"));
+            Assert.Equal(1f, h.Data.MusicVolume);
+            h.Data.LoadJsonEnemy(0, 3);
+            h.Data.SetDataEnermy(6);
+            Assert.Equal(25, h.Data.dataGemEnemy.percent);
+            Assert.Equal("33%", LoadScene.Percent(1 / 3f));
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = saved; }
+    }
+
+    [Fact]
     public void EveryAccessorReadsTheStoreAtTheCall()
     {
         var d = Start().Data;

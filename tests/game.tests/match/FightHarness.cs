@@ -79,9 +79,11 @@ public sealed class FightHarness : IDisposable
         return this;
     }
 
+    /// <summary>Puts recording doubles in place of the fighter's state machine (switched off) and body.</summary>
     public static void Equip(FighterControler f)
     {
-        f.anim ??= new RecordingAnimator();
+        if (f.skeleton?.GetComponent<StateMachine>() is { } machine) machine.Enabled = false;
+        f.anim = new RecordingAnimator();
         f.body = new RecordingBody();
     }
 

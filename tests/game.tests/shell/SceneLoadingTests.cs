@@ -88,7 +88,7 @@ public sealed class SceneLoadingTests : IDisposable
         for (int i = 0; i < 4; i++)
         {
             host.Step();
-            seen.Add((text.Text, loader.slider!.value));
+            seen.Add((text.Text, loader.slider!.Value));
         }
         Assert.Equal(["0%", "25%", "50%", "99%"], seen.Select(s => s.Item1));
         Assert.Equal(0.5f, seen[2].Item2, 4);

@@ -13,7 +13,7 @@ public class SoundBankTests
         "ui_click", "ui_popup", "ui_next", "ui_back", "ui_equip", "ui_select_hero", "ui_ready", "reward_coin", "reward_gem",
         "ui_purchase", "upgrade_equip", "upgrade_hero", "upgrade_enhance", "booster", "spin", "spin_tick",
         "fight_start", "ko", "win", "lose",
-        "music_menu", "music_fight",
+        "music_menu", "music_fight", "music_fight_2",
     ];
 
     static TextResources Content => new(Path.Combine(AppContext.BaseDirectory, "content"));
@@ -74,6 +74,30 @@ public class SoundBankTests
                 SpinWait.SpinUntil(() => !clips.IsFilling, 5000);
                 Assert.Equal(expected, Assert.Throws<DataFileException>(() => host.Step()).Message);
             }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void ExportWritesAWavPerClipWithItsLevels()
+    {
+        Assert.Equal("out", CommandLine.Parse(["--export-sounds", "out"]).ExportSounds);
+        var dir = Path.Combine(Path.GetTempPath(), "auraduel-export-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "content", "Audio"));
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "content", "Audio", "One.json"), """
+                { "sounds": [ { "name": "beep", "length": 0.5, "peak": 0.5, "layers": [ { "wave": "sine", "frequency": 440 } ] } ] }
+                """);
+            var output = new StringWriter();
+            Assert.Equal(0, SoundExport.Run(Path.Combine(dir, "wav"), new TextResources(Path.Combine(dir, "content")), output));
+            var wav = File.ReadAllBytes(Path.Combine(dir, "wav", "beep.wav"));
+            Assert.Equal(44 + 22050 * 2, wav.Length);
+            Assert.Equal(44100, BitConverter.ToInt32(wav, 24));
+            var row = output.ToString().Split('\n').Single(l => l.StartsWith("beep", StringComparison.Ordinal));
+            Assert.Contains("0.500", row);  // seconds
+            Assert.Contains("-6.0", row);   // a peak of 0.5 is -6 dB
+            Assert.Contains("-9.", row);    // and a held sine sits 3 dB below its peak
         }
         finally { Directory.Delete(dir, true); }
     }

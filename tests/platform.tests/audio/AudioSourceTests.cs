@@ -17,10 +17,12 @@ public class AudioSourceTests
         return (host, source);
     }
 
-    [Fact]
-    public void PauseFreezesThePositionResumeCarriesOnAndStopRewinds()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a fighter's charge loop under the match's pause
+    public void PauseFreezesThePositionResumeCarriesOnAndStopRewinds(bool loop)
     {
-        var (host, source) = Setup(Clip(2f));
+        var (host, source) = Setup(Clip(2f), loop);
         using var _ = host;
         source.Play();
         host.Step(50);

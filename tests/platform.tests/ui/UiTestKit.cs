@@ -66,3 +66,12 @@ sealed class RecordingBackend : IRenderBackend
         return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 }
+
+sealed class RotationProbe : IRenderBackend
+{
+    public float Rotation;
+    public void DrawTriangles(ReadOnlySpan<Vertex> vertices, Texture? texture, BlendMode blend) { }
+    public void DrawText(string text, Vector2 position, float size, Color color, FontFace face, float rotationDegrees) => Rotation = rotationDegrees;
+    public Vector2 MeasureText(string text, float size, FontFace face) => ApproximateMetrics.Measure(text, size, face);
+    public void SetClip(Rect? windowRect) { }
+}

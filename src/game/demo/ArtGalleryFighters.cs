@@ -1,0 +1,101 @@
+using AuraDuel.Game.Art;
+using AuraDuel.Platform;
+
+namespace AuraDuel.Game;
+
+/// <summary>Plays a list of clips on a gallery figure one after another (loops get a few passes).</summary>
+public sealed class ClipCycler : Component
+{
+    public string[] Clips = [];
+    public int Index;
+    public bool Hold;
+    float shown;
+    SkeletonGraphic figure = null!;
+
+    public string Current => Clips.Length == 0 ? "" : Clips[Index % Clips.Length];
+
+    protected override void Start()
+    {
+        figure = GameObject.GetComponent<SkeletonGraphic>()!;
+        Play();
+    }
+
+    void Play()
+    {
+        if (Clips.Length == 0) return;
+        figure.AnimationState.SetAnimation(0, Current, loop: true);
+        shown = 0;
+    }
+
+    protected override void Update()
+    {
+        if (Hold || Clips.Length <= 1) return;
+        shown += Runtime.Clock.DeltaTime;
+        var d = figure.Data?.FindAnimation(Current)?.Duration ?? 1;
+        // Short clips repeat until about 1.4 s have passed, so each one can be seen.
+        if (shown >= MathF.Max(d, 1.4f) && (shown % d) < Runtime.Clock.DeltaTime * 1.5f || shown > 3f) { Index++; Play(); }
+    }
+}
+
+/// <summary>The gallery's fighter pages: every hero in its three tiers, every enemy, every clip.</summary>
+static class ArtGalleryFighters
+{
+    public static readonly string[] Showcase =
+    [
+        "idle_l", "hit1", "hit2", "hit3", "atk_heavy", "ki_hit1", "ki_hit2", "block_behit", "behit_l1", "behit_heavy",
+        "atk_dash", "atk_dash2", "atk_dash3", "charge_ki", "beam_start", "beam_process", "ulti", "ulti2", "win", "start", "death_KO", "death_landing",
+    ];
+
+    public static SkeletonGraphic Figure(GameObject parent, string name, string resource, string skin, Vector2 at, float ppu, string[] clips, int offset = 0)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = new Vector3(at.X, at.Y, 0);
+        var g = go.AddComponent<SkeletonGraphic>(s => { s.SkeletonName = resource; s.InitialSkin = skin; s.PixelsPerUnit = ppu; s.SortingLayer = 50; });
+        go.AddComponent<ClipCycler>(c => { c.Clips = clips; c.Index = offset; });
+        return g;
+    }
+
+    /// <summary>Builds the figures of each fighter page under <paramref name="root"/>, one child per page.</summary>
+    public static List<(string title, GameObject page, List<(ClipCycler c, Vector2 labelAt, string who)> labels)> Build(GameObject root, FighterRecipes recipes)
+    {
+        var pages = new List<(string, GameObject, List<(ClipCycler, Vector2, string)>)>();
+        var heroes = recipes.Fighters.Where(f => f.IsHero).ToList();
+        var enemies = recipes.Fighters.Where(f => !f.IsHero).ToList();
+
+        var heroPage = new GameObject("Heroes", root);
+        var labels = new List<(ClipCycler, Vector2, string)>();
+        for (int h = 0; h < heroes.Count; h++)
+            for (int t = 0; t < 3; t++)
+            {
+                var at = new Vector2(200 + h * 440, 185 + t * 212);
+                var g = Figure(heroPage, $"{heroes[h].id} t{t}", heroes[h].resource, t == 0 ? "default" : $"tier{t}", at, 52, Showcase, h * 3 + t * 5);
+                labels.Add((g.GameObject.GetComponent<ClipCycler>()!, at + new Vector2(110, -40), $"{heroes[h].name} tier {t}"));
+            }
+        pages.Add(("Heroes in tiers 0, 1, 2 (rows) playing their clips", heroPage, labels));
+
+        var enemyPage = new GameObject("Enemies", root);
+        labels = new List<(ClipCycler, Vector2, string)>();
+        for (int e = 0; e < enemies.Count; e++)
+        {
+            var at = new Vector2(150 + (e % 4) * 320, 280 + (e / 4) * 310);
+            var g = Figure(enemyPage, enemies[e].id, enemies[e].resource, "default", at, 70, Showcase, e * 3);
+            labels.Add((g.GameObject.GetComponent<ClipCycler>()!, at + new Vector2(70, -60), enemies[e].name));
+        }
+        pages.Add(("Enemies playing their clips", enemyPage, labels));
+
+        foreach (var (who, tier) in new[] { (heroes[0], 0), (enemies[^1], 0) })
+        {
+            var clipPage = new GameObject($"Clips {who.id}", root);
+            labels = new List<(ClipCycler, Vector2, string)>();
+            var clips = recipes.Clips.Select(c => c.Name).ToArray();
+            for (int i = 0; i < clips.Length; i++)
+            {
+                var at = new Vector2(60 + (i % 12) * 104, 130 + (i / 12) * 150);
+                var g = Figure(clipPage, clips[i], who.resource, "default", at, 34, [clips[i]]);
+                labels.Add((g.GameObject.GetComponent<ClipCycler>()!, at + new Vector2(0, 48), ""));
+            }
+            pages.Add(($"Every clip of {who.name} ({clips.Length})", clipPage, labels));
+        }
+        return pages;
+    }
+}
