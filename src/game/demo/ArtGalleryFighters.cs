@@ -50,7 +50,7 @@ static class ArtGalleryFighters
     {
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = new Vector3(at.X, at.Y, 0);
-        var g = go.AddComponent<SkeletonGraphic>(s => { s.SkeletonName = resource; s.InitialSkin = skin; s.PixelsPerUnit = ppu; s.SortingLayer = 50; });
+        var g = go.AddComponent<SkeletonGraphic>(s => { s.SkeletonName = resource; s.InitialSkin = skin; s.PixelsPerUnit = ppu; });
         go.AddComponent<ClipCycler>(c => { c.Clips = clips; c.Index = offset; });
         return g;
     }
