@@ -88,7 +88,7 @@ public sealed class AdsManager : PersistentSingleton<AdsManager>
     /// </summary>
     public void ShowInterAds(Action action, int fixTimes)
     {
-        if (test_) { action(); return; }
+        if (test_ || Kit.IsShowing) { action(); return; }
         if (fixTimes == 1 && countInter % 2 == 1)
         {
             countInter = 0;
@@ -132,6 +132,7 @@ public sealed class AdsManager : PersistentSingleton<AdsManager>
             onClose();
             return;
         }
+        if (Kit.IsShowing) return; // one ad at a time: a second request while one plays is ignored
         reward = false;
         if (!Kit.IsVideoLoaded)
         {

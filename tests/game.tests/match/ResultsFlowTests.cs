@@ -462,8 +462,10 @@ public sealed class ResultsFlowTests : IDisposable
 
         fight.Host.StepUntil(() => ads.Kit.IsVideoLoaded);
         ads.ShowRewardBasedVideo(() => paid++);
+        fight.Host.StepSeconds(0.2f); // the next video has loaded meanwhile
+        Assert.True(ads.Kit.IsVideoLoaded);
         ads.ShowRewardBasedVideo(() => paid += 100); // pressed again while the video plays: ignored
-        fight.Host.StepSeconds(1.1f);
+        fight.Host.StepSeconds(0.9f);
         ads.Kit.Card!.Close();
         Assert.Equal(0, paid); // paid a moment after the close
         fight.Host.StepSeconds(ads.timeDelay + 0.1f);
