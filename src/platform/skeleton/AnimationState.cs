@@ -4,7 +4,8 @@ namespace AuraDuel.Platform;
 /// Animations playing on numbered tracks; higher tracks are applied over lower ones.
 ///
 /// Timing rules (all times are animation seconds, i.e. real seconds × state and entry speed):
-///  - An event fires exactly once each time the play head reaches its time: on the first
+///  - An event fires exactly once each time the play head reaches its time (up to
+///    <see cref="TimeTolerance"/> early): on the first
 ///    update of an entry events at 0 fire; across a loop wrap the events of the end of one
 ///    pass fire, then Complete, then the events of the next pass; a one-shot animation fires
 ///    its events at the end time, then Complete once, and then holds its last pose.
@@ -21,6 +22,9 @@ public sealed class AnimationState
     readonly List<(CallbackKind kind, TrackEntry entry, SkeletonEventKey? ev)> pending = new();
     readonly Dictionary<(string, string), float> mixes = new();
     bool dispatching, updating;
+
+    /// <summary>Seconds by which events and completions may come early (float step sums).</summary>
+    public const float TimeTolerance = 1e-4f;
 
     public AnimationState(SkeletonData data) => Data = data;
 
@@ -171,8 +175,13 @@ public sealed class AnimationState
         e.TrackTime = to;
         if (to < 0) return;
         bool inclusive = from < 0 || !e.Advanced;
-        if (from < 0) from = 0;
         e.Advanced = true;
+        // Times summed from many 0.02 s steps fall a hair short of a key (25 × 0.02 < 0.5 in
+        // floats); a small lead keeps end-frame events on the step that reaches the end, the
+        // step on which a state machine sees normalised time 1. Both bounds move together, so
+        // every occurrence is still crossed exactly once.
+        to += TimeTolerance;
+        from = from < 0 ? 0 : inclusive ? from : from + TimeTolerance;
         var events = e.Animation.Events;
         float d = e.Animation.Duration;
 

@@ -20,6 +20,7 @@ public abstract class SkeletonComponent : Component, IColorful, IClipLengths, IS
 {
     readonly Dictionary<string, SkeletonBone> boneHandles = new(StringComparer.Ordinal);
     readonly List<BoneFollower> followers = new();
+    readonly HashSet<string> missingClips = new(StringComparer.Ordinal);
     SkeletonInstance? skeleton;
     AnimationState? state;
     bool registered;
@@ -145,7 +146,6 @@ public abstract class SkeletonComponent : Component, IColorful, IClipLengths, IS
         RefreshPose();
     }
 
-    readonly HashSet<string> missingClips = new(StringComparer.Ordinal);
 
     /// <summary>Poses the skeleton for the current track times without advancing them.</summary>
     public void RefreshPose()

@@ -19,27 +19,44 @@ public sealed class SkeletonRenderer : SkeletonComponent, IDrawable
 }
 
 /// <summary>
-/// A skeleton in the UI (hero portraits, banners, reward decorations), drawn by its canvas in
-/// the order of the widget tree, so masks, canvas-group fades and sibling order apply. The
-/// skeleton's root sits at the object's pivot; one skeleton unit is <see cref="PixelsPerUnit"/>
-/// UI pixels (UI space is y up like the world). Bone positions from <see cref="SkeletonComponent.FindBone"/>
-/// are in UI space, the space of every UI object's transform.
+/// A skeleton in the UI (hero portraits, banners, reward decorations). Under a canvas it is
+/// drawn by that canvas in the order of the widget tree, so masks, canvas-group fades and
+/// sibling order apply: the skeleton's root sits at the object's pivot and bone positions are
+/// in UI space (y up, the space of every UI transform). Outside any canvas it draws itself on
+/// the canvas layer by <see cref="SortingLayer"/> and <see cref="SortingOrder"/>, placed by its
+/// transform in canvas pixels (y down; the figure still stands up). Either way one skeleton
+/// unit is <see cref="PixelsPerUnit"/> pixels.
 /// </summary>
-public sealed class SkeletonGraphic : SkeletonComponent
+public sealed class SkeletonGraphic : SkeletonComponent, IDrawable
 {
     SkeletonGraphicDrawer? drawer;
 
     public float PixelsPerUnit { get; set; } = 100;
     public BlendMode Blend { get; set; } = BlendMode.Alpha;
+    public DrawSpace Space => DrawSpace.Canvas;
+    /// <summary>Used only outside a canvas.</summary>
+    public int SortingLayer { get; set; } = 100;
+    /// <summary>Used only outside a canvas.</summary>
+    public int SortingOrder { get; set; }
     /// <summary>The canvas-facing part (rect, raycast flag, state tint).</summary>
     public Graphic Graphic => drawer ??= GetComponent<SkeletonGraphicDrawer>() ?? GameObject.AddComponent<SkeletonGraphicDrawer>(d => d.Owner = this);
 
-    protected override Matrix3x2 SpaceScale => Matrix3x2.CreateScale(PixelsPerUnit, PixelsPerUnit);
+    /// <summary>Whether a canvas above draws this skeleton.</summary>
+    public bool InCanvas => GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true };
+
+    protected override Matrix3x2 SpaceScale => Matrix3x2.CreateScale(PixelsPerUnit, InCanvas ? PixelsPerUnit : -PixelsPerUnit);
 
     protected override void Awake()
     {
         base.Awake();
         _ = Graphic;
+    }
+
+    public void Draw(DrawContext ctx)
+    {
+        if (InCanvas) return;
+        ctx.Blend = Blend;
+        DrawSkeleton(ctx, SkeletonToSpace, Tint);
     }
 
     internal void DrawInto(DrawContext ctx, Color color)
@@ -109,11 +126,16 @@ public sealed class BoneFollower : Component
     }
 }
 
-/// <summary>Advances every enabled skeleton of a runtime (frame systems run after Update).</summary>
+/// <summary>
+/// Advances every enabled skeleton of a runtime. Frame skeletons advance after Update and
+/// routines. Physics-step skeletons advance in each step after the FixedUpdate hooks and before
+/// the state machines (order 50) and the physics world (order 100): a state sees its clip's
+/// events of the step before it tests its exit time, and bone colliders stand where the pose
+/// of this step puts them when the solver runs.
+/// </summary>
 public sealed class SkeletonSystem : IFrameSystem, IFixedStepSystem
 {
-    /// <summary>After the state machines (which use lower orders), before particles.</summary>
-    public const int Order = 200;
+    public const int Order = 40;
 
     readonly Runtime runtime;
     readonly List<SkeletonComponent> items = new();

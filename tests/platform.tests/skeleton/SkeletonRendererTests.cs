@@ -139,7 +139,16 @@ public class SkeletonGraphicTests
         rt.Draw(back);
         Assert.Empty(back.Points);
 
+        // Outside any canvas it draws itself in canvas pixels (y down), still standing up.
+        ui.Transform.SetParent(null);
+        ui.Transform.LocalPosition = new Vector3(300, 400, 0);
         ui.SetData(data);
+        Assert.False(ui.InCanvas);
+        Assert.Equal(new Vector2(300, 350), ui.FindBone("body")!.WorldPosition);
+        back.Points.Clear();
+        rt.Draw(back);
+        Assert.InRange(back.Points.Max(p => p.Y), 374, 380);
+
         ui.Skin = "gold";
         ui.SetAnimation(0, "idle", true);
         ui.Reinitialize();

@@ -24,6 +24,7 @@ public class StateMachineSkeletonTests
         var sm = go.AddComponent<StateMachine>(m => m.Controller = graph);
         var events = new List<string>();
         sk.AnimationState.Event += (_, e) => events.Add(e.Name);
+        sm.StateEntered += (_, _, st) => events.Add("enter " + st.Name);
 
         rt.Frame(0.02f);
         Assert.Equal("idle", sm.CurrentStateName);
@@ -38,10 +39,11 @@ public class StateMachineSkeletonTests
         Assert.Equal(2f, punch.TimeScale);
         Assert.Equal(0.4f, sm.CurrentLength, 4);
 
-        // At speed 2 the 0.4 s punch takes 0.2 s: its events fire and the state ends with it.
+        // At speed 2 the 0.4 s punch takes 0.2 s (ten steps): all its events fire, the one on
+        // its last frame included, before the state leaves at exit time 1.
+        events.Clear();
         for (int i = 0; i < 12; i++) rt.Frame(0.02f);
-        Assert.Contains("atk", events);
-        Assert.Contains("shoot", events);
+        Assert.Equal(["atk", "done", "shoot", "enter idle", "start"], events); // "start": the idle clip's first event
         Assert.Equal("idle", sm.CurrentStateName);
         Assert.Equal("idle", sk.AnimationState.GetCurrent(0)!.Name);
     }
