@@ -18,6 +18,7 @@ public static class SceneCatalog
         new SceneDefinition { BuildIndex = 102, Name = "sandbox", Build = SandboxScene.Build },
         ArtGalleryScene.Definition,
         new SceneDefinition { BuildIndex = 110, Name = "sound-board", Build = SoundBoardScene.Build },
+        FightDemo.Scene,
         ResultPreviewScene.Create(),
         ResultPreviewScene.CreateLoss(),
     ];
