@@ -9,7 +9,7 @@ namespace AuraDuel.Game;
 /// </summary>
 public static class ResultPreviewScene
 {
-    public const int BuildIndex = 120;
+    public const int BuildIndex = 130;
 
     public static SceneDefinition Create() => new() { BuildIndex = BuildIndex, Name = "results", Build = rt => Build(rt, win: true) };
 
