@@ -125,7 +125,8 @@ public sealed class AudioMixer
     /// <summary>Fades out the next few milliseconds of a source that is being cut off.</summary>
     internal void ReleaseTail(AudioSource s)
     {
-        if (!s.inMixer || s.Clip is not { } clip || !clip.TryGetSamples(out var data) || data.Length == 0) return;
+        // A clip never made has never been heard (the silent device only counts its length).
+        if (!s.inMixer || s.Clip is not { IsMade: true } clip || !clip.TryGetSamples(out var data) || data.Length == 0) return;
         double step = clip.SampleRate / (double)SampleRate * s.Pitch, pos = s.position;
         float gain = s.appliedGain;
         for (int i = 0; i < TailSamples; i++)

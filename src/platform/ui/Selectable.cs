@@ -20,6 +20,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>A widget that is not interactable ignores pointers and focus and is drawn dimmed.</summary>
     public bool Interactable { get => interactable; set => interactable = value; }
     public Graphic? TargetGraphic { get; set; }
+    /// <summary>Further graphics that take the same state tint (a caption, an icon).</summary>
+    public List<Graphic> AlsoTinted { get; } = new();
     public Transition Transition { get; set; } = Transition.ColorTint;
     public Color NormalColor { get; set; } = Color.White;
     public Color HighlightedColor { get; set; } = new(1.08f, 1.08f, 1.08f);
@@ -77,6 +79,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         Hovered = false;
         RestoreScale();
         if (TargetGraphic is { } g) g.StateTint = Color.White;
+        foreach (var extra in AlsoTinted) extra.StateTint = Color.White;
         currentTint = Color.White;
     }
 
@@ -94,12 +97,15 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
             SelectionState.Highlighted => HighlightedColor,
             _ => NormalColor,
         };
-        if (currentTint == target) { g.StateTint = target; return; }
-        float k = FadeDuration <= 0 ? 1 : MathUtil.Clamp01(Runtime.Clock.UnscaledDeltaTime / FadeDuration);
-        currentTint = new Color(
-            MathUtil.MoveTowards(currentTint.R, target.R, k), MathUtil.MoveTowards(currentTint.G, target.G, k),
-            MathUtil.MoveTowards(currentTint.B, target.B, k), MathUtil.MoveTowards(currentTint.A, target.A, k));
+        if (currentTint != target)
+        {
+            float k = FadeDuration <= 0 ? 1 : MathUtil.Clamp01(Runtime.Clock.UnscaledDeltaTime / FadeDuration);
+            currentTint = new Color(
+                MathUtil.MoveTowards(currentTint.R, target.R, k), MathUtil.MoveTowards(currentTint.G, target.G, k),
+                MathUtil.MoveTowards(currentTint.B, target.B, k), MathUtil.MoveTowards(currentTint.A, target.A, k));
+        }
         g.StateTint = currentTint;
+        for (int i = 0; i < AlsoTinted.Count; i++) AlsoTinted[i].StateTint = currentTint;
     }
 
     public virtual void OnPointerDown(PointerEvent e)

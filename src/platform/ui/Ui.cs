@@ -73,7 +73,7 @@ public static class Ui
         label.BestFit = true;
         label.BestFitMinSize = 12;
         label.Shadow = new Color(0, 0, 0, 0.45f);
-        return bg.GameObject.AddComponent<Button>(b => b.TargetGraphic = bg);
+        return bg.GameObject.AddComponent<Button>(b => { b.TargetGraphic = bg; b.AlsoTinted.Add(label); });
     }
 
     public static Button Button(Component parent, string name, string caption, UiSkin skin, string sprite = "button", float fontSize = 26) =>
@@ -97,7 +97,7 @@ public static class Ui
         label.BestFitMinSize = 12;
         // The whole row takes the press, not only the box.
         root.GameObject.AddComponent<Image>(i => i.Color = Color.Clear);
-        return root.GameObject.AddComponent<Toggle>(t => { t.TargetGraphic = box; t.Checkmark = check; t.SetIsOnWithoutNotify(isOn); });
+        return root.GameObject.AddComponent<Toggle>(t => { t.TargetGraphic = box; t.AlsoTinted.Add(label); t.AlsoTinted.Add(check); t.Checkmark = check; t.SetIsOnWithoutNotify(isOn); });
     }
 
     /// <summary>A horizontal slider: a track, a fill and a round handle.</summary>
@@ -123,6 +123,7 @@ public static class Ui
         return root.GameObject.AddComponent<Slider>(s =>
         {
             s.TargetGraphic = handle;
+            s.AlsoTinted.Add(fill);
             s.FillRect = fill.RectTransform;
             s.HandleRect = handle.RectTransform;
             s.MinValue = min;
@@ -146,6 +147,8 @@ public static class Ui
         return bg.GameObject.AddComponent<Dropdown>(d =>
         {
             d.TargetGraphic = bg;
+            d.AlsoTinted.Add(label);
+            d.AlsoTinted.Add(arrow);
             d.CaptionText = label;
             d.Skin = skin;
             d.SetOptions(options);
@@ -169,6 +172,8 @@ public static class Ui
         return bg.GameObject.AddComponent<InputField>(f =>
         {
             f.TargetGraphic = bg;
+            f.AlsoTinted.Add(text);
+            f.AlsoTinted.Add(hint);
             f.TextComponent = text;
             f.Placeholder = hint;
             f.CharacterLimit = characterLimit;

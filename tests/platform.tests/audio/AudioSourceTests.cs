@@ -153,6 +153,12 @@ public class AudioSourceTests
         var (host, source) = Setup(clip);
         using var _ = host;
         source.Play();
+        host.Step(10);
+        source.Pause();
+        source.UnPause();
+        source.Play();
+        source.Stop();
+        source.Play();
         host.Step(60);
         Assert.False(source.IsPlaying); // it played out by its length alone
         Assert.Equal(0, made);
