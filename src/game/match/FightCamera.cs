@@ -41,19 +41,26 @@ public sealed class FightCamera : Component
             return;
         }
 
-        // Ease toward the point between the fighters; a lone runaway fighter pulls the frame along.
-        var mid = (h + e) / 2;
-        p.X = MathUtil.Lerp(p.X, mid.X, 0.1f);
-        p.Y = MathUtil.Lerp(p.Y, mid.Y, 0.1f);
+        // Follow inside a dead zone: the hero is kept in frame first, the pair is centred
+        // when it fits. Each rule eases 10 % of the way per step from where the last one left it.
+        if (p.X - h.X > WidthCam || e.X - p.X > WidthCam) p.X = MathUtil.Lerp(p.X, h.X + WidthCam, 0.1f);
+        if (h.X - p.X > WidthCam || p.X - e.X > WidthCam) p.X = MathUtil.Lerp(p.X, h.X - WidthCam, 0.1f);
+        if (MathF.Abs(h.X - e.X) < 2 * WidthCam) p.X = MathUtil.Lerp(p.X, (h.X + e.X) / 2, 0.1f);
+        if (h.Y - p.Y > HeightCam || p.Y - e.Y > HeightCam) p.Y = MathUtil.Lerp(p.Y, h.Y - HeightCam, 0.1f);
+        if (p.Y - h.Y > HeightCam || e.Y - p.Y > HeightCam) p.Y = MathUtil.Lerp(p.Y, h.Y + HeightCam, 0.1f);
+        if (MathF.Abs(h.Y - e.Y) < 2 * HeightCam) p.Y = MathUtil.Lerp(p.Y, (h.Y + e.Y) / 2, 0.1f);
 
-        float apart = MathF.Max(MathF.Abs(h.X - e.X) / 1.6f, MathF.Abs(h.Y - e.Y));
-        float target0 = apart > 20 ? 80 : apart >= 12 ? 69 : 60;
+        // Zoom out as the fighters part.
+        float dx = MathF.Abs(h.X - e.X), dy = MathF.Abs(h.Y - e.Y);
+        bool together = dy < 2 * HeightCam && dx < 2 * WidthCam;
+        float apart = MathF.Max(dx, dy);
+        float target0 = !together || apart > 20 ? 80 : apart >= 12 ? 69 : 60;
         if (mode == -1)
         {
             fieldOfView = MathUtil.MoveTowards(fieldOfView, target0, 50 * dt);
             if (MathF.Abs(fieldOfView - target0) < 0.01f && gc is not null) gc.isRoomCamera = 0;
         }
-        else fieldOfView = MathUtil.MoveTowards(fieldOfView, target0, 10 * dt);
+        else fieldOfView = MathUtil.MoveTowards(fieldOfView, target0, (together ? 10 : 20) * dt);
 
         p.X = MathUtil.Clamp(p.X, minPosXCam, maxPosXCam);
         p.Y = MathUtil.Clamp(p.Y, minPosYCam, maxPosYCam);

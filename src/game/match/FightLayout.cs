@@ -39,7 +39,11 @@ public static class FightLayout
         var bannerObject = new GameObject("EffectUIGamePlay", root);
         var banner = bannerObject.AddComponent<FightBanner>();
         bannerObject.SetActive(false);
-        var stick = new GameObject("Stick", root).AddComponent<DesktopStick>();
+        var ui = Ui.Canvas(rt, "FightCanvas", 10);
+        var stickWidget = Ui.Joystick(ui.Transform, "Joystick", UiSkin.Of(rt), 200);
+        stickWidget.RectTransform.Place(new Vector2(0, 0), new Vector2(0.5f, 0.5f), new Vector2(170, 160), new Vector2(200, 200));
+        stickWidget.Keys = StickKeys.Arrows;
+        var stick = new FightStick(stickWidget);
 
         new GameObject("GameControler", root).AddComponent<GameControler>(g =>
         {

@@ -18,6 +18,7 @@ public static class SceneCatalog
         new SceneDefinition { BuildIndex = 102, Name = "sandbox", Build = SandboxScene.Build },
         ArtGalleryScene.Definition,
         new SceneDefinition { BuildIndex = 110, Name = "sound-board", Build = SoundBoardScene.Build },
+        FightDemo.Scene,
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name).Concat(All.Select(s => s.BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)));

@@ -13,6 +13,7 @@ public sealed class ArenaTests : IDisposable
     public void FightersStandOnTheGroundAndTheStickLiftsTheHeroOffIt()
     {
         fight.Story(0, 0, 0, 0).Load(doubles: false);
+        var keys = fight.Match.joystick;
         var stick = new FakeStick(0, 0);
         fight.Match.joystick = stick;
         fight.Host.StepSeconds(0.5f);
@@ -34,7 +35,7 @@ public sealed class ArenaTests : IDisposable
         stick.Vertical = 1;
         fight.Host.StepSeconds(0.3f);
         Assert.True(fight.Hero.idle_land);
-        fight.Match.joystick = fight.Runtime.Scenes.FindFirst<DesktopStick>();
+        fight.Match.joystick = keys;
         fight.Host.KeyDown(Key.Up);
         fight.Host.StepSeconds(0.5f);
         Assert.False(fight.Hero.idle_land);

@@ -1,0 +1,25 @@
+namespace AuraDuel.Game.Tests;
+
+/// <summary>The real start in the window, on the shipped tables; skipped where there is no display.</summary>
+public class StartWindowTests
+{
+    [SkippableFact]
+    public void ANewPlayerIsTakenFromTheFirstSceneToTheFight()
+    {
+        Skip.IfNot(WindowTests.HasDisplay, "no display: run the tests under xvfb-run to include the window tests");
+        var (code, shot, output) = WindowTests.RunWindowed("0", frames: 20);
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        Assert.Contains("new profile written", output);
+        Assert.Contains("scene 2 'fight'", output);
+        Assert.True(File.Exists(shot), "no screenshot written");
+    }
+
+    [SkippableFact]
+    public void TheLoadingScreenPreviewIsDrawn()
+    {
+        Skip.IfNot(WindowTests.HasDisplay, "no display: run the tests under xvfb-run to include the window tests");
+        var (code, shot, output) = WindowTests.RunWindowed("loading", frames: 20);
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        Assert.True(WindowTests.DistinctColours(shot, out _, out _) > 50, "the loading screen looks blank");
+    }
+}
