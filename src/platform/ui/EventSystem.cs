@@ -280,7 +280,7 @@ public sealed class EventSystem : IFrameSystem
         if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasButtonPressed(GamepadButton.South))
         {
             if (Selected is { } s) { s.Submit(); input.ConsumeKey(Key.Enter); input.ConsumeKey(Key.Space); }
-            else if (NavigationEnabled && keyboardSticks == 0 && input.WasKeyPressed(Key.Enter)) { ShowFocusRing = true; SelectFirst(); }
+            else if (NavigationEnabled && (keyboardSticks == 0 || runtime.Clock.TimeScale == 0) && input.WasKeyPressed(Key.Enter)) { ShowFocusRing = true; SelectFirst(); }
             return;
         }
         var dir = ReadDirection(input, now);
@@ -294,8 +294,9 @@ public sealed class EventSystem : IFrameSystem
 
     MoveDirection ReadDirection(Input input, double now)
     {
-        // An on-screen stick that reads the arrows keeps them for itself.
-        bool keys = keyboardSticks == 0;
+        // An on-screen stick that reads the arrows keeps them for itself, except while the game
+        // is paused (time scale 0), when the arrows move through the pause screen.
+        bool keys = keyboardSticks == 0 || runtime.Clock.TimeScale == 0;
         MoveDirection held = MoveDirection.None;
         if (keys && (input.IsKeyDown(Key.Left))) held = MoveDirection.Left;
         else if (keys && input.IsKeyDown(Key.Right)) held = MoveDirection.Right;

@@ -9,7 +9,7 @@ namespace AuraDuel.Platform;
 /// positive). Inside the dead zone the stick reads 0, and outside it the reading grows from 0,
 /// so there is no jump at the edge. While no finger holds it, the keys in <see cref="Keys"/>
 /// and the gamepad's left stick feed the same axes. An active stick that reads the arrows
-/// keeps them from moving UI focus.
+/// keeps them from moving UI focus (except while the game is paused at time scale 0).
 /// </summary>
 public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
 {

@@ -70,6 +70,14 @@ public class ControlTests
         Assert.Equal(1, stick.Horizontal, 3);
         Assert.Equal(0, stick.Vertical, 3);
         Assert.Equal(1, stick.PointerId);
+
+        // Paused (time scale 0), the arrows move through the pause screen instead.
+        ui.Host.PointerUp(1);
+        ui.Host.PointerUp(4);
+        ui.Host.Step();
+        ui.Rt.Clock.TimeScale = 0;
+        ui.Host.TapKey(Key.Right);
+        Assert.Same(button, ui.Events.Selected);
     }
 
     [Fact]
