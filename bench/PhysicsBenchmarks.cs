@@ -38,6 +38,29 @@ public class FightPhysicsBenchmarks
     public void PhysicsStep() => runtime.Frame(0.02f);
 }
 
+/// <summary>The two fighters' state machines alone (transitions, behaviours), one step.</summary>
+[MemoryDiagnoser]
+public class FightStateMachineBenchmarks
+{
+    Runtime runtime = null!;
+    StateMachineSystem machines = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        runtime = new Runtime(new RuntimeOptions { Seed = 1, Headless = true });
+        FightLoad.Build(runtime, projectiles: 0, stateMachines: true);
+        for (int i = 0; i < 50; i++) runtime.Frame(0.02f);
+        machines = runtime.Services.Get<StateMachineSystem>()!;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => runtime.Dispose();
+
+    [Benchmark(Description = "two fighters' state machines: one step")]
+    public void MachineStep() => machines.FixedStep(0.02f);
+}
+
 /// <summary>Builds the benchmark scene with simple bodies in place of the real fighters.</summary>
 static class FightLoad
 {

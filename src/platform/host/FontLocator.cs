@@ -119,14 +119,30 @@ public sealed record FontChoice(string? Regular, string? Bold, string? Cjk)
 /// </summary>
 public static class FontCollection
 {
+    /// <summary>Whether a face can be taken out, reading only the file's head (start-up stays quick).</summary>
     public static bool CanExtract(string path, int index)
     {
-        try { return Extract(File.ReadAllBytes(path), index) is not null; }
+        try
+        {
+            using var f = File.OpenRead(path);
+            var head = new byte[(int)Math.Min(f.Length, 256 * 1024)];
+            f.ReadExactly(head);
+            return Locate(head, index) is not null;
+        }
         catch (IOException) { return false; }
         catch (UnauthorizedAccessException) { return false; }
     }
 
     public static byte[]? Extract(byte[] data, int index)
+    {
+        if (Locate(data, index) is not (int dir, int length)) return null;
+        var copy = (byte[])data.Clone();
+        Buffer.BlockCopy(data, dir, copy, 0, length);
+        return copy;
+    }
+
+    /// <summary>Where face <paramref name="index"/>'s table directory starts and how long it is.</summary>
+    static (int dir, int length)? Locate(byte[] data, int index)
     {
         static uint U32(byte[] b, int at) => (uint)(b[at] << 24 | b[at + 1] << 16 | b[at + 2] << 8 | b[at + 3]);
         static int U16(byte[] b, int at) => b[at] << 8 | b[at + 1];
@@ -141,8 +157,6 @@ public static class FontCollection
         // The directory must fit in front of every table it points at.
         for (int t = 0; t < tables; t++)
             if (U32(data, (int)dir + 12 + 16 * t + 8) < length) return null;
-        var copy = (byte[])data.Clone();
-        Buffer.BlockCopy(data, (int)dir, copy, 0, length);
-        return copy;
+        return ((int)dir, length);
     }
 }

@@ -206,4 +206,35 @@ public class ContactTests
         Assert.Equal(0, log.Count("TriggerExit"));
         Assert.Equal(15, log.Count("TriggerStay"));
     }
+
+    [Fact]
+    public void AFlipOfTheBodysScaleMirrorsItsChildCollidersAndTheirContacts()
+    {
+        using var s = new PhysicsScene();
+        var below = TriggerBox(s, "below", new Vector2(0, -2), new Vector2(1, 1));
+        var belowLog = below.AddComponent<ContactLog>();
+        var fighter = s.Object("fighter", Vector2.Zero);
+        fighter.AddComponent<Rigidbody>(r => r.FreezeRotation = true);
+        var foot = s.Object("foot", new Vector2(0.5f, 2), parent: fighter);
+        var box = foot.AddComponent<BoxCollider>(b => { b.Size = new Vector2(0.4f, 0.2f); b.IsTrigger = true; });
+        foot.Transform.LocalRotation = 30;
+        s.Steps(2);
+        Assert.Empty(belowLog.Lines);
+
+        fighter.Transform.LocalScale = new Vector3(1, -1, 1); // the facing flip
+        s.Steps(1);
+        Assert.Equal(["below:TriggerEnter:foot"], belowLog.Lines);
+        var polygon = s.World.WorldShapes(box).Single().polygon;
+        var centre = polygon.Aggregate(Vector2.Zero, (a, p) => a + p) / polygon.Length;
+        Assert.Equal(0.5f, centre.X, 3);
+        Assert.Equal(-2f, centre.Y, 3);
+        // Still a proper counter-clockwise box of the same size.
+        float area = 0;
+        for (int i = 0; i < polygon.Length; i++)
+        {
+            var (a, b) = (polygon[i], polygon[(i + 1) % polygon.Length]);
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        Assert.Equal(0.08f, area / 2, 3);
+    }
 }
