@@ -19,14 +19,14 @@ public class SkeletonBenchmarks
     public void Setup()
     {
         rt = new Runtime(new RuntimeOptions { Headless = true, Seed = 1 });
-        var data = SkeletonLibrary.For(rt).Load(SandboxScene.FighterSkeleton);
         fighters = new SkeletonRenderer[2];
         for (int i = 0; i < 2; i++)
         {
+            var data = SkeletonLibrary.For(rt).Load(i == 0 ? SandboxScene.LeftFighter : SandboxScene.RightFighter);
             var go = new GameObject(rt, $"fighter {i}");
             go.Transform.LocalScale = new Vector3(i == 0 ? 1 : -1, 1, 1);
             var sk = fighters[i] = go.AddComponent<SkeletonRenderer>(s => { s.SetData(data); s.UpdateMode = SkeletonUpdateMode.PhysicsStep; });
-            foreach (var bone in new[] { "head", "torso", "forearmR", "forearmL", "shinR", "shinL" })
+            foreach (var bone in new[] { "head", "torso", "handR", "handL", "footR", "footL" })
                 new GameObject(bone, go).AddComponent<BoneFollower>(b => { b.Skeleton = sk; b.BoneName = bone; });
             // A strike chain with events, queued back to idle, as a fight keeps doing.
             sk.AnimationState.Complete += e => { if (!e.Loop) { sk.SetAnimation(0, "hit1", false); sk.AddAnimation(0, "idle_a", true, 0); } };

@@ -22,7 +22,7 @@ public sealed class SandboxFighter : Component, IContactHandler
     public Rigidbody Body => body;
     public bool StrikeOpen => strikeOpen;
     public Vector2 Chest => Skeleton.FindBone("torso")!.WorldPosition + new Vector2(0, 0.45f);
-    public Vector2 RightHand => Limbs["forearmR"].Position.XY();
+    public Vector2 RightHand => Limbs["handR"].Position.XY();
 
     protected override void Awake()
     {
@@ -55,7 +55,7 @@ public sealed class SandboxFighter : Component, IContactHandler
     {
         // Idle fighters drift back to their marks, so the moves can repeat forever.
         if (Skeleton.AnimationState.GetCurrent(0) is { Name: "idle_a" })
-            body.AddForce(new Vector2((HomeX - body.Position.X) * 6f, 0));
+            body.AddForce(new Vector2((HomeX - body.Position.X) * 12f, 0));
     }
 
     public void OnTriggerEnter(Collider other) => TryLand(other);
@@ -84,7 +84,7 @@ public sealed class SandboxDirector : Component
     public Camera Camera = null!;
     public ColliderOverlay Gizmos = null!;
 
-    static readonly string[] Moves = ["hit1", "hit3", "ki_hit1"];
+    static readonly string[] Moves = ["hit1", "atk_heavy", "ki_hit1"];
     int move = -1;
     float nextMoveAt = 0.6f, beamUntil = -1;
     SandboxFighter attacker = null!, defender = null!;
@@ -109,7 +109,7 @@ public sealed class SandboxDirector : Component
     {
         Strikes++;
         victim.Play("behit_heavy");
-        victim.KnockBack(attacker.Body.Position.X, CurrentMove == "hit3" ? new Vector2(9, 5) : new Vector2(6, 1.5f));
+        victim.KnockBack(attacker.Body.Position.X, CurrentMove == "atk_heavy" ? new Vector2(9, 5) : new Vector2(6, 1.5f));
         Spark(at, 24);
         Camera.ShakePosition(0.3f, 0.3f, 40, 180);
     }
@@ -149,7 +149,12 @@ public sealed class SandboxDirector : Component
             Beam.TextureOffset -= new Vector2(Runtime.Clock.DeltaTime * 4f, 0);
             BeamGlow.Transform.LocalPosition = to.WithZ();
             if (Runtime.Clock.FrameCount % 3 == 0) Spark(to, 3);
-            if (now >= beamUntil) { Beam.Enabled = false; BeamGlow.Enabled = false; }
+            if (now >= beamUntil)
+            {
+                Beam.Enabled = false;
+                BeamGlow.Enabled = false;
+                attacker.Play("beam_end");
+            }
         }
     }
 
@@ -159,9 +164,18 @@ public sealed class SandboxDirector : Component
         attacker = move / Moves.Length % 2 == 0 ? Left : Right;
         defender = attacker == Left ? Right : Left;
         CurrentMove = Moves[move % Moves.Length];
-        attacker.Play(CurrentMove);
-        if (CurrentMove != "ki_hit1") attacker.Lunge(CurrentMove == "hit3" ? 6f : 5.5f);
-        if (label is not null) label.Text = $"{(attacker == Left ? "Blue" : "Red")}: {CurrentMove}";
+        if (CurrentMove == "ki_hit1")
+        {
+            // The shot's pose flows into the beam's held pose until the beam ends.
+            attacker.Play(CurrentMove, thenIdle: false);
+            attacker.Skeleton.AddAnimation(0, "beam_process", true, 0);
+        }
+        else
+        {
+            attacker.Play(CurrentMove);
+            attacker.Lunge(CurrentMove == "atk_heavy" ? 6.5f : 5.5f);
+        }
+        if (label is not null) label.Text = $"{attacker.Skeleton.Data?.Name}: {CurrentMove}";
         nextMoveAt = now + (CurrentMove == "ki_hit1" ? 2.2f : 1.6f);
     }
 }

@@ -12,9 +12,14 @@ namespace AuraDuel.Game;
 /// </summary>
 public static class SandboxScene
 {
-    public const string FighterSkeleton = "Skeletons/sandbox/fighter";
+    /// <summary>The engine's own test rig (feet at its origin), kept as the format's worked example.</summary>
+    public const string TestRig = "Skeletons/sandbox/fighter";
+    public const string LeftFighter = "Skeletons/hero1/hero1/worvel 1_SkeletonData";
+    public const string RightFighter = "Skeletons/enemy1/enemy1/worvel 1_SkeletonData";
+    /// <summary>The game's fighters stand on their hip bone: it sits this high above the feet.</summary>
+    const float HipHeight = 1.12f;
     public const float ArenaHalfWidth = 7f;
-    public const float HomeX = 1.3f;
+    public const float HomeX = 1.0f;
 
     public static void Build(Runtime rt)
     {
@@ -28,8 +33,8 @@ public static class SandboxScene
         new GameObject("Arena", root).AddComponent<SandboxArena>(a => a.HalfWidth = ArenaHalfWidth);
         MakeWalls(root);
 
-        var left = MakeFighter(root, "Fighter Left", -HomeX, mirrored: false, skin: SkeletonSkin.DefaultName, aura: Color.FromHex("#5ac8ff"), layer: 8);
-        var right = MakeFighter(root, "Fighter Right", HomeX, mirrored: true, skin: "red", aura: Color.FromHex("#ffb347"), layer: 9);
+        var left = MakeFighter(root, "Fighter Left", LeftFighter, -HomeX, mirrored: false, aura: Color.FromHex("#5ac8ff"), layer: 8);
+        var right = MakeFighter(root, "Fighter Right", RightFighter, HomeX, mirrored: true, aura: Color.FromHex("#ff5a5a"), layer: 9);
 
         var beamObj = new GameObject("Beam", root);
         var beam = beamObj.AddComponent<LineRenderer>(l =>
@@ -97,28 +102,29 @@ public static class SandboxScene
         }
     }
 
-    static GameObject MakeFighter(GameObject root, string name, float x, bool mirrored, string skin, Color aura, int layer)
+    static GameObject MakeFighter(GameObject root, string name, string skeleton, float x, bool mirrored, Color aura, int layer)
     {
         var go = new GameObject(name, root) { Layer = layer, Tag = "fighter" };
         go.Transform.LocalPosition = new Vector3(x, 0.05f, 0);
         go.AddComponent<Rigidbody>(b => { b.Mass = 1; b.Drag = 3; b.FreezeRotation = true; });
         go.AddComponent<CapsuleCollider>(c => { c.Size = new Vector2(0.8f, 2.9f); c.Offset = new Vector2(0, 1.45f); });
         var figure = new GameObject("Skeleton", go) { Layer = layer };
+        figure.Transform.LocalPosition = new Vector3(0, HipHeight, 0);
         if (mirrored) figure.Transform.LocalScale = new Vector3(-1, 1, 1);
         var sk = figure.AddComponent<SkeletonRenderer>(s =>
         {
-            s.SkeletonName = FighterSkeleton;
-            s.InitialSkin = skin;
+            s.SkeletonName = skeleton;
+            s.UpdateMode = SkeletonUpdateMode.PhysicsStep;
             s.StartAnimation = "idle_a";
             s.SortingOrder = 9;
         });
         var fighter = go.AddComponent<SandboxFighter>(f => { f.Skeleton = sk; f.HomeX = x; f.Facing = mirrored ? -1 : 1; });
         // Striking limbs carry trigger colliders that follow their bones.
-        foreach (var (bone, radius, along) in new[] { ("forearmR", 0.16f, 0.46f), ("forearmL", 0.16f, 0.46f), ("shinR", 0.17f, 0.66f) })
+        foreach (var (bone, radius, along) in new[] { ("handR", 0.17f, 0.07f), ("handL", 0.17f, 0.07f), ("footR", 0.17f, 0.1f) })
         {
             var part = new GameObject(bone, figure) { Layer = layer };
             part.AddComponent<BoneFollower>(b => { b.Skeleton = sk; b.BoneName = bone; });
-            var point = new GameObject("Collider", part) { Layer = layer, Tag = bone.StartsWith("shin", StringComparison.Ordinal) ? "leg" : "hand" };
+            var point = new GameObject("Collider", part) { Layer = layer, Tag = bone.StartsWith("foot", StringComparison.Ordinal) ? "leg" : "hand" };
             point.Transform.LocalPosition = new Vector3(along, 0, 0);
             point.AddComponent<CircleCollider>(c => { c.Radius = radius; c.IsTrigger = true; });
             fighter.Limbs[bone] = point.Transform;
