@@ -61,6 +61,7 @@ public static class FightLayout
             g.wallRight = wallRight;
             g.wallTop = wallTop;
             g.wallBot = wallBot;
+            ResultLayout.Build(rt, g);
         });
     }
 

@@ -19,6 +19,8 @@ public static class SceneCatalog
         ArtGalleryScene.Definition,
         new SceneDefinition { BuildIndex = 110, Name = "sound-board", Build = SoundBoardScene.Build },
         FightDemo.Scene,
+        ResultPreviewScene.Create(),
+        ResultPreviewScene.CreateLoss(),
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name).Concat(All.Select(s => s.BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)));

@@ -1,0 +1,61 @@
+using AuraDuel.Platform;
+
+namespace AuraDuel.Game;
+
+/// <summary>
+/// Development scene: a story fight on the first stage, won at once, so the win pop-up can be
+/// looked at (and pressed) without playing the fight. The level's gems and two of its items
+/// always drop here, so every part of the pop-up shows.
+/// </summary>
+public static class ResultPreviewScene
+{
+    public const int BuildIndex = 130;
+
+    public static SceneDefinition Create() => new() { BuildIndex = BuildIndex, Name = "results", Build = rt => Build(rt, win: true) };
+
+    /// <summary>The same fight lost: the continue offer, then (after its 10 s) the lose pop-up.</summary>
+    public static SceneDefinition CreateLoss() => new() { BuildIndex = BuildIndex + 1, Name = "results-lose", Build = rt => Build(rt, win: false) };
+
+    static void Build(Runtime rt, bool win)
+    {
+        if (!DataGame.HasInstance) new GameObject(rt, "DataGame").AddComponent<DataGame>();
+        new GameObject(rt, "AdsManager").AddComponent<AdsManager>();
+        // Awake hooks run in creation order at the end of the build: the data first, then this
+        // story level, then the fight that reads it.
+        new GameObject(rt, "Story level").AddComponent<PreviewLevel>();
+        FightLayout.Build(rt);
+        new GameObject(rt, "Decide at once").AddComponent<DecideAtOnce>(d => d.win = win);
+    }
+
+    sealed class PreviewLevel : Component
+    {
+        protected override void Awake() => Choose(DataGame.instance);
+    }
+
+    static void Choose(DataGame data)
+    {
+        data.IsTutorial = 3;
+        data.modeFight = 0;
+        data.indexJourney = 0;
+        data.indexState = 0;
+        data.indexLevel = 1;
+        data.LoadJsonEnemy(0, 0);
+        data.SetDataEnermy(3 * data.indexLevel);
+        data.dataGemEnemy.percent = 100;
+        data.dataEquipEnemy[0].percent = 100;
+        data.dataEquipEnemy[2].percent = 100;
+        // Close to the next level, so the win shows the level-up banner.
+        if (data.LevelUser + 1 < data.listDataExp.Count) data.ExpUser = Math.Max(0, data.listDataExp[data.LevelUser + 1].expUser - 5);
+    }
+
+    sealed class DecideAtOnce : Component
+    {
+        public bool win;
+
+        protected override void Start()
+        {
+            if (win) GameControler.Instance?.SetWin();
+            else GameControler.Instance?.SetLoseStory();
+        }
+    }
+}

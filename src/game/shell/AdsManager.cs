@@ -1,0 +1,160 @@
+using AuraDuel.Platform;
+
+namespace AuraDuel.Game;
+
+/// <summary>
+/// The game's advertising: keeps one interstitial and one rewarded video loading on the ads
+/// kit and offers two services. <see cref="ShowInterAds"/> maybe shows an interstitial and
+/// always goes on (the buttons that leave a fight); <see cref="ShowRewardBasedVideo"/> shows a
+/// video and runs its action only when the player earned the reward (every reward paid for a
+/// video). Lives for the whole run, from the first scene that holds it.
+///
+/// With <see cref="test_"/> on, no ad is shown: interstitials are skipped and every video
+/// reward is granted at once.
+/// </summary>
+public sealed class AdsManager : PersistentSingleton<AdsManager>
+{
+    /// <summary>The one manager, or null before the first scene made it.</summary>
+    public static AdsManager? Instance => Current;
+
+    /// <summary>Bypasses every ad: interstitials are skipped, videos pay at once.</summary>
+    public bool test_;
+    /// <summary>Use the kit's test units instead of the game's own (a setting; the local kit has one kind).</summary>
+    public bool isTest;
+    public string id = "auraduel-desktop", idInter = "auraduel-interstitial", idReward = "auraduel-rewarded";
+    /// <summary>Seconds between a video's close (or failed load) and its follow-up.</summary>
+    public float timeDelay = 0.3f;
+
+    /// <summary>Interstitials shown for the Next button since the last skipped one.</summary>
+    public int countInter;
+    /// <summary>Interstitials shown in this run (counted only).</summary>
+    public int countUpgrade;
+    /// <summary>The current video's reward was earned.</summary>
+    public bool reward;
+    /// <summary>An ad has been shown in this run.</summary>
+    public bool isADS;
+
+    Action? actionADS, actionRewardADS;
+    LocalAds? kit;
+
+    /// <summary>The ads kit this manager drives (the desktop stand-in).</summary>
+    public LocalAds Kit => kit ?? throw new InvalidOperationException("the ads manager has not started");
+
+    protected override void OnSingletonAwake()
+    {
+        kit = LocalAds.Install(Runtime);
+        kit.VideoRewarded += OnVideoRewarded;
+        kit.VideoClosed += OnVideoClosed;
+        kit.VideoFailedToLoad += OnVideoFailedToLoad;
+        RequestRewardBasedVideo();
+        RequestInterstitial();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (kit is { IsDestroyed: false })
+        {
+            kit.VideoRewarded -= OnVideoRewarded;
+            kit.VideoClosed -= OnVideoClosed;
+            kit.VideoFailedToLoad -= OnVideoFailedToLoad;
+        }
+        base.OnDestroy();
+    }
+
+    /// <summary>The run's manager, made on a persistent object if no scene has made one (a scene opened on its own).</summary>
+    public static AdsManager Ensure(Runtime runtime)
+    {
+        if (Current is { IsDestroyed: false } m && m.Runtime == runtime) return m;
+        return runtime.Build(() => new GameObject(runtime, "AdsManager").AddComponent<AdsManager>());
+    }
+
+    // ------------------------------------------------------------------ loads
+
+    public void RequestInterstitial() => Kit.RequestInterstitial();
+    public void RequestRewardBasedVideo() => Kit.RequestVideo();
+
+    /// <summary>Asks for a video unless one is loaded.</summary>
+    public void RequestReward()
+    {
+        if (!Kit.IsVideoLoaded) RequestRewardBasedVideo();
+    }
+
+    // ------------------------------------------------------------------ interstitials
+
+    /// <summary>
+    /// Maybe shows an interstitial, then runs <paramref name="action"/> (at once, without waiting
+    /// for the ad to close). With <paramref name="fixTimes"/> 1 (the Next button) every second
+    /// use that finds an ad loaded is skipped; a use that finds none loaded does not count.
+    /// </summary>
+    public void ShowInterAds(Action action, int fixTimes)
+    {
+        if (test_ || Kit.IsShowing) { action(); return; }
+        if (fixTimes == 1 && countInter % 2 == 1)
+        {
+            countInter = 0;
+            action();
+            return;
+        }
+        ShowInterstitial(action, fixTimes);
+    }
+
+    void ShowInterstitial(Action action, int fixTimes)
+    {
+        actionADS = action;
+        if (Kit.IsInterstitialLoaded)
+        {
+            if (fixTimes == 1) countInter += 1;
+            countUpgrade += 1;
+            Kit.ShowInterstitial();
+            isADS = true;
+            action();
+            RequestInterstitial();
+        }
+        else
+        {
+            RequestInterstitial();
+            action();
+        }
+    }
+
+    // ------------------------------------------------------------------ rewarded videos
+
+    /// <summary>
+    /// Shows a rewarded video; <paramref name="onClose"/> runs <see cref="timeDelay"/> seconds
+    /// after the video closes, and only if its reward was earned. With no video loaded nothing
+    /// is shown, one is requested and <paramref name="onClose"/> never runs for this request.
+    /// </summary>
+    public void ShowRewardBasedVideo(Action onClose)
+    {
+        if (test_)
+        {
+            reward = true;
+            onClose();
+            return;
+        }
+        if (Kit.IsShowing) return; // one ad at a time: a second request while one plays is ignored
+        reward = false;
+        if (!Kit.IsVideoLoaded)
+        {
+            RequestRewardBasedVideo();
+            return;
+        }
+        actionRewardADS = onClose;
+        Kit.ShowVideo();
+        RequestRewardBasedVideo();
+        isADS = true;
+    }
+
+    void OnVideoRewarded() => reward = true;
+
+    void OnVideoClosed() => Runtime.Tweens.Delay(GameObject, timeDelay, () =>
+    {
+        var paid = actionRewardADS;
+        actionRewardADS = null; // one payment per video
+        if (reward) paid?.Invoke();
+        RequestReward();
+    }, TweenUpdate.Frame);
+
+    // One retry per failure report.
+    void OnVideoFailedToLoad(string message) => Runtime.Tweens.Delay(GameObject, timeDelay, RequestReward, TweenUpdate.Frame);
+}

@@ -1,0 +1,139 @@
+using AuraDuel.Platform;
+
+namespace AuraDuel.Game.Tests;
+
+/// <summary>
+/// The whole game headless on the shipped tables: from the first scene into story and versus
+/// fights, through their results, and back to the menu with the request the menu acts on.
+/// </summary>
+public sealed class ResultsHeadlessFlowTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "auraduel-results-" + Guid.NewGuid().ToString("N"));
+    readonly HeadlessHost host;
+
+    public ResultsHeadlessFlowTests()
+    {
+        host = new HeadlessHost(new AuraGame(), new RuntimeOptions { DataFolder = folder });
+        // The first run goes straight into the tutorial fight; the tutorial is taken as done here.
+        host.StepUntil(() => host.Runtime.Scenes.ActiveIndex == 2, what: "the first fight");
+        D.IsTutorial = 3;
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+
+    DataGame D => DataGame.instance;
+    GameControler M => GameControler.Instance!;
+    ResultPopups P => M.results!;
+
+    /// <summary>Opens a story level the way the story screen does, behind the loading screen.</summary>
+    void StoryFight(int journey, int stage, int level)
+    {
+        D.modeFight = 0;
+        D.indexJourney = journey;
+        D.indexState = stage;
+        D.indexLevel = level;
+        D.LoadJsonEnemy(journey, stage);
+        D.SetDataEnermy(3 * level);
+        EnterFight(() => LoadScene.Instance!.LoadSceneNew(2));
+    }
+
+    void EnterFight(Action load)
+    {
+        var old = GameControler.Instance;
+        load();
+        host.StepUntil(() => GameControler.Instance is { } g && g != old && host.Runtime.Scenes.ActiveIndex == 2, what: "the fight scene");
+        host.StepSeconds(1.5f);
+        foreach (var f in M.listAI.Append(M.Human!)) FightHarness.Equip(f);
+    }
+
+    void KnockOut(FighterControler f)
+    {
+        if (f == M.Human) M.TestHeroDie(); else M.TestAIDie();
+        host.Step();
+        FightHarness.Enter(f, FighterStates.DIE_OK);
+        host.StepSeconds(0.5f);
+        FightHarness.Enter(f, FighterStates.DIE_FALL);
+        host.StepUntil(() => f.Transform.Position.Y <= -FighterControler.FloorY + 1e-3f, what: "the fall");
+        FightHarness.Enter(f, FighterStates.DIE_LANDING);
+    }
+
+    void ToTheMenu()
+    {
+        host.StepUntil(() => host.Runtime.Scenes.ActiveIndex == 1, what: "the menu scene");
+        Assert.Null(GameControler.Instance);
+        Assert.Equal(1f, host.Runtime.Clock.TimeScale);
+        AdsManager.Instance!.Kit.Card?.Close();
+    }
+
+    [Fact]
+    public void WinAStoryLevelPressNextAndTheMenuOpensOnTheNextStage()
+    {
+        StoryFight(0, 0, 0);
+        var row = D.dataEnermy[0];
+        int coins = D.CoinNormal;
+        for (int k = 0; k < row.countE; k++)
+        {
+            KnockOut(M.AI!);
+            host.StepSeconds(k + 1 < row.countE ? 5 : 3);
+        }
+        Assert.True(P.popupWin!.ActiveSelf);
+        Assert.Equal("+" + row.Exp, P.textExp!.Text);
+        Assert.Equal(row.Coin.ToString(), P.textCoin!.Text);
+        Assert.Equal(D.rewardX2.gem.ToString(), P.textGem!.Text);
+        Assert.Equal("Lv. " + (D.LevelUser + 1), P.levelUser!.Text);
+        Assert.Equal(coins + row.Coin, D.CoinNormal);
+        Assert.Equal(1, D.GetLockJourney(0)); // stage 1 is open now
+
+        // Next is focused: Enter presses it.
+        host.TapKey(Key.Enter);
+        ToTheMenu();
+        Assert.True(D.isNext);
+        Assert.False(D.isRetry || D.isWM || D.isUpgrade || D.isNextVersus);
+        // What the menu does with the request: the next stage.
+        D.NextStage(D.indexJourney, D.indexState + 1);
+        Assert.Equal((0, 1), (D.indexJourney, D.indexState));
+    }
+
+    [Fact]
+    public void LoseDeclineTheContinueAndTheLosePopUpOffersTheWaysOut()
+    {
+        StoryFight(0, 0, 0);
+        KnockOut(M.Human!);
+        host.StepSeconds(3);
+        Assert.True(P.popUpContinue!.ActiveSelf);
+        var decline = P.popUpContinue.Find("Panel/NoThanks")!.GetComponent<Button>()!;
+        host.Click(decline.RectTransform.CanvasRect.Center);
+        Assert.False(P.popUpContinue.ActiveSelf);
+        Assert.True(P.popupLose!.ActiveSelf);
+        Assert.Equal("Retry", EventSystem.Of(host.Runtime).Selected?.Name);
+        // Right arrow moves to Upgrade; the pad's South button presses it.
+        host.TapKey(Key.Right);
+        Assert.Equal("Upgrade", EventSystem.Of(host.Runtime).Selected?.Name);
+        host.TapButton(GamepadButton.South);
+        ToTheMenu();
+        Assert.True(D.isUpgrade);
+    }
+
+    [Fact]
+    public void LoseAVersusFightAndGoBackToVersusSelection()
+    {
+        D.modeFight = 1;
+        D.LoadJsonEnemyVersus(); // as the versus screen does when it opens
+        D.dataEnemyVersus = D.listDataEnemyVersus[0];
+        D.VP = 50 - D.dataEnemyVersus.VPoint; // the stake was taken when the fight began
+        EnterFight(() => host.Runtime.Scenes.Load(2));
+        KnockOut(M.Human!);
+        host.StepSeconds(3);
+        Assert.True(P.popupLoseV!.ActiveSelf);
+        Assert.False(P.popUpContinue!.ActiveSelf);
+        Assert.Equal("NextVersus", EventSystem.Of(host.Runtime).Selected?.Name);
+        host.TapKey(Key.Enter);
+        ToTheMenu();
+        Assert.True(D.isNextVersus);
+        Assert.Equal(50 - D.dataEnemyVersus.VPoint, D.VP); // a loss pays nothing back
+    }
+}
