@@ -44,6 +44,8 @@ public sealed class ResultPopups : Component
     /// <summary>Everything under the pop-ups (so an ad on screen can switch them off).</summary>
     public CanvasGroup? group;
     public AudioSource[] sounds = [];
+    /// <summary>The fight's on-screen stick: put away while a pop-up is up, so the arrows move the focus.</summary>
+    public Joystick? stick;
     int nextSound;
 
     /// <summary>The rating prompt and its close button (it opens over the win pop-up).</summary>
@@ -66,6 +68,7 @@ public sealed class ResultPopups : Component
         if (popup is null) return;
         popup.SetActive(true);
         Shown = popup;
+        stick?.GameObject.SetActive(false);
         if (focus.TryGetValue(popup, out var f)) EventSystem.Of(Runtime).SetSelected(f.first);
     }
 
@@ -73,6 +76,7 @@ public sealed class ResultPopups : Component
     {
         foreach (var p in Popups) p?.SetActive(false);
         Shown = null;
+        stick?.GameObject.SetActive(true);
     }
 
     void OnBack()

@@ -274,6 +274,7 @@ public sealed class ResultsFlowTests : IDisposable
         Assert.Equal("10", P.textContinue!.Text);
         Assert.Equal(["lose"], sounds);
         Assert.Equal("Accept", EventSystem.Of(fight.Runtime).Selected?.Name);
+        Assert.False(P.stick!.GameObject.ActiveSelf); // put away, so the arrows move the focus
 
         fight.Host.TapKey(Key.Enter); // accept with the keyboard
         Assert.False(P.popUpContinue.ActiveSelf);
@@ -286,6 +287,7 @@ public sealed class ResultsFlowTests : IDisposable
         Assert.False(Body(fight.Hero).BodyIsTrigger);
         Assert.Equal(enemyHealth, fight.Enemy.health);
         Assert.Equal(-1, M.ContinueSecondsLeft);
+        Assert.True(P.stick.GameObject.ActiveSelf);
         // The sixty seconds count from the acceptance: the first one goes a second later.
         fight.Host.StepSeconds(0.95f);
         Assert.Equal(60, M.timeInGame);
