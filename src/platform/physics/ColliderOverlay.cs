@@ -24,11 +24,30 @@ public sealed class ColliderOverlay : Component, IDrawable
         foreach (var c in world.Colliders)
         {
             var color = c.IsTrigger ? TriggerColor : c.AttachedRigidbody is null ? FreeColor : SolidColor;
+            bool capsule = c is CapsuleCollider;
             foreach (var (circle, centre, radius, polygon) in world.WorldShapes(c))
             {
                 if (circle) ctx.FillRing(centre, MathF.Max(0, radius - Thickness), radius, color, segments: 32);
+                else if (capsule && polygon.Length == 4) DrawLongSides(ctx, polygon, color);
                 else ctx.DrawPolyline(polygon, Thickness, color, closed: true);
             }
+        }
+    }
+
+    /// <summary>The straight sides of a capsule: its box's two longer edges (the short ones lie
+    /// inside the end circles).</summary>
+    void DrawLongSides(DrawContext ctx, Vector2[] box, Color color)
+    {
+        float first = Vector2.DistanceSquared(box[0], box[1]), second = Vector2.DistanceSquared(box[1], box[2]);
+        if (first >= second)
+        {
+            ctx.DrawLine(box[0], box[1], Thickness, color);
+            ctx.DrawLine(box[2], box[3], Thickness, color);
+        }
+        else
+        {
+            ctx.DrawLine(box[1], box[2], Thickness, color);
+            ctx.DrawLine(box[3], box[0], Thickness, color);
         }
     }
 }
