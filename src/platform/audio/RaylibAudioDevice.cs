@@ -39,8 +39,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         var watch = System.Diagnostics.Stopwatch.StartNew();
         try
         {
-            // raylib reports a missing device on the console itself; the audio system logs our one line.
+            // raylib and ALSA report a missing device on the console themselves; the audio system logs our one line.
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
+            AlsaMessages.Mute();
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady()) return new SilentAudioDevice(sampleRate);
             Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
