@@ -128,16 +128,17 @@ public sealed class ResultPopups : Component
             var slot = equipSlots[i];
             if (slot is null) continue;
             EquipDrop? drop = null;
-            foreach (var d in drops) if (d.type == i) drop = d;
+            // An item that found no free slot was not kept: it is not shown as won.
+            foreach (var d in drops) if (d.type == i && d.slot >= 0) drop = d;
             slot.Set(drop);
         }
         // The items shown sit side by side, centred.
         var shown = equipSlots.Where(e => e is { GameObject.ActiveSelf: true }).ToList();
         for (int i = 0; i < shown.Count; i++) shown[i]!.RectTransform.AnchoredPosition = new Vector2((i - (shown.Count - 1) / 2f) * SlotSpacing, 0);
-        equipRow?.SetActive(drops.Count > 0);
+        equipRow?.SetActive(shown.Count > 0);
     }
 
-    public void ShowEquipRewardVersus(EquipDrop drop) => equipSlotVersus?.Set(drop);
+    public void ShowEquipRewardVersus(EquipDrop drop) => equipSlotVersus?.Set(drop.slot >= 0 ? drop : null);
 
     public void ShowBallV(int type) { if (imageBallV is not null) imageBallV.ball = type; }
 

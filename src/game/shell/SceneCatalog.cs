@@ -21,6 +21,7 @@ public static class SceneCatalog
         FightDemo.Scene,
         ResultPreviewScene.Create(),
         ResultPreviewScene.CreateLoss(),
+        ResultPreviewScene.CreateVersus(),
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name).Concat(All.Select(s => s.BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)));

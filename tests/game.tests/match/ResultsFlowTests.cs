@@ -141,6 +141,19 @@ public sealed class ResultsFlowTests : IDisposable
     }
 
     [Fact]
+    public void AnItemThatFindsTheBagFullIsNotShownAsWon()
+    {
+        StoryLevel();
+        D.dataEquipEnemy[1] = new DataEquipEnemy { type = 1, quality = 0, specie = 0, percent = 100 };
+        while (D.SetNewEquipUser(1, 0, 0, 0, -1) >= 0) { }
+        Loaded();
+        KnockOut(fight.Enemy);
+        fight.Host.StepSeconds(3);
+        Assert.Equal(-1, Assert.Single(M.equipReward).slot);
+        Assert.False(P.equipRow!.ActiveSelf);
+    }
+
+    [Fact]
     public void TheDoubledRewardShowsTwiceTheFirstPaymentAndPaysOnceMore()
     {
         StoryLevel();
