@@ -30,6 +30,7 @@ public sealed class EventSystem : IFrameSystem
     MoveDirection heldDirection;
     double nextRepeat;
     int keyboardSticks;
+    bool selectedByPointer;
 
     sealed class PointerState
     {
@@ -63,6 +64,13 @@ public sealed class EventSystem : IFrameSystem
     public UiEvent<Selectable?> SelectionChanged { get; } = new();
 
     public Selectable? Selected => selected is { IsDestroyed: false } ? selected : null;
+
+    /// <summary>
+    /// Whether the arrows move focus now. Without an on-screen stick they always do. With one,
+    /// they steer the stick, unless the game is paused (time scale 0) or a screen has put focus
+    /// on a widget itself (a result pop-up's first button); focus a press gave does not count.
+    /// </summary>
+    public bool ArrowsMoveFocus => keyboardSticks == 0 || runtime.Clock.TimeScale == 0 || Selected is not null && !selectedByPointer;
 
     /// <summary>Fingers (and the pressed mouse) this frame, with their phases; for game code that tracks touches.</summary>
     public int TouchCount => runtime.Input.TouchCount;
@@ -209,6 +217,7 @@ public sealed class EventSystem : IFrameSystem
                 if (sel is not null && !Available(sel)) sel = null;
                 ShowFocusRing = false;
                 if (sel != Selected) SetSelected(sel);
+                selectedByPointer = true;
                 st.Press = FindHandler<IPointerDownHandler>(hit) as Component;
                 st.Click = FindHandler<IPointerClickHandler>(hit) as Component;
                 st.Drag = FindHandler<IDragHandler>(hit) as Component;
@@ -256,6 +265,7 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>Moves focus to a widget (or clears it). A screen sets its first focused widget with this.</summary>
     public void SetSelected(Selectable? s)
     {
+        selectedByPointer = false;
         if (s == selected) return;
         var old = selected;
         selected = s;
@@ -280,7 +290,7 @@ public sealed class EventSystem : IFrameSystem
         if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasButtonPressed(GamepadButton.South))
         {
             if (Selected is { } s) { s.Submit(); input.ConsumeKey(Key.Enter); input.ConsumeKey(Key.Space); }
-            else if (NavigationEnabled && keyboardSticks == 0 && input.WasKeyPressed(Key.Enter)) { ShowFocusRing = true; SelectFirst(); }
+            else if (NavigationEnabled && ArrowsMoveFocus && input.WasKeyPressed(Key.Enter)) { ShowFocusRing = true; SelectFirst(); }
             return;
         }
         var dir = ReadDirection(input, now);
@@ -294,8 +304,7 @@ public sealed class EventSystem : IFrameSystem
 
     MoveDirection ReadDirection(Input input, double now)
     {
-        // An on-screen stick that reads the arrows keeps them for itself.
-        bool keys = keyboardSticks == 0;
+        bool keys = ArrowsMoveFocus;
         MoveDirection held = MoveDirection.None;
         if (keys && (input.IsKeyDown(Key.Left))) held = MoveDirection.Left;
         else if (keys && input.IsKeyDown(Key.Right)) held = MoveDirection.Right;

@@ -9,7 +9,8 @@ namespace AuraDuel.Platform;
 /// positive). Inside the dead zone the stick reads 0, and outside it the reading grows from 0,
 /// so there is no jump at the edge. While no finger holds it, the keys in <see cref="Keys"/>
 /// and the gamepad's left stick feed the same axes. An active stick that reads the arrows
-/// keeps them from moving UI focus.
+/// keeps them from moving UI focus, except while a screen has focused a widget itself or the
+/// game is paused (see <see cref="EventSystem.ArrowsMoveFocus"/>).
 /// </summary>
 public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
 {
@@ -90,7 +91,7 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
             return;
         }
         var v = Vector2.Zero;
-        if ((keys & StickKeys.Arrows) != 0)
+        if ((keys & StickKeys.Arrows) != 0 && !EventSystem.Of(Runtime).ArrowsMoveFocus)
         {
             if (input.IsKeyDown(Key.Left)) v.X -= 1;
             if (input.IsKeyDown(Key.Right)) v.X += 1;

@@ -16,7 +16,8 @@ public static class Ui
     public static Canvas Canvas(Runtime runtime, string name, int sortOrder = 0)
     {
         var go = new GameObject(runtime, name);
-        go.AddComponent<RectTransform>();
+        // Stretched now, so widgets placed while a scene is still being built measure against the full canvas.
+        go.AddComponent<RectTransform>(r => r.Stretch());
         return go.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
     }
 

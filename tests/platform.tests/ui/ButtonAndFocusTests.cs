@@ -197,3 +197,42 @@ public class ButtonAndFocusTests
         Assert.True(rec.Points.Max(p => p.Y) > 160 + 3);
     }
 }
+
+public class SceneChangeTests
+{
+    [Fact]
+    public void AScreenRemovedWhileAFingerIsDownDoesNotPassThePressOn()
+    {
+        using var host = new HeadlessHost();
+        var rt = host.Runtime;
+        Button? newButton = null;
+        int newClicks = 0;
+        rt.Scenes.Register(new SceneDefinition { BuildIndex = 0, Name = "menu", Build = r => MakeScreen(r, "Play", () => r.Scenes.Load(1)) });
+        rt.Scenes.Register(new SceneDefinition { BuildIndex = 1, Name = "next", Build = r => newButton = MakeScreen(r, "Again", () => newClicks++) });
+        rt.Scenes.LoadImmediate(rt.Scenes.Get("menu"));
+        host.Step();
+
+        // Play's click loads the next screen; a press is also held there by a second finger.
+        var at = new Vector2(640, 360);
+        host.PointerDown(at, id: 5, mouse: false);
+        host.Step();
+        host.Click(at);
+        host.Step();
+        Assert.NotNull(newButton);
+        Assert.Equal("next", rt.Scenes.ActiveName);
+        host.PointerUp(5);
+        host.Step();
+        Assert.Equal(0, newClicks); // the finger pressed the old screen, so the new button does not fire
+        host.Click(at);
+        Assert.Equal(1, newClicks);
+    }
+
+    static Button MakeScreen(Runtime rt, string name, Action onClick)
+    {
+        var canvas = Ui.Canvas(rt, name + " Canvas");
+        var b = Ui.Button(canvas.Transform, name, name, UiSkin.Of(rt));
+        b.RectTransform.SizeDelta = new Vector2(300, 100);
+        b.OnClick.AddListener(onClick);
+        return b;
+    }
+}

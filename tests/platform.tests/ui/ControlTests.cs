@@ -70,6 +70,33 @@ public class ControlTests
         Assert.Equal(1, stick.Horizontal, 3);
         Assert.Equal(0, stick.Vertical, 3);
         Assert.Equal(1, stick.PointerId);
+
+        // A press focuses the button, but the arrows still steer.
+        ui.Host.PointerUp(1);
+        ui.Host.PointerUp(4);
+        ui.Host.SetAxis(GamepadAxis.LeftY, 0);
+        ui.Host.Step();
+        ui.Host.Click(CentreOf(button));
+        Assert.Same(button, ui.Events.Selected);
+        ui.Host.KeyDown(Key.Left);
+        ui.Host.Step(2);
+        Assert.Equal(-1, stick.Horizontal);
+        ui.Host.KeyUp(Key.Left);
+        ui.Host.Step();
+
+        // A pop-up that focuses its button, or a pause, gives the arrows to the UI.
+        var other = ui.Button("Retry", 600, 100);
+        var upgrade = ui.Button("Upgrade", 800, 100);
+        ui.Events.SetSelected(other);
+        ui.Host.KeyDown(Key.Right);
+        ui.Host.Step(2);
+        Assert.Same(upgrade, ui.Events.Selected);
+        Assert.Equal(0, stick.Horizontal);
+        ui.Host.KeyUp(Key.Right);
+        ui.Host.Click(CentreOf(button));
+        ui.Rt.Clock.TimeScale = 0;
+        ui.Host.TapKey(Key.Up);
+        Assert.Same(upgrade, ui.Events.Selected);
     }
 
     [Fact]
