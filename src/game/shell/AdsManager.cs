@@ -36,6 +36,7 @@ public sealed class AdsManager : PersistentSingleton<AdsManager>
 
     Action? actionADS, actionRewardADS;
     LocalAds? kit;
+    float? scaleBeforeVideo;
 
     /// <summary>The ads kit this manager drives (the desktop stand-in).</summary>
     public LocalAds Kit => kit ?? throw new InvalidOperationException("the ads manager has not started");
@@ -140,6 +141,10 @@ public sealed class AdsManager : PersistentSingleton<AdsManager>
             return;
         }
         actionRewardADS = onClose;
+        // The game waits while the video plays, as a phone app does behind a full-screen ad:
+        // an offer's countdown cannot run out while the player watches for it.
+        scaleBeforeVideo = Runtime.Clock.TimeScale;
+        Runtime.Clock.TimeScale = 0;
         Kit.ShowVideo();
         RequestRewardBasedVideo();
         isADS = true;
@@ -147,13 +152,20 @@ public sealed class AdsManager : PersistentSingleton<AdsManager>
 
     void OnVideoRewarded() => reward = true;
 
-    void OnVideoClosed() => Runtime.Tweens.Delay(GameObject, timeDelay, () =>
+    void OnVideoClosed()
+    {
+        if (scaleBeforeVideo is { } scale) Runtime.Clock.TimeScale = scale;
+        scaleBeforeVideo = null;
+        Runtime.Tweens.Delay(GameObject, timeDelay, PayVideo, TweenUpdate.Frame);
+    }
+
+    void PayVideo()
     {
         var paid = actionRewardADS;
         actionRewardADS = null; // one payment per video
         if (reward) paid?.Invoke();
         RequestReward();
-    }, TweenUpdate.Frame);
+    }
 
     // One retry per failure report.
     void OnVideoFailedToLoad(string message) => Runtime.Tweens.Delay(GameObject, timeDelay, RequestReward, TweenUpdate.Frame);

@@ -361,6 +361,30 @@ public sealed class ResultsFlowTests : IDisposable
     }
 
     [Fact]
+    public void TheCountdownWaitsWhileTheContinueVideoPlays()
+    {
+        StoryLevel();
+        Loaded();
+        var ads = Ads(grantAtOnce: false);
+        ads.Kit.VideoSeconds = 5;
+        KnockOut(fight.Hero);
+        StepFixed(101);
+        fight.Host.StepSeconds(8.05f);
+        Assert.Equal("2", P.textContinue!.Text);
+        int clock = M.timeInGame;
+        Press(ButtonOf(P.popUpContinue, "Accept"));
+        Assert.True(ads.Kit.IsShowing);
+        fight.Host.StepSeconds(5.2f); // longer than the offer had left
+        Assert.Equal("2", P.textContinue.Text);
+        fight.Host.TapKey(Key.Escape); // close the watched video
+        fight.Host.StepSeconds(ads.timeDelay + 0.1f);
+        Assert.False(P.popupLose!.ActiveSelf);
+        Assert.Equal(clock + GameControler.ContinueBonusSeconds, M.timeInGame);
+        Assert.True(fight.Hero.health > 0);
+        Assert.Equal(1f, fight.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
     public void TheContinueCountdownKeepsRunningWhenNoVideoIsReady()
     {
         StoryLevel();
