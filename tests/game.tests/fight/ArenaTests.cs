@@ -53,4 +53,28 @@ public sealed class ArenaTests : IDisposable
         Assert.InRange(fight.Hero.Transform.Position.X, -FightLayout.ArenaHalfWidth - 0.5f, -FightLayout.ArenaHalfWidth + 2);
         Assert.False(fight.Enemy.collisionWall);
     }
+
+    [Theory]
+    [InlineData("right arrow", 1f, 0f)]
+    [InlineData("pad right", 1f, 0f)]
+    [InlineData("pad up", 0f, 1f)]
+    [InlineData("up arrow", 0f, 1f)]
+    public void TheArrowKeysAndTheGamepadStickGiveTheHeroTheSameMoveVector(string how, float h, float v)
+    {
+        fight.Story(0, 0, 0, 0).Load(doubles: false);
+        fight.Host.Step();
+        switch (how)
+        {
+            case "right arrow": fight.Host.KeyDown(Key.Right); break;
+            case "up arrow": fight.Host.KeyDown(Key.Up); break;
+            // Pads report down as positive.
+            case "pad right": fight.Host.SetAxis(GamepadAxis.LeftX, 1); break;
+            case "pad up": fight.Host.SetAxis(GamepadAxis.LeftY, -1); break;
+        }
+        fight.Host.Step(3);
+        float s = 4.7f * (1 + fight.Hero.speed / 100);
+        // A push along one axis keeps a hair of the other (toward the enemy, on the right).
+        Assert.Equal((h == 0 ? FightStick.Hair : h) * s, fight.Match.HorizontalForce, 4);
+        Assert.Equal((v == 0 ? FightStick.Hair : v) * s, fight.Match.VerticalForce, 4);
+    }
 }

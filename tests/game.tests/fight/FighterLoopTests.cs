@@ -228,7 +228,7 @@ public sealed class FighterLoopTests : IDisposable
         fight.Data.modeFight = 1;
         fight.Load();
         fight.Host.Step(2);
-        Assert.Equal(("VIPER", 700f), (fight.Enemy.namePlayer, fight.Enemy.healthTotal));
+        Assert.Equal(("Ganzo", 287f), (fight.Enemy.namePlayer, fight.Enemy.healthTotal));
         Assert.Null(Anim(fight.Enemy).Controller);
     }
 

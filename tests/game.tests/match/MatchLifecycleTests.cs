@@ -30,8 +30,8 @@ public sealed class MatchLifecycleTests : IDisposable
         var m = fight.Match;
         Assert.Equal("Hero 1", fight.Hero.Name);
         Assert.Equal("AI 1", Assert.Single(m.listAI).Name);
-        Assert.Equal(("KAITO", 900f), (fight.Hero.namePlayer, fight.Hero.healthTotal));
-        Assert.Equal(("GRUNT", 600f), (fight.Enemy.namePlayer, fight.Enemy.healthTotal));
+        Assert.Equal(("Kaito", 250f), (fight.Hero.namePlayer, fight.Hero.healthTotal));
+        Assert.Equal(("Gorr", 225f), (fight.Enemy.namePlayer, fight.Enemy.healthTotal));
         Assert.Equal(1, m.IndexEnemy);
         Assert.Equal(m.timeInGameMin, m.timeInGame);
         Assert.False(m.hud!.showClock);
