@@ -126,13 +126,16 @@ public static class ArenaArt
     /// <summary>A ridge line across the layer: a polygon from the noisy crest down to the bottom.</summary>
     static Shape Ridge(float width, float bottom, Func<float, float> crest, int steps = 256)
     {
-        var pts = new List<Vector2> { new(-4, bottom + 4) };
+        // The sides and the bottom reach far outside the picture, so the outline and the cel
+        // shade only ever show along the crest.
+        var pts = new List<Vector2> { new(-300, bottom + 300), new(-300, crest(-4)) };
         for (int i = 0; i <= steps; i++)
         {
             float x = i / (float)steps * (width + 8) - 4;
             pts.Add(new(x, crest(x)));
         }
-        pts.Add(new(width + 4, bottom + 4));
+        pts.Add(new(width + 300, crest(width + 4)));
+        pts.Add(new(width + 300, bottom + 300));
         return new Shape(pts.ToArray());
     }
 
@@ -168,6 +171,14 @@ public static class ArenaArt
         if (r.Theme == "peaks") SnowCaps(c, front, H * 0.62f, Color.White);
         if (r.Theme == "canyon") Strata(c, front, mid);
         if (r.Theme == "ember") Lava(c, p[Key(j, v, "accent")], FarW * 0.62f, H * 0.62f - 250);
+        if (r.Theme == "valley")
+            for (int g = 0; g < 5; g++)
+            {
+                float gx = FarW * (0.08f + g * 0.21f) + n.At(g + 700) * 80;
+                float gy = H * 0.6f + n.Fbm(gx / 200f, 5) * 140 + 20;
+                for (int k = 0; k < 4; k++)
+                    Bamboo(c, ctx.Ink, new(gx + k * 22 + n.At(g * 10 + k) * 12, gy + 30), 100 + n.At(g * 10 + k + 50) * 90, 7, (n.At(g * 10 + k + 90) - 0.5f) * 10, Tone.Darken(mid, 0.9f + n.At(k) * 0.2f), n.At(g * 7 + k));
+            }
         if (r.Theme == "valley") Pagoda(c, ctx, new(FarW * 0.3f, H * 0.62f + n.Fbm(FarW * 0.3f / 200f, 5) * 140 - 6), 0.9f, Tone.Darken(mid, 0.8f), p[Key(j, v, "accent")], v == 2);
 
         // Haze over the lower part separates the layers.
@@ -185,7 +196,7 @@ public static class ArenaArt
 
     static Shape Mesas(Noise n, float h)
     {
-        var pts = new List<Vector2> { new(-4, h + 4), new(-4, h * 0.7f) };
+        var pts = new List<Vector2> { new(-300, h + 300), new(-300, h * 0.7f) };
         float x = -4;
         int i = 0;
         while (x < FarW + 4)
@@ -198,7 +209,8 @@ public static class ArenaArt
             x += w + gap;
             i++;
         }
-        pts.Add(new(FarW + 4, h + 4));
+        pts.Add(new(FarW + 300, h * 0.74f));
+        pts.Add(new(FarW + 300, h + 300));
         return new Shape(pts.ToArray());
     }
 
@@ -226,6 +238,29 @@ public static class ArenaArt
         for (int i = 0; i <= 20; i++) flow.Add(new(x + MathF.Sin(i * 0.7f) * 14 + i * 6, top + 40 + i * 14));
         c.Fill(Shape.Stroke(flow.ToArray(), 10), accent);
         c.Fill(Shape.Stroke(flow.ToArray(), 4), Color.FromHex("#fff0a0"));
+    }
+
+    /// <summary>A bamboo stalk with its joints and a few leaves, leaning by <paramref name="lean"/> degrees.</summary>
+    static void Bamboo(ArtCanvas c, Color ink, Vector2 foot, float height, float width, float lean, Color col, float seed)
+    {
+        var dir = new Vector2(MathF.Sin(lean * MathUtil.Deg2Rad), -MathF.Cos(lean * MathUtil.Deg2Rad));
+        var top = foot + dir * height;
+        var stalk = Shape.Capsule(foot, top, width, width * 0.8f);
+        Ink.Cel(c, stalk, new Tone(col, Tone.Darken(col, 0.75f)), Color.Lerp(ink, col, 0.3f), 2f, 0.2f);
+        int joints = (int)(height / 46);
+        for (int j = 1; j <= joints; j++)
+        {
+            var at = foot + dir * (height * j / (joints + 1));
+            var side = new Vector2(-dir.Y, dir.X) * width * 0.7f;
+            c.Fill(Shape.Line(at - side, at + side, 2.5f), Color.Lerp(ink, col, 0.4f));
+            if ((j + (int)(seed * 10)) % 2 == 0)
+            {
+                float s = (j % 2 == 0 ? 1 : -1);
+                var tip = at + new Vector2(s * 46, -10 - seed * 12);
+                var leaf = Shape.Polygon(at, at + new Vector2(s * 20, -12), tip, at + new Vector2(s * 22, -2));
+                Ink.Cel(c, leaf, Tone.Of(Tone.Lighten(col, 0.15f)), Color.Lerp(ink, col, 0.3f), 1.5f, 0.2f);
+            }
+        }
     }
 
     static void Pagoda(ArtCanvas c, ArtContext ctx, Vector2 baseAt, float scale, Color body, Color accent, bool lit)
