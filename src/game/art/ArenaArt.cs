@@ -51,7 +51,7 @@ public static class ArenaArt
                 kit.Add(new ArtRecipe(name + "/sky", group, c => Sky(c, r, jj, vv)) { PixelsPerUnit = 16 });
                 kit.Add(new ArtRecipe(name + "/far", group, c => Far(c, r, jj, vv)) { PixelsPerUnit = 24, Pivot = new(0.5f, 0) });
                 kit.Add(new ArtRecipe(name + "/near", group, c => Near(c, r, jj, vv)) { PixelsPerUnit = 32, Pivot = new(0.5f, 1 - GroundLine / NearH) });
-                kit.Add(new ArtRecipe(name, group + "-flat", c => Flat(c, name)) { PixelsPerUnit = 16 });
+                kit.Add(new ArtRecipe(name, group + "-flat", c => Flat(c, name)) { PixelsPerUnit = 16, Composite = true });
             }
     }
 

@@ -49,10 +49,14 @@ public sealed class ArtCanvas
         Rasterise(shape, (x, y, c) => Put(x, y, paint.At(x + 0.5f, y + 0.5f), c * opacity));
     }
 
-    /// <summary>How much of each pixel the shape covers, 0..1 (a mask for soft-edged two-tone fills).</summary>
+    float[]? maskBuffer;
+
+    /// <summary>How much of each pixel the shape covers, 0..1 (a mask for soft-edged two-tone
+    /// fills). The array belongs to the canvas and is reused by the next call, so use it at once.</summary>
     public float[] Coverage(Shape shape)
     {
-        var mask = new float[Width * Height];
+        var mask = maskBuffer ??= new float[Width * Height];
+        Array.Clear(mask);
         Rasterise(shape, (x, y, c) => mask[y * Width + x] = c);
         return mask;
     }

@@ -12,6 +12,8 @@ public sealed record ArtRecipe(string Name, string Group, Func<ArtContext, ArtCa
     public Vector4 Border { get; init; }
     public float PixelsPerUnit { get; init; } = 100f;
     public bool Repeat { get; init; }
+    /// <summary>Made from other recipes' pictures (so prepared after them).</summary>
+    public bool Composite { get; init; }
 }
 
 /// <summary>What painters read: the palette, the ink and the kit (for pictures made of other pictures).</summary>
@@ -36,6 +38,9 @@ public sealed class ArtKit
     readonly ArtCache? cache;
     readonly ArtContext context;
     readonly Log? log;
+    // Painting runs on worker threads inside Prepare; the library, the counters and the
+    // skeleton library are shared, so they are touched under this lock only.
+    readonly object gate = new();
 
     public ArtKit(TextResources resources, string? cacheFolder, Log? log = null)
     {
@@ -61,9 +66,11 @@ public sealed class ArtKit
     public SkeletonLibrary Skeletons { get; }
     public SpriteLibrary Library { get; } = new();
     public IEnumerable<ArtRecipe> Recipes => recipes.Values;
-    /// <summary>Time spent painting and reading the cache, for the start-up budget.</summary>
+    /// <summary>Time spent painting and reading the cache, summed over threads, for the start-up budget.</summary>
     public TimeSpan PaintTime { get; private set; }
     public TimeSpan CacheTime { get; private set; }
+    /// <summary>Wall-clock time the game waited in <see cref="Prepare"/>.</summary>
+    public TimeSpan WallTime { get; private set; }
     public int Painted { get; private set; }
     public int FromCache { get; private set; }
 
@@ -89,7 +96,7 @@ public sealed class ArtKit
     /// <summary>The sprite, made now if it has not been made yet.</summary>
     public Sprite Sprite(string name)
     {
-        if (Library.Find(name) is { } s) return s;
+        lock (gate) if (Library.Find(name) is { } s) return s;
         if (!recipes.TryGetValue(name, out var recipe)) throw new KeyNotFoundException($"no art recipe named '{name}'");
         return Make(recipe);
     }
@@ -100,14 +107,30 @@ public sealed class ArtKit
     /// yields the fraction done after each sprite.</summary>
     public IEnumerable<float> Prepare(params string[] groups)
     {
-        var todo = recipes.Values.Where(r => groups.Any(g => Matches(g, r.Group)) && !Library.Contains(r.Name)).ToList();
-        for (int i = 0; i < todo.Count; i++)
+        var todo = recipes.Values.Where(r => groups.Any(g => Matches(g, r.Group)) && !Library.Contains(r.Name))
+            .OrderBy(r => r.Composite).ToList();
+        // Pictures are independent, so a batch is painted on all cores; the game waits for each
+        // batch and the loading bar moves between them.
+        // A few workers only: pictures are large and memory-bound, more threads mostly wait.
+        var workers = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 6) };
+        int size = workers.MaxDegreeOfParallelism * 3, i = 0;
+        while (i < todo.Count)
         {
-            if (!Library.Contains(todo[i].Name)) Make(todo[i]);
-            yield return (i + 1f) / todo.Count;
+            // Composites start a batch of their own, so the parts they read are made by then.
+            var part = new List<ArtRecipe>();
+            while (part.Count < size && i < todo.Count && (part.Count == 0 || todo[i].Composite == part[0].Composite)) part.Add(todo[i++]);
+            var t0 = Stopwatch.GetTimestamp();
+            Parallel.ForEach(part, workers, r => { if (!IsMade(r.Name)) Make(r); });
+            WallTime += Stopwatch.GetElapsedTime(t0);
+            yield return i / (float)todo.Count;
         }
         if (todo.Count == 0) yield return 1f;
     }
+
+    bool IsMade(string name) { lock (gate) return Library.Contains(name); }
+
+    /// <summary>A fighter's skeleton for pictures rendered from it (safe from painting threads).</summary>
+    public SkeletonData LoadSkeleton(string resource) { lock (gate) return Skeletons.Load(resource); }
 
     static bool Matches(string pattern, string group) =>
         pattern.EndsWith('*') ? group.StartsWith(pattern[..^1], StringComparison.Ordinal) : pattern == group;
@@ -119,25 +142,28 @@ public sealed class ArtKit
         {
             var t0 = Stopwatch.GetTimestamp();
             tex = cache.TryLoad(recipe.Name);
-            CacheTime += Stopwatch.GetElapsedTime(t0);
-            if (tex is not null) FromCache++;
+            lock (gate) { CacheTime += Stopwatch.GetElapsedTime(t0); if (tex is not null) FromCache++; }
         }
         if (tex is null)
         {
             var t0 = Stopwatch.GetTimestamp();
             tex = recipe.Paint(context).ToTexture(recipe.Name);
-            PaintTime += Stopwatch.GetElapsedTime(t0);
-            Painted++;
+            lock (gate) { PaintTime += Stopwatch.GetElapsedTime(t0); Painted++; }
             cache?.Save(tex);
         }
         tex.Repeat = recipe.Repeat;
         var sprite = new Sprite(tex, pivot: recipe.Pivot, pixelsPerUnit: recipe.PixelsPerUnit, border: recipe.Border, name: recipe.Name);
-        Library.Add(recipe.Name, sprite);
+        lock (gate)
+        {
+            // Two workers may have painted the same picture (one as another's part); the first stays.
+            if (Library.Find(recipe.Name) is { } first) return first;
+            Library.Add(recipe.Name, sprite);
+        }
         return sprite;
     }
 
     public string Report() =>
-        $"art: {Painted} painted in {PaintTime.TotalMilliseconds:F0} ms, {FromCache} read from the cache in {CacheTime.TotalMilliseconds:F0} ms";
+        $"art: {Painted} painted ({PaintTime.TotalMilliseconds:F0} ms of work), {FromCache} read from the cache ({CacheTime.TotalMilliseconds:F0} ms); waited {WallTime.TotalMilliseconds:F0} ms";
 
     internal void LogReport() => log?.Info(Report());
 }

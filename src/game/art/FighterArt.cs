@@ -23,7 +23,7 @@ public static class FighterArt
 
     static SkeletonInstance Posed(ArtContext ctx, FighterLook f, int tier, string clip, float time)
     {
-        var data = ctx.Kit.Skeletons.Load(f.resource);
+        var data = ctx.Kit.LoadSkeleton(f.resource);
         var sk = new SkeletonInstance(data);
         if (tier > 0 && sk.HasSkin($"tier{tier}")) sk.SetSkin($"tier{tier}");
         var state = new AnimationState(data);

@@ -15,7 +15,7 @@ public static class MapArt
         for (int j = 0; j < journeys; j++)
         {
             int jj = j;
-            kit.Add(new ArtRecipe($"map/journey{j}", "map", c => JourneyCard(c, jj)));
+            kit.Add(new ArtRecipe($"map/journey{j}", "map", c => JourneyCard(c, jj)) { Composite = true });
             kit.Add(new ArtRecipe($"map/bg{j}", "map-bg", c => MapTerrain(c, jj)));
         }
         kit.Add(new ArtRecipe("map/journey-lock", "map", JourneyLock));

@@ -10,13 +10,13 @@ public sealed class ClipCycler : Component
     public int Index;
     public bool Hold;
     float shown;
-    SkeletonGraphic figure = null!;
+    SkeletonRenderer figure = null!;
 
     public string Current => Clips.Length == 0 ? "" : Clips[Index % Clips.Length];
 
     protected override void Start()
     {
-        figure = GameObject.GetComponent<SkeletonGraphic>()!;
+        figure = GameObject.GetComponent<SkeletonRenderer>()!;
         Play();
     }
 
@@ -46,11 +46,15 @@ static class ArtGalleryFighters
         "atk_dash", "atk_dash2", "atk_dash3", "charge_ki", "beam_start", "beam_process", "ulti", "ulti2", "win", "start", "death_KO", "death_landing",
     ];
 
-    public static SkeletonGraphic Figure(GameObject parent, string name, string resource, string skin, Vector2 at, float ppu, string[] clips, int offset = 0)
+    /// <summary>The gallery's world is the canvas turned y-up: one world unit is one canvas pixel.</summary>
+    public static readonly Matrix3x2 WorldView = Matrix3x2.CreateScale(1, -1) * Matrix3x2.CreateTranslation(0, 720);
+
+    public static SkeletonRenderer Figure(GameObject parent, string name, string resource, string skin, Vector2 at, float ppu, string[] clips, int offset = 0)
     {
         var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = new Vector3(at.X, at.Y, 0);
-        var g = go.AddComponent<SkeletonGraphic>(s => { s.SkeletonName = resource; s.InitialSkin = skin; s.PixelsPerUnit = ppu; });
+        go.Transform.LocalPosition = new Vector3(at.X, 720 - at.Y, 0);
+        go.Transform.LocalScale = new Vector3(ppu, ppu, 1);
+        var g = go.AddComponent<SkeletonRenderer>(s => { s.SkeletonName = resource; s.InitialSkin = skin; s.SortingLayer = 50; });
         go.AddComponent<ClipCycler>(c => { c.Clips = clips; c.Index = offset; });
         return g;
     }

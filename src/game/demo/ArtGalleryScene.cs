@@ -26,6 +26,7 @@ public static class ArtGalleryScene
 
     public static void Build(Runtime rt)
     {
+        rt.WorldView = ArtGalleryFighters.WorldView;
         var root = new GameObject(rt, "Art Gallery");
         root.AddComponent<ArtGallery>(g =>
         {

@@ -157,7 +157,8 @@ public static class UiGallery
         dial.FillMethod = FillMethod.Radial360;
         dial.FillOrigin = FillOrigin.Top;
         dial.FillAmount = 0.65f;
-        var dialText = Ui.Label(panel, "Cooldown Text", "65%", 22, TextAnchor.MiddleCenter, Color.Black, FontFace.Bold);
+        var dialText = Ui.Label(panel, "Cooldown Text", "65%", 22, TextAnchor.MiddleCenter, Color.White, FontFace.Bold);
+        dialText.Shadow = new Color(0, 0, 0, 0.8f);
         At(dialText, 14, 160, 92, 92);
         var dialCaption = Ui.Label(panel, "Cooldown Caption", t.bars[3], 16, TextAnchor.UpperCenter, skin.MutedTextColor);
         At(dialCaption, 4, 256, 112, 24);
@@ -256,11 +257,13 @@ public static class UiGallery
         var prevArrow = Ui.Image(prev, "Arrow", skin.Get("arrow-left"));
         prevArrow.RectTransform.SizeDelta = new Vector2(24, 24);
         prevArrow.RaycastTarget = false;
+        prev.AlsoTinted.Add(prevArrow);
         var next = Ui.Button(panel, "Next", "", skin, "button", 20);
         At(next, 259, 78, 38, 44);
         var nextArrow = Ui.Image(next, "Arrow", skin.Get("arrow-right"));
         nextArrow.RectTransform.SizeDelta = new Vector2(24, 24);
         nextArrow.RaycastTarget = false;
+        next.AlsoTinted.Add(nextArrow);
         pages.PreviousButton = prev;
         pages.NextButton = next;
 

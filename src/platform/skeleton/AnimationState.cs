@@ -148,8 +148,11 @@ public sealed class AnimationState
                 float from = entry.TrackTime, to = from + real * speed;
                 if (entry.Next is { } next && speed > 0 && to >= next.StartAt && from >= 0)
                 {
-                    Advance(entry, from, next.StartAt);
-                    float leftover = (to - next.StartAt) / speed;
+                    // A start point already passed (queued behind a one-shot that ended long
+                    // ago) starts the next entry now, with only this update's time.
+                    float switchAt = MathF.Max(from, next.StartAt);
+                    Advance(entry, from, switchAt);
+                    float leftover = (to - switchAt) / speed;
                     tracks[i] = next;
                     entry.Next = null;
                     Begin(next, entry);

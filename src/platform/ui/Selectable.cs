@@ -24,7 +24,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public List<Graphic> AlsoTinted { get; } = new();
     public Transition Transition { get; set; } = Transition.ColorTint;
     public Color NormalColor { get; set; } = Color.White;
-    public Color HighlightedColor { get; set; } = new(1.08f, 1.08f, 1.08f);
+    public Color HighlightedColor { get; set; } = new(1.18f, 1.18f, 1.18f);
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Color SelectedColor { get; set; } = new(1.05f, 1.05f, 1.05f);
     public Color DisabledColor { get; set; } = new(0.6f, 0.6f, 0.6f, 0.55f);

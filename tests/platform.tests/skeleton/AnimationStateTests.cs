@@ -100,6 +100,21 @@ public class AnimationStateTests
     }
 
     [Fact]
+    public void QueuedBehindAOneShotThatEndedLongAgoStartsNowWithOnlyThisUpdatesTime()
+    {
+        var state = new AnimationState(SkeletonFixtures.Load());
+        var rec = new Recorder(state);
+        state.SetAnimation(0, "hit1", false);
+        state.Update(5f);
+        rec.Take();
+        var next = state.AddAnimation(0, "idle", true, 0);
+        state.Update(0.02f);
+        Assert.Same(next, state.GetCurrent(0));
+        Assert.Equal(0.02f, next.TrackTime, 4);
+        Assert.Equal(["end hit1", "start idle", "start"], rec.Take());
+    }
+
+    [Fact]
     public void QueuedBehindAPlayingLoopStartsAtTheEndOfItsCurrentPass()
     {
         var state = new AnimationState(SkeletonFixtures.Load());
