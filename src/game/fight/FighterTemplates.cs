@@ -9,7 +9,10 @@ public sealed class FighterTemplateRecord
     public string kind = "";
     public int number;
     public string name = "";
+    /// <summary>Look id of the art kit's fighters ("hero1", "enemy3").</summary>
     public string skin = "";
+    /// <summary>Skeleton resource of the figure; a stand-in figure is drawn when empty.</summary>
+    public string skeleton = "";
     public float health, damage, armor, speed, crit, mpg;
     public int manaTotal, mana, kiTotal = 100;
     public float offset;
@@ -67,7 +70,9 @@ public static class FighterTemplates
         var root = go.AddComponent<CircleCollider>(c => c.Radius = BodyRadius);
 
         var skeleton = new GameObject("Skeleton", go);
-        skeleton.AddComponent<FighterFigure>(f => f.skin = r.skin);
+        // The state machine plays each state's clip on the skeleton on the same object.
+        if (r.skeleton.Length > 0) skeleton.AddComponent<SkeletonRenderer>(k => { k.SkeletonName = r.skeleton; k.SortingOrder = 9; });
+        else skeleton.AddComponent<FighterFigure>(f => f.skin = r.skin);
         var machine = skeleton.AddComponent<StateMachine>();
         var animator = new StateMachineAnimator(machine);
         // The template's own graph: the hero's, or the enemy's for versus and the tutorial.

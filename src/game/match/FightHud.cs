@@ -1,3 +1,4 @@
+using AuraDuel.Game.Art;
 using AuraDuel.Platform;
 
 namespace AuraDuel.Game;
@@ -11,7 +12,8 @@ public sealed class FightHud : Component, IDrawable
 {
     public string textLeftName = "", textRightName = "";
     public string textTimeInGame = "";
-    public int heroPortrait, enemyPortrait;
+    /// <summary>Portrait sprites of hero and enemy ("portrait/hero1", "portrait/enemy3").</summary>
+    public string avaLeft = "", avaRight = "";
     public float leftHealth = 1, rightHealth = 1, leftMana, rightMana;
     /// <summary>Hidden in the tutorial fight, which has no clock.</summary>
     public bool showClock = true;
@@ -20,8 +22,10 @@ public sealed class FightHud : Component, IDrawable
     public int SortingLayer => 120;
     public int SortingOrder => 0;
 
-    public void SetLeft(string name, int portrait) { textLeftName = name; heroPortrait = portrait; }
-    public void SetRight(string name, int portrait) { textRightName = name; enemyPortrait = portrait; }
+    /// <summary>The hero's name and portrait (hero index from 0).</summary>
+    public void SetLeft(string name, int hero) { textLeftName = name; avaLeft = $"portrait/hero{hero + 1}"; }
+    /// <summary>The enemy's name and portrait (enemy template index from 0).</summary>
+    public void SetRight(string name, int enemy) { textRightName = name; avaRight = $"portrait/enemy{enemy + 1}"; }
     public void ShowTime(int seconds) => textTimeInGame = Math.Max(0, seconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public void Refresh(FighterControler hero, FighterControler enemy)
@@ -41,6 +45,13 @@ public sealed class FightHud : Component, IDrawable
     {
         DrawSide(ctx, left: true, textLeftName, leftHealth, leftMana);
         DrawSide(ctx, left: false, textRightName, rightHealth, rightMana);
+        // Portraits are painted pictures: none in headless runs.
+        if (!Runtime.IsHeadless)
+        {
+            var kit = ArtKit.For(Runtime);
+            if (kit.Knows(avaLeft)) SpriteDraw.Fit(ctx, kit.Sprite(avaLeft), new Rect(6, 14, 72, 72));
+            if (kit.Knows(avaRight)) SpriteDraw.Fit(ctx, kit.Sprite(avaRight), new Rect(1280 - 78, 14, 72, 72));
+        }
         if (!showClock) return;
         ctx.FillCircle(new Vector2(640, 58), 44, Frame);
         ctx.FillRing(new Vector2(640, 58), 38, 44, Health);
@@ -50,8 +61,8 @@ public sealed class FightHud : Component, IDrawable
 
     static void DrawSide(DrawContext ctx, bool left, string name, float health, float mana)
     {
-        const float width = 480, top = 30;
-        float x = left ? 60 : 1280 - 60 - width;
+        const float width = 460, top = 30;
+        float x = left ? 90 : 1280 - 90 - width;
         ctx.FillRect(new Rect(x - 4, top - 4, width + 8, 34), Frame);
         ctx.FillRect(new Rect(x, top, width, 26), Empty);
         float w = width * health;

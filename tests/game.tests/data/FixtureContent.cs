@@ -44,6 +44,7 @@ public sealed class FixtureContent : IDisposable
         WriteAll();
         CopyShipped("Fighters");
         CopyShipped("StateGraphs");
+        CopyShipped("Skeletons");
     }
 
     public TextResources Resources => new(Root);
