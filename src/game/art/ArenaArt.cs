@@ -292,12 +292,10 @@ public static class ArenaArt
         var ground = Ridge(NearW, NearH, x => g + n.Fbm(x / 90f, 1) * 10 - 5, 200);
         Ink.Outline(c, ground, ink, 3.5f);
         c.Fill(ground, Paint.Linear(new(0, g), new(0, NearH), soil, Tone.Darken(soil, 0.55f)));
-        var top = Ridge(NearW, g + 46, x => g + n.Fbm(x / 90f, 1) * 10 - 5, 200).ClipHalfPlane(new(0, g + 40 + 0), new(0, -1));
         var band = Ridge(NearW, NearH, x => g + 30 + n.Fbm(x / 50f, 4) * 26, 200);
         var mask = c.Coverage(band);
         c.Fill(Ridge(NearW, NearH, x => g + n.Fbm(x / 90f, 1) * 10 - 5, 200), Paint.Masked(mask, c.Width, Paint.Solid(Color.Clear), Paint.Solid(near)));
         c.Fill(band.OutlineBand(2).ClipHalfPlane(new(0, g + 90), new(0, -1)), nearShade);
-        _ = top;
 
         // Texture: pebbles and marks in the soil.
         for (int i = 0; i < 90; i++)

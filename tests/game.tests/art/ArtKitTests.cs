@@ -98,6 +98,17 @@ public sealed class ArtKitTests : IDisposable
         Assert.False(kit.Library.Contains("icon/coin"));
     }
 
+    [Fact]
+    public void Pictures_painted_by_the_workers_match_pictures_painted_one_by_one()
+    {
+        var parallel = new ArtKit(Content, null);
+        foreach (var _ in parallel.Prepare("fx-gold", "map")) { }
+        var serial = new ArtKit(Content, null);
+        foreach (var name in parallel.NamesIn("fx-gold").Concat(parallel.NamesIn("map")))
+            Assert.Equal(serial.Texture(name).Pixels, parallel.Library.Get(name).Texture.Pixels);
+        Assert.Equal(parallel.NamesIn("fx-gold").Count() + parallel.NamesIn("map").Count(), parallel.Painted - parallel.Library.Names.Count(n => n.StartsWith("Game play/", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData("{ \"ink\": \"#12345\" }", "'ink' is not a colour")]
     [InlineData("{ \"ui\": { \"panel\": \"#zz0000\" } }", "'ui.panel' is not a colour")]
