@@ -64,8 +64,8 @@ public static class FighterArt
         var sk = Posed(ctx, f, tier, "idle_l", 0);
         var head = sk.FindBone("head")!.SkeletonPosition;
         // Head and shoulders: the head's base a little below the centre, the figure large.
-        float scale = 150;
-        var toPixels = Matrix3x2.CreateTranslation(-head) * Matrix3x2.CreateScale(scale, -scale) * Matrix3x2.CreateTranslation(center.X - 6, center.Y + 20);
+        float scale = 112;
+        var toPixels = Matrix3x2.CreateTranslation(-head) * Matrix3x2.CreateScale(scale, -scale) * Matrix3x2.CreateTranslation(center.X - 8, center.Y + 34);
         var mask = c.Coverage(disc);
         var figure = new ArtCanvas(S, S);
         Paint(figure, sk, toPixels, s => !s.Name.StartsWith("aura", StringComparison.Ordinal) && !s.Name.StartsWith("glow", StringComparison.Ordinal));
