@@ -81,9 +81,9 @@ static class ArtGalleryFighters
         labels = new List<(ClipCycler, Vector2, string)>();
         for (int e = 0; e < enemies.Count; e++)
         {
-            var at = new Vector2(150 + (e % 4) * 320, 280 + (e / 4) * 310);
+            var at = new Vector2(160 + (e % 4) * 320, 250 + (e / 4) * 300);
             var g = Figure(enemyPage, enemies[e].id, enemies[e].resource, "default", at, 70, Showcase, e * 3);
-            labels.Add((g.GameObject.GetComponent<ClipCycler>()!, at + new Vector2(70, -60), enemies[e].name));
+            labels.Add((g.GameObject.GetComponent<ClipCycler>()!, at + new Vector2(-60, 96), enemies[e].name));
         }
         pages.Add(("Enemies playing their clips", enemyPage, labels));
 
