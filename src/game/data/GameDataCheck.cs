@@ -11,8 +11,8 @@ namespace AuraDuel.Game;
 /// </summary>
 public static partial class GameDataCheck
 {
-    /// <summary>Rows the code reads from the language table: up to 67 (the go caption).</summary>
-    public const int LanguageRows = 68;
+    /// <summary>Rows the code reads from the language table: up to 115 (the result pop-ups' texts).</summary>
+    public const int LanguageRows = 116;
     public const int UserLevels = 50;
     public const int VersusRows = 50;
     public const int DailyGiftDays = 7;

@@ -119,7 +119,7 @@ public sealed class SceneLoadingTests : IDisposable
     [Fact]
     public void TheLoadingCaptionIsInThePlayersLanguage()
     {
-        var rows = Enumerable.Range(0, 110).Select(i => new Language { Index = i, English = $"en{i}", Vietnamese = "Đang tải...", Russian = "r", Japanese = "j", Korean = "k", Chinese = "c", Portuguese = "p" });
+        var rows = Enumerable.Range(0, GameDataCheck.LanguageRows).Select(i => new Language { Index = i, English = $"en{i}", Vietnamese = "Đang tải...", Russian = "r", Japanese = "j", Korean = "k", Chinese = "c", Portuguese = "p" });
         content.WriteRows(DataGame.LanguageResource, rows);
         using var host = new HeadlessHost(null, new RuntimeOptions { Resources = content.Resources, DataFolder = folder, Language = new FixedLanguage("Vietnamese") });
         host.Runtime.Build(() => new GameObject(host.Runtime, "DataGame").AddComponent<DataGame>());
