@@ -207,6 +207,14 @@ public sealed partial class FighterControler : Component, IContactHandler
     }
 
     /// <summary>The hero's statistics from its level row; the tutorial fight keeps the template's.</summary>
+    /// <summary>Dresses the hero's figure for its transformation tier: hair, aura and colours change every ten levels.</summary>
+    void DressForTier(int tier)
+    {
+        if (tier <= 0 || skeleton?.GetComponent<SkeletonComponent>() is not { } figure) return;
+        var skin = "tier" + tier.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (figure.Data?.FindSkin(skin) is not null) figure.Skin = skin;
+    }
+
     public void SetDataHero()
     {
         var data = FightData.Current;
@@ -217,6 +225,7 @@ public sealed partial class FighterControler : Component, IContactHandler
         indexHero = data.IndexHeroChosen;
         numeralHero.level = data.GetLevel(indexHero);
         data.SetDataJson(indexHero, numeralHero.level);
+        DressForTier(DataGame.TransformTier(numeralHero.level));
         var hero = data.NumeralHeroLevel[indexHero];
         numeralHero.name = hero.name;
         var row = hero.list[numeralHero.level];

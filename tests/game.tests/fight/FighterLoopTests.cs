@@ -221,6 +221,20 @@ public sealed class FighterLoopTests : IDisposable
         Assert.Equal("Fighters/EnemyHard", enemy.animatorControler[3]);
     }
 
+    [Theory]
+    [InlineData(8, "default")] // shown level 9: tier 0
+    [InlineData(9, "tier1")]   // shown level 10
+    [InlineData(25, "tier2")]
+    public void TheHeroIsDressedForTheTierOfItsLevel(int levelIndex, string skin)
+    {
+        fight.Story(0, 1, 0, 1).Load();
+        fight.Data.IndexHeroChosen = 0;
+        fight.Data.LevelUser = 49;
+        fight.Data.SetLevel(0, levelIndex);
+        fight.Host.Step(2);
+        Assert.Equal(skin, fight.Hero.skeleton!.GetComponent<SkeletonComponent>()!.Skin);
+    }
+
     [Fact]
     public void AVersusEnemyKeepsItsTemplate()
     {
