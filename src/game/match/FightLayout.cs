@@ -44,9 +44,16 @@ public static class FightLayout
         stickWidget.RectTransform.Place(new Vector2(0, 0), new Vector2(0.5f, 0.5f), new Vector2(170, 160), new Vector2(200, 200));
         stickWidget.Keys = StickKeys.Arrows;
         var stick = new FightStick(stickWidget);
+        // The enemy queue sits under the clock.
+        var queue = SetAvatarEnemy.Build(ui.Transform, "AvatarEnemy", UiSkin.Of(rt), name => ResultArt.Find(rt, name));
+        queue.GetComponent<RectTransform>()!.Place(Ui.Top, Ui.Top, new Vector2(0, -112), new Vector2(0, SetAvatarEnemy.SlotHeight));
+
+        var audio = FightAudio.Build(root);
 
         new GameObject("GameControler", root).AddComponent<GameControler>(g =>
         {
+            g.avatarEnemy = queue;
+            g.audio = audio;
             g.camera = camera;
             g.bg = background;
             g.hud = hud;

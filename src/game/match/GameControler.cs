@@ -30,6 +30,8 @@ public sealed partial class GameControler : Component
     public FightHud? hud;
     public FightBanner? effectUIGamePlay;
     public IStick? joystick;
+    public SetAvatarEnemy? avatarEnemy;
+    public FightAudio? audio;
     /// <summary>Seconds of fight time granted per enemy.</summary>
     public int timeInGameMin = 90;
 
@@ -139,9 +141,9 @@ public sealed partial class GameControler : Component
         timeInGame = countEnemy * timeInGameMin;
         hud?.ShowTime(timeInGame);
         if (hud is not null) hud.showClock = Tutorial is not (0 or 1);
-        // The enemy queue display (avatarEnemy) comes with the story screens.
+        avatarEnemy?.SetUISelectEnemy(countEnemy, countAI);
         if (FightData.Current is { } data) data.sceneIndex = Scene.GamePlay;
-        // Fight music (BGgp) comes with the audio.
+        audio?.PlayMusic();
         if (Tutorial is not (0 or 1))
             Transform.TweenLocalMoveZ(0, 0.5f).SetEase(Ease.Linear).SetUpdate(TweenUpdate.PhysicsStep).OnComplete(SetEffectStartGame);
     }
@@ -153,7 +155,7 @@ public sealed partial class GameControler : Component
         effectUIGamePlay.GameObject.SetActive(true);
         effectUIGamePlay.Play("ready");
         effectUIGamePlay.Queue("fight");
-        // The start sound (SoundStart) comes with the audio.
+        audio?.PlaySound(FightAudio.SoundStart);
     }
 
     // ---------------------------------------------------------------- physics step
@@ -215,13 +217,14 @@ public sealed partial class GameControler : Component
         if (timeInGame == 0 || effectUIGamePlay is null) return;
         effectUIGamePlay.GameObject.SetActive(true);
         effectUIGamePlay.Play("k.o", 0.8f);
-        // The knock-out sound (SoundKO) comes with the audio.
+        audio?.PlaySound(FightAudio.SoundKO);
     }
 
     /// <summary>At an enemy's death landing (already counted): the next enemy enters 4 s later, or the fight is won.</summary>
     public void CreatAI(FighterControler fighter, int i = 0)
     {
         if (Tutorial is 0 or 1) { SetWin(); return; }
+        avatarEnemy?.SetUISelectEnemy(countEnemy, countAI);
         if (countAI >= StageEnemyCount || countAI >= listAI.Count) { SetWin(); return; }
 
         var hero = Human!;
@@ -265,7 +268,8 @@ public sealed partial class GameControler : Component
         isPaused = true;
         timeScaleCurrent = Runtime.Clock.TimeScale;
         Runtime.Clock.TimeScale = 0;
-        // Music and fighter sounds pause with the audio.
+        // The fighters' own sounds are switched off here once fighters carry sources.
+        audio?.PauseMusic();
     }
 
     public void ResumeGame()
@@ -274,6 +278,7 @@ public sealed partial class GameControler : Component
         if (!isPaused) return;
         isPaused = false;
         Runtime.Clock.TimeScale = timeScaleCurrent;
+        audio?.ResumeMusic();
     }
 
     // ---------------------------------------------------------------- layout handlers
