@@ -21,16 +21,57 @@ public static class FightDemo
         },
     };
 
+    /// <summary>
+    /// Development scene "fight-demo-story": the scripted fight on a three-opponent story level
+    /// of the first journey, each enemy knocked out by the test handler a few seconds after it
+    /// enters, to watch the enemy queue and the swaps. It marks the tutorial as done in the
+    /// profile of the data folder it runs on, so give it a throwaway --data-dir.
+    /// </summary>
+    public static SceneDefinition StoryScene => new()
+    {
+        BuildIndex = 121,
+        Name = "fight-demo-story",
+        Prepare = ArenaBackground.Prepare,
+        Build = rt =>
+        {
+            DataGame.Ensure(rt);
+            // Its Awake runs after the game data's opens the profile and before the match reads the level.
+            new GameObject(rt, "Demo Level").AddComponent<StoryLevel>();
+            FightLayout.Build(rt);
+            new GameObject(rt, "Demo Script").AddComponent<ScriptedStick>(s => s.everyEnemy = true);
+        },
+    };
+
+    /// <summary>Picks the fourth stage's level option with the most opponents.</summary>
+    sealed class StoryLevel : Component
+    {
+        protected override void Awake()
+        {
+            var data = DataGame.instance;
+            data.IsTutorial = 3;
+            data.modeFight = 0;
+            data.indexJourney = 0;
+            data.indexState = 4;
+            data.LoadJsonEnemy(0, 4);
+            data.indexLevel = Enumerable.Range(0, 3).MaxBy(k => data.listDataEnermy[3 * k].countE);
+            data.SetDataEnermy(3 * data.indexLevel);
+        }
+    }
+
     sealed class ScriptedStick : Component, IStick
     {
         float t;
         bool knockedOut;
+        /// <summary>Knock out each enemy five seconds after it enters, not only the first.</summary>
+        public bool everyEnemy;
         public float Horizontal { get; private set; }
         public float Vertical { get; private set; }
 
         protected override void Start()
         {
-            if (GameControler.Instance is { } gc) gc.joystick = this;
+            if (GameControler.Instance is not { } gc) return;
+            gc.joystick = this;
+            if (everyEnemy) gc.EnemyEntered += _ => { t = 0; knockedOut = false; };
         }
 
         protected override void FixedUpdate()

@@ -93,10 +93,10 @@ public sealed class SetAvatarEnemy : Component
             frame.RectTransform.Size = new Vector2(SlotWidth, SlotHeight);
             frame.RaycastTarget = false;
             var plate = Ui.Image(frame.Transform, "Plate", skin.Find("box"), Color.White, ImageType.Sliced);
-            plate.RectTransform.Stretch(4, 4, 4, 4);
+            plate.RectTransform.Stretch(6, 6, 6, 6);
             plate.RaycastTarget = false;
             var avatar = Ui.Image(frame.Transform, "AvatarEnemy", null, Color.White);
-            avatar.RectTransform.Stretch(7, 6, 7, 6);
+            avatar.RectTransform.Stretch(9, 8, 9, 8);
             avatar.PreserveAspect = true;
             int index = s;
             avatar.GameObject.AddComponent<AvatarClick>(c => { c.owner = widget; c.slot = index; });

@@ -19,6 +19,7 @@ public static class SceneCatalog
         ArtGalleryScene.Definition,
         new SceneDefinition { BuildIndex = 110, Name = "sound-board", Build = SoundBoardScene.Build },
         FightDemo.Scene,
+        FightDemo.StoryScene,
         ResultPreviewScene.Create(),
         ResultPreviewScene.CreateLoss(),
         ResultPreviewScene.CreateVersus(),
