@@ -148,8 +148,8 @@ ROWS = [
     (67, "go", "Go", "Đi ngay", "Перейти", "移動", "이동", "前往", "Ir"),
     # Appended menu words.
     (68, "hero0_name", "Kaito", "Kaito", "Кайто", "カイト", "카이토", "凯斗", "Kaito"),
-    (69, "hero1_name", "Rin", "Rin", "Рин", "リン", "린", "凛", "Rin"),
-    (70, "hero2_name", "Garro", "Garro", "Гарро", "ガロ", "가로", "加罗", "Garro"),
+    (69, "hero1_name", "Ryusei", "Ryusei", "Рюсэй", "リュウセイ", "류세이", "流星", "Ryusei"),
+    (70, "hero2_name", "Aoi", "Aoi", "Аои", "アオイ", "아오이", "葵", "Aoi"),
     (71, "stat_health", "Health", "Máu", "Здоровье", "体力", "체력", "生命", "Vida"),
     (72, "stat_damage", "Damage", "Sát thương", "Урон", "攻撃力", "공격력", "攻击", "Dano"),
     (73, "stat_defence", "Defence", "Phòng thủ", "Защита", "防御力", "방어력", "防御", "Defesa"),
