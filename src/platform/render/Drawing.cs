@@ -150,14 +150,18 @@ public sealed class DrawContext
         FillQuad(a, b, c, d, color, color, color, color);
 
     /// <summary>A quad a-b-c-d (in order around it) with a colour per corner.</summary>
-    public void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color ca, Color cb, Color cc, Color cd)
+    public void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color ca, Color cb, Color cc, Color cd) =>
+        SubmitQuad(a, b, c, d, default, default, default, default, Pack(ca), Pack(cb), Pack(cc), Pack(cd), null);
+
+    /// <summary>Two triangles a-b-c and a-c-d in the current space.</summary>
+    void SubmitQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Vector2 uva, Vector2 uvb, Vector2 uvc, Vector2 uvd,
+        uint pa, uint pb, uint pc, uint pd, Texture? texture)
     {
         var v = Reserve(6);
         var wa = W(a); var wb = W(b); var wc = W(c); var wd = W(d);
-        uint pa = Pack(ca), pb = Pack(cb), pc = Pack(cc), pd = Pack(cd);
-        v[0] = new Vertex(wa, default, pa); v[1] = new Vertex(wb, default, pb); v[2] = new Vertex(wc, default, pc);
-        v[3] = new Vertex(wa, default, pa); v[4] = new Vertex(wc, default, pc); v[5] = new Vertex(wd, default, pd);
-        Submit(6, null);
+        v[0] = new Vertex(wa, uva, pa); v[1] = new Vertex(wb, uvb, pb); v[2] = new Vertex(wc, uvc, pc);
+        v[3] = new Vertex(wa, uva, pa); v[4] = new Vertex(wc, uvc, pc); v[5] = new Vertex(wd, uvd, pd);
+        Submit(6, texture);
     }
 
     public void FillRect(Rect r, Color color) =>
@@ -245,12 +249,8 @@ public sealed class DrawContext
     {
         float u0 = source.X / texture.Width, v0 = source.Y / texture.Height;
         float u1 = source.XMax / texture.Width, v1 = source.YMax / texture.Height;
-        var v = Reserve(6);
         uint col = Pack(tint);
-        var wa = W(a); var wb = W(b); var wc = W(c); var wd = W(d);
-        v[0] = new Vertex(wa, new(u0, v0), col); v[1] = new Vertex(wb, new(u1, v0), col); v[2] = new Vertex(wc, new(u1, v1), col);
-        v[3] = new Vertex(wa, new(u0, v0), col); v[4] = new Vertex(wc, new(u1, v1), col); v[5] = new Vertex(wd, new(u0, v1), col);
-        Submit(6, texture);
+        SubmitQuad(a, b, c, d, new(u0, v0), new(u1, v0), new(u1, v1), new(u0, v1), col, col, col, col, texture);
     }
 
     /// <summary>Textured triangles in the current space; <paramref name="uvs"/> are texture fractions (0..1, v down).</summary>
@@ -267,14 +267,7 @@ public sealed class DrawContext
     /// repeating texture) and a colour per corner.</summary>
     public void DrawTexturedQuadUV(Texture texture, Vector2 a, Vector2 b, Vector2 c, Vector2 d,
         Vector2 uva, Vector2 uvb, Vector2 uvc, Vector2 uvd, Color ca, Color cb, Color cc, Color cd)
-    {
-        var v = Reserve(6);
-        var wa = W(a); var wb = W(b); var wc = W(c); var wd = W(d);
-        uint pa = Pack(ca), pb = Pack(cb), pc = Pack(cc), pd = Pack(cd);
-        v[0] = new Vertex(wa, uva, pa); v[1] = new Vertex(wb, uvb, pb); v[2] = new Vertex(wc, uvc, pc);
-        v[3] = new Vertex(wa, uva, pa); v[4] = new Vertex(wc, uvc, pc); v[5] = new Vertex(wd, uvd, pd);
-        Submit(6, texture);
-    }
+        => SubmitQuad(a, b, c, d, uva, uvb, uvc, uvd, Pack(ca), Pack(cb), Pack(cc), Pack(cd), texture);
 
     /// <summary>Draws a texture region into a rectangle of the current space (source top row at r.Y).</summary>
     public void DrawTexture(Texture texture, Rect source, Rect dest, Color tint) =>
