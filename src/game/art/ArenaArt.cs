@@ -295,7 +295,7 @@ public static class ArenaArt
         var band = Ridge(NearW, NearH, x => g + 30 + n.Fbm(x / 50f, 4) * 26, 200);
         var mask = c.Coverage(band);
         c.Fill(Ridge(NearW, NearH, x => g + n.Fbm(x / 90f, 1) * 10 - 5, 200), Paint.Masked(mask, c.Width, Paint.Solid(Color.Clear), Paint.Solid(near)));
-        c.Fill(band.OutlineBand(2).ClipHalfPlane(new(0, g + 90), new(0, -1)), nearShade);
+        c.Fill(band.ClipHalfPlane(new(0, g + 90), new(0, -1)), nearShade);
 
         // Texture: pebbles and marks in the soil.
         for (int i = 0; i < 90; i++)

@@ -11,6 +11,6 @@ static class ArtCatalog
         EffectArt.Register(kit);
         ArenaArt.Register(kit, ArenaArt.LoadRecipes(kit.Resources));
         MapArt.Register(kit, ArenaArt.LoadRecipes(kit.Resources).Count);
-        FighterArt.Register(kit, FighterRecipes.Load(kit.Resources));
+        FighterArt.Register(kit, kit.Fighters);
     }
 }

@@ -32,7 +32,7 @@ public sealed class ArtContext(Palette palette, ArtKit kit)
 public sealed class ArtKit
 {
     /// <summary>Raise when any painter changes, so old cached pictures are not used.</summary>
-    public const int Version = 4;
+    public const int Version = 5;
 
     readonly Dictionary<string, ArtRecipe> recipes = new(StringComparer.Ordinal);
     readonly ArtCache? cache;
@@ -56,8 +56,24 @@ public sealed class ArtKit
         var fighters = string.Concat(new[] { FighterRecipes.RigResource, FighterRecipes.LooksResource, FighterRecipes.PosesResource, ArenaArt.Resource }.Select(resources.Load));
         var fighterPrint = Convert.ToHexString(System.Security.Cryptography.SHA1.HashData(System.Text.Encoding.UTF8.GetBytes(fighters)))[..6];
         if (cacheFolder is not null) cache = new ArtCache(cacheFolder, Version, palette.Fingerprint + font.Fingerprint + fighterPrint, log);
+        Fighters = FighterRecipes.Load(resources);
         ArtCatalog.RegisterAll(this);
     }
+
+    /// <summary>The fighters' looks (ids "hero1".."hero3", "enemy1".."enemy8").</summary>
+    public FighterRecipes Fighters { get; }
+
+    /// <summary>The skeleton skin of a transformation tier: "default", "tier1", "tier2".</summary>
+    public static string SkinOfTier(int tier) => tier <= 0 ? SkeletonSkin.DefaultName : "tier" + Math.Min(tier, 2);
+
+    /// <summary>A fighter's energy colour at a tier ("blue", "gold", …): its shots, beam and aura are
+    /// "fx/shot-" + energy and so on, prepared with the group "fx-" + energy.</summary>
+    public string EnergyOf(string fighterId, int tier = 0) =>
+        (Fighters.Fighters.FirstOrDefault(f => f.id == fighterId) ?? throw new KeyNotFoundException($"no fighter '{fighterId}' in {FighterRecipes.LooksResource}")).Energy(Math.Max(0, tier));
+
+    /// <summary>The groups a fight between two fighters in arena n prepares.</summary>
+    public string[] FightGroups(string heroId, int heroTier, string enemyId, int arena) =>
+        ["hud", "banners", "fx", "fighters", $"fx-{EnergyOf(heroId, heroTier)}", $"fx-{EnergyOf(enemyId)}", $"arena{arena}"];
 
     public Palette Palette { get; }
     public DisplayFont Font { get; }

@@ -145,12 +145,12 @@ public sealed class Shape
         return new Shape(pts.ToArray());
     }
 
-    /// <summary>The outline band of this shape: every contour stroked <paramref name="width"/> wide.</summary>
+    /// <summary>The outline band of this shape: every contour stroked <paramref name="width"/> wide
+    /// (half inside, half outside). Only the band: a hole stays open, the inside is left to the fill.</summary>
     public Shape OutlineBand(float width)
     {
         var parts = new List<Vector2[]>();
         foreach (var c in Contours) parts.AddRange(Stroke(c, width, closed: true).Contours);
-        foreach (var c in Contours) parts.Add(c);
         return new Shape(parts, union: true);
     }
 

@@ -36,7 +36,12 @@ public sealed class ArtGallery : Component, IDrawable
         recipes = FighterRecipes.Load(Runtime.Resources);
         foreach (var (title, page, labels) in Enumerable.Reverse(ArtGalleryFighters.Build(GameObject, recipes)))
         {
-            pages.Insert(0, (title, ctx => DrawFighterLabels(ctx, labels)));
+            if (page.Name == "Fight mock-up")
+            {
+                var figures = page.GetComponentsInChildren<SkeletonRenderer>();
+                pages.Insert(0, (title, ctx => DrawFightMockup(ctx, figures[0], figures[1])));
+            }
+            else pages.Insert(0, (title, ctx => DrawFighterLabels(ctx, labels)));
             pageObjects.Insert(0, page);
         }
         Page = Math.Clamp(Page, 0, pages.Count - 1);
@@ -76,6 +81,42 @@ public sealed class ArtGallery : Component, IDrawable
             var m = ctx.MeasureText(c.Current, 13);
             ctx.DrawText(c.Current, who.Length > 0 ? at : at - new Vector2(m.X / 2, 0), 13, new Color(1, 0.9f, 0.5f, 0.9f));
         }
+    }
+
+    void DrawFightMockup(DrawContext ctx, SkeletonRenderer hero, SkeletonRenderer foe)
+    {
+        ArenaBackdrop.DrawLayers(ctx, kit, "Game play/BG/bg5", new Vector2(0, 4.2f), 16, new Rect(0, 0, 1280, 720));
+        if (hero.FindBone("handR") is { } hand)
+        {
+            // The beam from the hero's palm to a head just short of the guard, its streaks scrolling.
+            var from = hand.WorldPosition; var start = new Vector2(from.X, 720 - from.Y);
+            var end = new Vector2(860, start.Y);
+            float len = end.X - start.X;
+            ctx.Blend = BlendMode.Additive;
+            var glow = S("fx/beam-glow-gold"); var core = S("fx/beam-core-gold"); var scroll = S("fx/beam-scroll-gold");
+            ctx.DrawTexture(glow.Texture, new Rect(0, 0, len / 3, 64), new Rect(start.X, start.Y - 40, len, 80), Color.White);
+            ctx.DrawTexture(core.Texture, new Rect(0, 0, len / 3, 64), new Rect(start.X, start.Y - 18, len, 36), Color.White);
+            ctx.DrawTexture(scroll.Texture, new Rect(-time * 680, 0, len, 64), new Rect(start.X, start.Y - 24, len, 48), Color.White);
+            SpriteDraw.Centered(ctx, S("fx/charge-ball-gold"), start, 0.75f);
+            SpriteDraw.Centered(ctx, S("fx/beam-head-gold"), end, 0.8f + 0.05f * MathF.Sin(time * 20));
+            SpriteDraw.Centered(ctx, S("fx/guard-flash"), end + new Vector2(40, 0), 0.9f);
+            SpriteDraw.Centered(ctx, S("fx/heavy-burst"), end + new Vector2(20, -10), 0.5f + 0.1f * MathF.Sin(time * 13));
+            ctx.Blend = BlendMode.Alpha;
+        }
+        DrawSide(ctx, false, 0.72f, 0.8f, 0.35f, 4f);
+        DrawSide(ctx, true, 0.46f, 0.63f, 0.85f, 2.2f);
+        ctx.FillCircle(new Vector2(70, 100), 46, Color.FromHex("#3a2a5a"));
+        SpriteDraw.Draw(ctx, S("portrait/hero1-t1"), new Rect(24, 54, 92, 92));
+        SpriteDraw.Draw(ctx, S("portrait/enemy3"), new Rect(1164, 54, 92, 92));
+        SpriteDraw.Centered(ctx, S("hud/portrait-frame"), new Vector2(70, 100), 0.85f);
+        SpriteDraw.Centered(ctx, S("hud/portrait-frame"), new Vector2(1210, 100), 0.85f);
+        SpriteDraw.Centered(ctx, S("hud/timer-frame"), new Vector2(640, 100), 0.9f);
+        ctx.DrawText("62", new Vector2(612, 78), 40, Color.White, FontFace.Bold);
+        ctx.DrawText("KAITO", new Vector2(124, 176), 20, Color.White, FontFace.Bold);
+        ctx.DrawText("VIPER", new Vector2(1090, 176), 20, Color.White, FontFace.Bold);
+        SpriteDraw.Centered(ctx, S("hud/crit7"), new Vector2(150, 260), 0.6f);
+        SpriteDraw.Centered(ctx, S("hud/crit"), new Vector2(300, 262), 0.6f);
+        SpriteDraw.Draw(ctx, S("fx/slowmo"), new Rect(0, 0, 1280, 720), new Color(1, 1, 1, 0.35f));
     }
 
     void DrawPortraits(DrawContext ctx)

@@ -100,6 +100,11 @@ static class ArtGalleryFighters
             }
             pages.Add(($"Every clip of {who.name} ({clips.Length})", clipPage, labels));
         }
+        var fight = new GameObject("Fight mock-up", root);
+        var hero = Figure(fight, "hero", heroes[0].resource, "tier1", new Vector2(400, 560), 88, ["beam_process"]);
+        var foe = Figure(fight, "enemy", enemies[2].resource, "default", new Vector2(930, 560), 88, ["block_behit"]);
+        foe.Transform.LocalScale = new Vector3(-88, 88, 1); // enemies face left
+        pages.Add(("Fight mock-up: arena, HUD, a tier-1 hero's beam against a guard", fight, new List<(ClipCycler, Vector2, string)>()));
         return pages;
     }
 }

@@ -68,6 +68,22 @@ public sealed class ArtKitTests : IDisposable
     }
 
     [Fact]
+    public void A_fight_prepares_its_fighters_energies_and_arena()
+    {
+        var kit = new ArtKit(Content, null);
+        Assert.Equal("tier2", ArtKit.SkinOfTier(2));
+        Assert.Equal("default", ArtKit.SkinOfTier(0));
+        Assert.Equal("blue", kit.EnergyOf("hero1", 0));
+        Assert.Equal("gold", kit.EnergyOf("hero1", 1));
+        var groups = kit.FightGroups("hero1", 2, "enemy8", 5);
+        Assert.Contains("fx-white", groups);
+        Assert.Contains("fx-violet", groups);
+        Assert.Contains("arena5", groups);
+        Assert.All(groups, g => Assert.Contains(g, kit.Groups));
+        Assert.Throws<KeyNotFoundException>(() => kit.EnergyOf("hero9"));
+    }
+
+    [Fact]
     public void Cache_returns_the_painted_picture_and_survives_a_damaged_file()
     {
         var first = new ArtKit(Content, temp);
