@@ -32,9 +32,10 @@ public sealed class FightAudio : Component
         });
     }
 
-    // A fight opened without game data plays with sound and music on at full volume.
-    bool MusicOn => FightData.Current is not { } d || d.Music != 0;
-    bool SoundOn => FightData.Current is not { } d || d.Sound != 0;
+    // The switches are read at each request, as the settings may change them mid-fight; only 1
+    // means on. A fight opened without game data plays with both on at full volume.
+    bool MusicOn => FightData.Current is not { } d || d.Music == 1;
+    bool SoundOn => FightData.Current is not { } d || d.Sound == 1;
     float MusicVolume => FightData.Current?.MusicVolume ?? 1;
     float SoundVolume => FightData.Current?.SoundVolume ?? 1;
 

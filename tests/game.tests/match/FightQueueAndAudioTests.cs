@@ -40,7 +40,7 @@ public sealed class EnemyQueueTests : IDisposable
     }
 
     [Fact]
-    public void AOneEnemyFightAndTheTutorialShowNoQueue()
+    public void AOneEnemyFightShowsNoQueue()
     {
         fight.Story(0, 0, 0, 3).Load();
         fight.Host.Step();
