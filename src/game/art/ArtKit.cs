@@ -136,7 +136,12 @@ public sealed class ArtKit
             var part = new List<ArtRecipe>();
             while (part.Count < size && i < todo.Count && (part.Count == 0 || todo[i].Composite == part[0].Composite)) part.Add(todo[i++]);
             var t0 = Stopwatch.GetTimestamp();
-            Parallel.ForEach(part, workers, r => { if (!IsMade(r.Name)) Make(r); });
+            // The batch paints in the background; the game keeps drawing frames (the loading
+            // screen animates) and looks again on the next one.
+            float before = (i - part.Count) / (float)todo.Count;
+            var batch = Task.Run(() => Parallel.ForEach(part, workers, r => { if (!IsMade(r.Name)) Make(r); }));
+            while (!batch.IsCompleted) yield return before;
+            batch.GetAwaiter().GetResult();
             WallTime += Stopwatch.GetElapsedTime(t0);
             yield return i / (float)todo.Count;
         }

@@ -23,6 +23,7 @@ public sealed class SceneLoad : IWait
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
     internal IEnumerator<float>? preparation;
+    internal long requestedFrame;
     public bool KeepWaiting(Runtime runtime) => !IsDone;
 }
 
@@ -80,7 +81,7 @@ public sealed class SceneManager
     /// <summary>Starts a background load: preparation runs a step per frame, then the scene replaces the current one.</summary>
     public SceneLoad LoadAsync(int buildIndex)
     {
-        var load = new SceneLoad(Get(buildIndex));
+        var load = new SceneLoad(Get(buildIndex)) { requestedFrame = runtime.Clock.FrameCount };
         load.preparation = load.Scene.Prepare?.Invoke(runtime).GetEnumerator();
         background = load;
         return load;
@@ -95,6 +96,8 @@ public sealed class SceneManager
             return;
         }
         if (background is not { } load) return;
+        // The frame that asked for the load is drawn first, so a loading screen shows at once.
+        if (load.requestedFrame == runtime.Clock.FrameCount) return;
         if (load.preparation is not null && load.preparation.MoveNext())
         {
             load.Progress = 0.9f * MathUtil.Clamp01(load.preparation.Current);

@@ -70,13 +70,17 @@ public sealed class Sprite
     public Vector2 WorldSize => NativeSize / PixelsPerUnit;
 }
 
-/// <summary>Named sprites and textures made at start-up, shared by every scene.</summary>
+/// <summary>
+/// Named sprites and textures, shared by every scene. Pictures may be added from painting
+/// threads while the game reads the library, so every member takes the library's lock.
+/// </summary>
 public sealed class SpriteLibrary
 {
     readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
-    public void Add(string name, Sprite sprite) => sprites[name] = sprite;
-    public bool Contains(string name) => sprites.ContainsKey(name);
-    public Sprite? Find(string name) => sprites.TryGetValue(name, out var s) ? s : null;
-    public Sprite Get(string name) => sprites.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"no sprite named '{name}'");
-    public IEnumerable<string> Names => sprites.Keys;
+    public void Add(string name, Sprite sprite) { lock (sprites) sprites[name] = sprite; }
+    public bool Contains(string name) { lock (sprites) return sprites.ContainsKey(name); }
+    public Sprite? Find(string name) { lock (sprites) return sprites.TryGetValue(name, out var s) ? s : null; }
+    public Sprite Get(string name) => Find(name) ?? throw new KeyNotFoundException($"no sprite named '{name}'");
+    /// <summary>A snapshot of the names.</summary>
+    public IReadOnlyList<string> Names { get { lock (sprites) return sprites.Keys.ToArray(); } }
 }

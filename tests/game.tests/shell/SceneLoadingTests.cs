@@ -37,6 +37,8 @@ public sealed class SceneLoadingTests : IDisposable
     {
         using var host = Game();
         Assert.Equal(0, host.Runtime.Scenes.ActiveIndex);
+        host.Step(); // the loading screen's first frame is drawn before the load runs
+        Assert.Equal(0, host.Runtime.Scenes.ActiveIndex);
         host.Step();
         Assert.Equal(2, host.Runtime.Scenes.ActiveIndex);
         Assert.True(DataGame.HasInstance);
@@ -59,7 +61,7 @@ public sealed class SceneLoadingTests : IDisposable
             DataGame.instance.IsTutorial = tutorial;
         }
         using var again = Game();
-        again.Step();
+        again.Step(2);
         Assert.Equal(scene, again.Runtime.Scenes.ActiveIndex);
     }
 

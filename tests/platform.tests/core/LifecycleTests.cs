@@ -184,5 +184,20 @@ public class LifecycleTests
         Assert.Equal([0.225f, 0.45f, 0.675f, 0.9f, 1f], seen.Select(p => MathF.Round(p, 3)));
         Assert.Null(rt.Scenes.Find("Boot"));
         Assert.NotNull(rt.Scenes.Find("Big"));
+
+        // Asked for during a frame, the load first lets that frame be drawn (a loading screen shows at once).
+        SceneLoad? second = null;
+        new GameObject(rt, "Asker").AddComponent<Asker>(a => a.Ask = () => second = rt.Scenes.LoadAsync(0));
+        host.Step();
+        Assert.Equal(0f, second!.Progress);
+        Assert.NotNull(rt.Scenes.Find("Big"));
+        host.Step();
+        Assert.True(second.IsDone); // "boot" has nothing to prepare
+    }
+
+    sealed class Asker : Component
+    {
+        public Action? Ask;
+        protected override void Update() { Ask?.Invoke(); Ask = null; }
     }
 }
