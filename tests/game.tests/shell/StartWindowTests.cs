@@ -7,7 +7,8 @@ public class StartWindowTests
     public void ANewPlayerIsTakenFromTheFirstSceneToTheFight()
     {
         Skip.IfNot(WindowTests.HasDisplay, "no display: run the tests under xvfb-run to include the window tests");
-        var (code, shot, output) = WindowTests.RunWindowed("0", frames: 20);
+        // The first start paints the fight's art behind the loading screen (about a second), so allow a few seconds.
+        var (code, shot, output) = WindowTests.RunWindowed("0", frames: 300);
         Assert.True(code == 0, $"exit code {code}: {output}");
         Assert.Contains("new profile written", output);
         Assert.Contains("scene 2 'fight'", output);
