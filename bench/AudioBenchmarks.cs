@@ -31,8 +31,8 @@ public class AudioBenchmarks
         var root = new GameObject(runtime, "speakers");
         for (int i = 0; i < 16; i++)
         {
-            var spec = book.Sounds[i % book.Sounds.Count];
-            var clip = new AudioClip(spec.Name, Synthesizer.Render(spec, Rate), Rate);
+            var recipe = book.Sounds[i % book.Sounds.Count];
+            var clip = new AudioClip(recipe.Name, Synthesizer.Render(recipe, Rate), Rate);
             var s = new GameObject($"s{i}", root).AddComponent<AudioSource>(a => { a.Clip = clip; a.Loop = true; a.Pitch = i % 3 == 0 ? 1.1f : 1f; });
             s.Play();
         }

@@ -60,8 +60,8 @@ public static class SoundBank
         var effects = new List<AudioClip>();
         foreach (var sound in book.Sounds)
         {
-            var spec = sound;
-            var clip = new AudioClip(spec.Name, () => Synthesizer.Render(spec, rate), rate, Synthesizer.SampleCount(spec, rate));
+            var recipe = sound;
+            var clip = new AudioClip(recipe.Name, () => Synthesizer.Render(recipe, rate), rate, Synthesizer.SampleCount(recipe, rate));
             clips.Add(clip);
             effects.Add(clip);
         }
@@ -70,8 +70,8 @@ public static class SoundBank
         {
             foreach (var song in book.Songs)
             {
-                var spec = song;
-                clips.Add(new AudioClip(spec.Name, () => Synthesizer.Render(spec, rate), rate, Synthesizer.SampleCount(spec, rate)));
+                var recipe = song;
+                clips.Add(new AudioClip(recipe.Name, () => Synthesizer.Render(recipe, rate), rate, Synthesizer.SampleCount(recipe, rate)));
             }
             log.Info($"sounds: {book.Sounds.Count} effects and {book.Songs.Count} songs checked (not made: nothing can be heard)");
             return clips;
@@ -88,11 +88,11 @@ public static class SoundBank
         int fromCache = 0;
         foreach (var song in book.Songs)
         {
-            var spec = song;
-            int count = Synthesizer.SampleCount(spec, rate);
-            if (cache.TryLoad(spec.Name, book.VersionKey, rate, count) is { } cached)
+            var recipe = song;
+            int count = Synthesizer.SampleCount(recipe, rate);
+            if (cache.TryLoad(recipe.Name, book.VersionKey, rate, count) is { } cached)
             {
-                clips.Add(new AudioClip(spec.Name, cached, rate));
+                clips.Add(new AudioClip(recipe.Name, cached, rate));
                 fromCache++;
                 continue;
             }
@@ -102,20 +102,20 @@ public static class SoundBank
                 try
                 {
                     var w = Stopwatch.StartNew();
-                    var samples = Synthesizer.Render(spec, rate);
-                    bool stored = cache.Store(spec.Name, book.VersionKey, rate, samples);
-                    log.Info($"sounds: {spec.Name} ({spec.LengthSeconds:0.0} s) made in {w.Elapsed.TotalMilliseconds:0} ms"
+                    var samples = Synthesizer.Render(recipe, rate);
+                    bool stored = cache.Store(recipe.Name, book.VersionKey, rate, samples);
+                    log.Info($"sounds: {recipe.Name} ({recipe.LengthSeconds:0.0} s) made in {w.Elapsed.TotalMilliseconds:0} ms"
                              + (stored ? ", cached" : ", not cached (the data folder cannot be written)"));
                     making.SetResult(samples);
                 }
                 catch (Exception e)
                 {
                     // The song stays silent; the game goes on.
-                    log.Error($"sounds: {spec.Name} could not be made: {e.Message}");
+                    log.Error($"sounds: {recipe.Name} could not be made: {e.Message}");
                     making.SetException(e);
                 }
             });
-            clips.Add(new AudioClip(spec.Name, making.Task, rate, count));
+            clips.Add(new AudioClip(recipe.Name, making.Task, rate, count));
         }
         // Songs take longest, so they start first; an effect wanted sooner is made on the spot.
         jobs.Enqueue(warmUp);

@@ -41,7 +41,7 @@ public class AudioSourceTests
         Assert.Equal(0.75f, source.Time, 2);
 
         source.Pause();
-        source.Resume(); // the spec's name for the same thing
+        source.Resume(); // the other name for the same thing
         host.Step(25);
         Assert.Equal(1.0f, source.Time, 2);
 

@@ -44,7 +44,7 @@ public class LayoutAndHitTests
         Assert.Equal(before + new Vector2(30, -10), box.RectTransform.AnchoredPosition);
         Near(new Rect(130, 110, 50, 50), box.RectTransform.CanvasRect);
 
-        // The spec-style hide: move 500 down, out of sight.
+        // The game's way of hiding a panel: move it 500 down, out of sight.
         box.Transform.TweenLocalMoveY(box.Transform.LocalPosition.Y - 500, 0.1f);
         ui.Host.StepSeconds(0.2f);
         Near(new Rect(130, 610, 50, 50), box.RectTransform.CanvasRect);
