@@ -12,8 +12,14 @@ namespace AuraDuel.Platform;
 /// </summary>
 sealed unsafe class LazyFace(string? path, int baseSize, Log log, Task<PreparedFace?>? prepared = null)
 {
-    /// <summary>The glyphs every face starts with: printable ASCII and Latin-1.</summary>
-    public static int[] StartingGlyphs => [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96)];
+    /// <summary>The glyphs every face starts with: printable ASCII, Latin-1 and the common
+    /// punctuation and symbols (dashes, quotes, ellipsis, arrows), so ordinary texts need no
+    /// rebuild of the atlas on the game thread.</summary>
+    public static int[] StartingGlyphs =>
+    [
+        .. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96), .. Enumerable.Range(0x2010, 0x18),
+        0x2030, 0x2039, 0x203A, 0x20AC, 0x2122, .. Enumerable.Range(0x2190, 4), 0x2605, 0x2606, 0x2713, 0x2715,
+    ];
 
     readonly HashSet<int> wanted = [.. StartingGlyphs];
     readonly HashSet<int> has = new();

@@ -28,8 +28,10 @@ public static class WindowHost
     public static int Run(IGame game, HostOptions options, Log log)
     {
         var startup = System.Diagnostics.Stopwatch.StartNew();
-        // Font lookups (fontconfig child processes) and glyph rasterising run while the window opens.
+        // Font lookups (fontconfig child processes), glyph rasterising and a warm-up of the
+        // engine's everyday code run on workers while the window opens.
         var fonts = Task.Run(FontChoice.Find);
+        EngineWarmUp.Start();
         var regularReady = fonts.ContinueWith(f => PreparedFace.Start(f.Result.Regular, TextRenderer.BaseSize)).Unwrap();
         var boldReady = fonts.ContinueWith(f => PreparedFace.Start(f.Result.Bold, TextRenderer.BaseSize)).Unwrap();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
