@@ -2,23 +2,9 @@ using AuraDuel.Platform;
 
 namespace AuraDuel.Game.Tests;
 
-public sealed class DailyTimerTests : IDisposable
+public sealed class DailyTimerTests : DataGameTests
 {
-    readonly FixtureContent content = new();
-    readonly List<DataGameHarness> harnesses = new();
-
-    DataGameHarness Start(DateTime now, string? folder = null)
-    {
-        var h = new DataGameHarness(content, folder, now);
-        harnesses.Add(h);
-        return h;
-    }
-
-    public void Dispose()
-    {
-        foreach (var h in harnesses) { h.Dispose(); h.DeleteProfile(); }
-        content.Dispose();
-    }
+    DataGameHarness Start(DateTime now, string? folder = null) => StartHarness(folder, now);
 
     [Fact]
     public void OnANewProfileTheGiftIsClaimableAndTheQuestsWereReset()

@@ -175,3 +175,28 @@ public sealed class DataGameHarness : IDisposable
         try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
     }
 }
+
+/// <summary>Fixture tables and the game-data harnesses a test started, all removed afterwards.</summary>
+public abstract class DataGameTests : IDisposable
+{
+    protected readonly FixtureContent content = new();
+    readonly List<DataGameHarness> harnesses = new();
+
+    /// <summary>Starts a DataGame on the fixture tables (a profile in its own folder unless one is given).</summary>
+    protected DataGameHarness StartHarness(string? folder = null, DateTime? now = null, string language = "English") =>
+        Track(new DataGameHarness(content, folder, now, language));
+
+    /// <summary>Takes a harness made by the test itself, to be removed with the others.</summary>
+    protected DataGameHarness Track(DataGameHarness h)
+    {
+        harnesses.Add(h);
+        return h;
+    }
+
+    public void Dispose()
+    {
+        foreach (var h in harnesses) { h.Dispose(); h.DeleteProfile(); }
+        content.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}

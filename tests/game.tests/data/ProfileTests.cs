@@ -2,23 +2,9 @@ using AuraDuel.Platform;
 
 namespace AuraDuel.Game.Tests;
 
-public sealed class ProfileTests : IDisposable
+public sealed class ProfileTests : DataGameTests
 {
-    readonly FixtureContent content = new();
-    readonly List<DataGameHarness> harnesses = new();
-
-    DataGameHarness Start(string? folder = null, DateTime? now = null, string language = "English")
-    {
-        var h = new DataGameHarness(content, folder, now, language);
-        harnesses.Add(h);
-        return h;
-    }
-
-    public void Dispose()
-    {
-        foreach (var h in harnesses) { h.Dispose(); h.DeleteProfile(); }
-        content.Dispose();
-    }
+    DataGameHarness Start(string? folder = null, DateTime? now = null, string language = "English") => StartHarness(folder, now, language);
 
     [Fact]
     public void NewProfileHoldsTheStartingValues()
@@ -45,8 +31,7 @@ public sealed class ProfileTests : IDisposable
     [Fact]
     public void AtCreationTheThreeStoredDaysAreYesterday()
     {
-        var h = new DataGameHarness(content, now: new DateTime(2027, 1, 1, 0, 10, 0), start: false);
-        harnesses.Add(h);
+        var h = Track(new DataGameHarness(content, now: new DateTime(2027, 1, 1, 0, 10, 0), start: false));
         h.Create();
         var yesterday = LongDate.ToText(new DateTime(2026, 12, 31));
         Assert.Equal([yesterday, yesterday, yesterday], new[] { "_timeGift", "_timeQues", "_lasttimeIngame" }.Select(k => h.Store.GetString(k)));
