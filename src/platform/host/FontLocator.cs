@@ -98,17 +98,28 @@ public static class FontLocator
         path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
 
     static bool CoversCjk(string path) => !path.Contains("DejaVu", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// Whether a face chosen by <see cref="FindCjk"/> has Hangul. A collection face was picked for
+    /// Korean; a single-face fallback is asked of fontconfig (one more lookup, only then).
+    /// </summary>
+    public static bool CoversKorean(string cjk) =>
+        cjk.Contains('#') || List(":charset=d55c").Contains(cjk, StringComparer.Ordinal);
 }
 
 /// <summary>The font files the window host draws with.</summary>
-public sealed record FontChoice(string? Regular, string? Bold, string? Cjk)
+public sealed record FontChoice(string? Regular, string? Bold, string? Cjk, bool CjkHasKorean = true)
 {
     public static FontChoice Find()
     {
         var regular = Task.Run(() => FontLocator.Match("sans-serif:weight=medium") ?? FontLocator.Match("sans-serif"));
         var bold = Task.Run(() => FontLocator.Match("sans-serif:bold"));
-        var cjk = Task.Run(FontLocator.FindCjk);
-        return new FontChoice(regular.Result, bold.Result ?? regular.Result, cjk.Result);
+        var cjk = Task.Run(() =>
+        {
+            var face = FontLocator.FindCjk();
+            return (face, korean: face is not null && FontLocator.CoversKorean(face));
+        });
+        return new FontChoice(regular.Result, bold.Result ?? regular.Result, cjk.Result.face, cjk.Result.korean);
     }
 }
 

@@ -178,6 +178,8 @@ sealed class TextRenderer
         if (regularPath is null) log.Warn("no font found through fontconfig; text uses raylib's built-in face");
         if (cjkPath is null) log.Warn("no Japanese/Korean/Chinese font installed (e.g. fonts-droid-fallback or fonts-noto-cjk); those texts show boxes");
         else log.Info($"fonts: {regularPath}, {boldPath}, CJK {cjkPath}");
+        if (cjkPath is not null && !fonts.CjkHasKorean)
+            log.Warn($"{cjkPath} has no Korean glyphs (install fonts-noto-cjk); Korean texts show boxes");
         regular = new LazyFace(regularPath, BaseSize, log, regularReady);
         bold = new LazyFace(boldPath, BaseSize, log, boldReady);
         cjk = new LazyFace(cjkPath, BaseSize, log);
