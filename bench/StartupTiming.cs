@@ -6,7 +6,8 @@ namespace AuraDuel.Bench;
 /// Start-up to first frame: runs the game's demo scene and a bare raylib program side by side,
 /// each as a fresh process that reports when its first frame was shown (measured from the
 /// process's own start time) and exits; reports the medians of both, and of whole-process time.
-/// Usage: dotnet run -c Release --project bench -- startup [runs]
+/// Usage: dotnet run -c Release --project bench -- startup [runs] [game.dll]
+/// (the game defaults to the Release build; pass a published one to compare builds).
 /// </summary>
 public static class StartupTiming
 {
@@ -14,7 +15,7 @@ public static class StartupTiming
     {
         int runs = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 7;
         var root = FindRepoRoot();
-        var game = Path.Combine(root, "src/game/bin/Release/net10.0/AuraDuel.dll");
+        var game = args.Length > 1 ? Path.GetFullPath(args[1]) : Path.Combine(root, "src/game/bin/Release/net10.0/AuraDuel.dll");
         var bare = Path.Combine(root, "bench/bare/bin/Release/net10.0/BareRaylib.dll");
         if (!File.Exists(game) || !File.Exists(bare))
         {
