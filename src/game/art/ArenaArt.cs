@@ -8,16 +8,19 @@ public sealed record ArenaRecipe(string Theme, int Seed, float RidgeHeight, floa
 
 /// <summary>
 /// Arena backgrounds, three layers each: "Game play/BG/bg{n}/sky" (1024×512, follows the
-/// camera), "…/far" (2048×640, slow parallax) and "…/near" (2048×360, the ground the fighters
+/// camera), "…/far" (2048×640, slow parallax) and "…/near" (2048×466, the ground the fighters
 /// stand on; its top edge is the ground line). "Game play/BG/bg{n}" is the three flattened into
 /// one picture for places that show a single image. n = journey × 3 + light + 1.
 /// </summary>
 public static class ArenaArt
 {
     public const string Resource = "Art/Arenas";
-    public const int SkyW = 1024, SkyH = 512, FarW = 2048, FarH = 640, NearW = 2048, NearH = 360;
-    /// <summary>Where the ground line sits in the near layer, in pixels from its top.</summary>
-    public const float GroundLine = 44;
+    public const int SkyW = 1024, SkyH = 512, FarW = 2048, FarH = 640, NearW = 2048, NearH = 466;
+    /// <summary>
+    /// Where the ground line sits in the near layer, in pixels from its top: the headroom above it
+    /// holds the tallest props (spires, cacti and crystals with their glow) whole.
+    /// </summary>
+    public const float GroundLine = 150;
 
     public static IReadOnlyList<ArenaRecipe> LoadRecipes(TextResources res) => ParseRecipes(res.Load(Resource));
 
@@ -389,7 +392,8 @@ public static class ArenaArt
         var c = new ArtCanvas(SkyW, SkyH);
         c.DrawImage(ctx.Kit.Texture(name + "/sky"), new Rect(0, 0, SkyW, SkyH));
         c.DrawImage(ctx.Kit.Texture(name + "/far"), new Rect(0, 40, SkyW, 340));
-        c.DrawImage(ctx.Kit.Texture(name + "/near"), new Rect(0, SkyH - 150, SkyW, NearH * 0.5f));
+        // The near layer at half size, its ground line 128 px above the bottom.
+        c.DrawImage(ctx.Kit.Texture(name + "/near"), new Rect(0, SkyH - 128 - GroundLine * 0.5f, SkyW, NearH * 0.5f));
         return c;
     }
 }

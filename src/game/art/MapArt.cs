@@ -37,7 +37,9 @@ public static class MapArt
         var name = ArenaArt.Name(j, 0);
         c.DrawImage(ctx.Kit.Texture(name + "/sky"), new Rect(6, 6, 348, 208));
         c.DrawImage(ctx.Kit.Texture(name + "/far"), new Rect(-60, 40, 480, 150));
-        c.DrawImage(ctx.Kit.Texture(name + "/near"), new Rect(-60, 170, 480, 84));
+        // The near layer across the card, its ground line at y 180.
+        const float nearScale = 480f / ArenaArt.NearW;
+        c.DrawImage(ctx.Kit.Texture(name + "/near"), new Rect(-60, 180 - ArenaArt.GroundLine * nearScale, 480, ArenaArt.NearH * nearScale));
         // Keep the rounded corners: clear what lies outside the card.
         c.Blend = ArtBlend.Erase;
         c.Fill(new Shape([Shape.Rect(0, 0, 360, 220).Contours[0], card.Contours[0].Reverse().ToArray()]), Color.White);

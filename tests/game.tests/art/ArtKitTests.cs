@@ -32,6 +32,20 @@ public sealed class ArtKitTests : IDisposable
         Assert.Empty(faults);
     }
 
+    [Fact]
+    public void No_arena_prop_is_cut_by_the_top_of_its_layer()
+    {
+        var cut = new ConcurrentBag<string>();
+        Parallel.For(1, 13, () => new ArtKit(Content, null), (n, _, kit) =>
+        {
+            var tex = kit.Texture($"Game play/BG/bg{n}/near");
+            for (int x = 0; x < tex.Width; x++)
+                if (tex.Pixels[x * 4 + 3] > 8) { cut.Add($"bg{n} at x {x}"); break; }
+            return kit;
+        }, _ => { });
+        Assert.Empty(cut);
+    }
+
     [Theory]
     [InlineData("icon/coin")]
     [InlineData("icon/equip/2.4.2")]
