@@ -122,6 +122,14 @@ public sealed class ResultLayout
         return l;
     }
 
+    /// <summary>A reward's picture of <paramref name="size"/> pixels just left of a text.</summary>
+    static RewardIcon IconBefore(Label text, RewardKind kind, float gap, float size)
+    {
+        var icon = Ui.Rect(text.Transform, "Icon").GameObject.AddComponent<RewardIcon>(i => i.kind = kind).UseArt(text.GameObject.Runtime);
+        icon.RectTransform.Place(Ui.Left, Ui.Center, new Vector2(-gap, 0), new Vector2(size, size));
+        return icon;
+    }
+
     /// <summary>A reward: its picture over a dark plate with the amount beside it.</summary>
     Label Chip(Transform parent, UiSkin skin, string name, RewardKind kind, Vector2 at, out RewardIcon icon)
     {
@@ -284,11 +292,9 @@ public sealed class ResultLayout
 
         // The balances after the payment.
         p.TextCoin = Text(t, "TextCoin", "0", 26, new Vector2(-120, -160), new Vector2(180, 36), Gold, align: TextAnchor.MiddleLeft);
-        Ui.Rect(p.TextCoin.Transform, "Icon").GameObject.AddComponent<RewardIcon>(i => i.kind = RewardKind.Coin).UseArt(t.GameObject.Runtime)
-            .RectTransform.Place(Ui.Left, Ui.Center, new Vector2(-22, 0), new Vector2(30, 30));
+        IconBefore(p.TextCoin, RewardKind.Coin, 22, 30);
         p.TextGem = Text(t, "TextGem", "0", 26, new Vector2(120, -160), new Vector2(180, 36), Color.FromHex("#8ff3ff"), align: TextAnchor.MiddleLeft);
-        Ui.Rect(p.TextGem.Transform, "Icon").GameObject.AddComponent<RewardIcon>(i => i.kind = RewardKind.Gem).UseArt(t.GameObject.Runtime)
-            .RectTransform.Place(Ui.Left, Ui.Center, new Vector2(-22, 0), new Vector2(30, 30));
+        IconBefore(p.TextGem, RewardKind.Gem, 22, 30);
 
         var home = Btn(t, skin, "Home", T(11, "Home"), "button", new Vector2(-130, -226), new Vector2(220, 64), g.MainMenu);
         var versus = Btn(t, skin, "NextVersus", T(2, "Versus"), "button-primary", new Vector2(130, -226), new Vector2(220, 64), g.NextVersus);
@@ -302,8 +308,7 @@ public sealed class ResultLayout
         var t = panel.Transform;
         int stake = DataGame.HasInstance ? DataGame.instance.dataEnemyVersus?.VPoint ?? 0 : 0;
         var lost = Text(t, "StakeLost", "-" + stake.ToString(System.Globalization.CultureInfo.InvariantCulture), 40, new Vector2(20, 56), new Vector2(160, 56), Red, align: TextAnchor.MiddleLeft);
-        Ui.Rect(lost.Transform, "Icon").GameObject.AddComponent<RewardIcon>(i => i.kind = RewardKind.VersusPoint).UseArt(t.GameObject.Runtime)
-            .RectTransform.Place(Ui.Left, Ui.Center, new Vector2(-34, 0), new Vector2(48, 48));
+        IconBefore(lost, RewardKind.VersusPoint, 34, 48);
         Text(t, "StakeCaption", T(65, "Versus points"), 24, new Vector2(0, 10), new Vector2(400, 32), Muted, FontFace.Regular);
         var home = Btn(t, skin, "Home", T(11, "Home"), "button", new Vector2(-130, -90), new Vector2(220, 64), g.MainMenu);
         var versus = Btn(t, skin, "NextVersus", T(2, "Versus"), "button-primary", new Vector2(130, -90), new Vector2(220, 64), g.NextVersus);
