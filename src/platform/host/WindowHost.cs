@@ -98,8 +98,8 @@ public static class WindowHost
             // A broken data file is the data's fault, not the program's: say which and where, without a trace.
             log.Error(e is DataFileException ? $"a game data file is broken: {e.Message}" : $"unhandled: {e}");
             exitCode = 1;
-            if (options.Frames is null) ShowCrashScreen(game.Title, e, log);
-            else if (options.ScreenshotPath is { } shot) { CrashFrame(game.Title, e, log); SaveScreenshot(shot, log); Raylib.EndDrawing(); }
+            if (options.Frames is null) ShowCrashScreen(game.Title, e, log, backend);
+            else if (options.ScreenshotPath is { } shot) { CrashFrame(game.Title, e, log, backend); SaveScreenshot(shot, log); Raylib.EndDrawing(); }
         }
         finally
         {
@@ -131,38 +131,65 @@ public static class WindowHost
             Raylib.ToggleBorderlessWindowed();
     }
 
-    static void ShowCrashScreen(string title, Exception e, Log log)
+    static void ShowCrashScreen(string title, Exception e, Log log, RaylibBackend backend)
     {
         while (!Raylib.WindowShouldClose())
         {
-            CrashFrame(title, e, log);
+            HandleFullscreenKeys();
+            CrashFrame(title, e, log, backend);
             Raylib.EndDrawing();
         }
     }
 
-    static void CrashFrame(string title, Exception e, Log log)
+    /// <summary>
+    /// The crash screen, in the game's own fonts (a message or a log path may hold any script)
+    /// and sized to the window.
+    /// </summary>
+    static void CrashFrame(string title, Exception e, Log log, RaylibBackend backend)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RColor(24, 10, 16, 255));
-        Raylib.DrawText(e is DataFileException ? $"{title} cannot start: a game data file is broken." : $"{title} stopped because of an error.", 40, 40, 30, RColor.RayWhite);
-        var message = e is DataFileException ? e.Message : $"{e.GetType().Name}: {e.Message}";
-        int y = 100;
-        foreach (var line in Wrap(message, 90)) { Raylib.DrawText(line, 40, y, 20, new RColor(255, 200, 120, 255)); y += 26; }
-        y += 20;
-        Raylib.DrawText("The details are in the log file:", 40, y, 20, RColor.LightGray);
-        Raylib.DrawText(log.FilePath ?? "(no log file)", 40, y + 28, 20, RColor.LightGray);
-        Raylib.DrawText("Close the window to quit.", 40, y + 80, 20, RColor.Gray);
+        backend.BeginFrame();
+        float scale = MathF.Max(0.6f, Raylib.GetScreenHeight() / 720f);
+        float x = 40 * scale, width = Raylib.GetScreenWidth() - 80 * scale, y = 36 * scale;
+        void Lines(string text, float size, Color color, FontFace face, float gapAfter)
+        {
+            size *= scale;
+            foreach (var line in Wrap(text, width, s => backend.MeasureText(s, size, face).X))
+            {
+                backend.DrawText(line, new Vector2(x, y), size, color, face, 0);
+                y += size * 1.35f;
+            }
+            y += gapAfter * scale;
+        }
+        bool data = e is DataFileException;
+        Lines(data ? $"{title} cannot start: a game data file is broken." : $"{title} stopped because of an error.", 32, Color.White, FontFace.Bold, 14);
+        Lines(data ? e.Message : $"{e.GetType().Name}: {e.Message}", 21, Color.FromHex("#ffc878"), FontFace.Regular, 22);
+        Lines("The details are in the log file:", 21, Color.FromHex("#c8c8d2"), FontFace.Regular, 0);
+        Lines(log.FilePath ?? "(no log file)", 21, Color.FromHex("#c8c8d2"), FontFace.Regular, 26);
+        Lines("Close the window to quit.", 21, Color.FromHex("#8c8c96"), FontFace.Regular, 0);
+        backend.EndFrame();
     }
 
-    static IEnumerable<string> Wrap(string text, int width)
+    /// <summary>Breaks text into lines no wider than <paramref name="width"/>; a word too long for a line (a path) is cut.</summary>
+    static IEnumerable<string> Wrap(string text, float width, Func<string, float> measure)
     {
         foreach (var para in text.Split('\n'))
         {
             var line = "";
             foreach (var word in para.Split(' '))
             {
-                if (line.Length + word.Length + 1 > width && line.Length > 0) { yield return line; line = ""; }
-                line = line.Length == 0 ? word : line + " " + word;
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (measure(candidate) <= width) { line = candidate; continue; }
+                if (line.Length > 0) yield return line;
+                line = word;
+                while (line.Length > 1 && measure(line) > width)
+                {
+                    int fit = 1;
+                    while (fit < line.Length && measure(line[..(fit + 1)]) <= width) fit++;
+                    yield return line[..fit];
+                    line = line[fit..];
+                }
             }
             yield return line;
         }
