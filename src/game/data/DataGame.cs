@@ -81,8 +81,17 @@ public sealed partial class DataGame : PersistentSingleton<DataGame>
         if (!HasInstance)
         {
             var watch = System.Diagnostics.Stopwatch.StartNew();
-            config = GameDataCheck.Run(Runtime.Resources);
-            Runtime.Log.Info($"game data read and checked in {watch.ElapsedMilliseconds} ms");
+            var inAdvance = Runtime.Services.Get<TableCheckInAdvance>();
+            if (inAdvance?.TakeFor(Runtime.Resources) is { } checkedEarly)
+            {
+                config = checkedEarly;
+                Runtime.Log.Info($"game data checked while the window opened (started {inAdvance.StartedBefore.TotalMilliseconds:0} ms ago; waited {watch.ElapsedMilliseconds} ms)");
+            }
+            else
+            {
+                config = GameDataCheck.Run(Runtime.Resources);
+                Runtime.Log.Info($"game data read and checked in {watch.ElapsedMilliseconds} ms");
+            }
         }
         base.Awake();
     }

@@ -20,13 +20,19 @@ public static class GameLauncher
             return 1;
         }
         using var log = new Log(Path.Combine(dataFolder, "auraduel.log"));
-        var game = new AuraGame();
         if (cmd.Scene is not null && !SceneCatalog.Knows(cmd.Scene))
         {
             Console.Error.WriteLine($"unknown scene '{cmd.Scene}'; scenes: {string.Join(", ", SceneCatalog.Names)}");
             return 2;
         }
-        if (cmd.Headless) return RunHeadless(game, cmd, dataFolder, log, content);
+        if (cmd.Headless) return RunHeadless(new AuraGame(), cmd, dataFolder, log, content);
+        // A player's start: the tables are checked while the window opens.
+        var game = new AuraGame
+        {
+            TablesInAdvance = SceneCatalog.IsStartScene(cmd.Scene)
+                ? TableCheckInAdvance.Start(content?.Root ?? Path.Combine(AppContext.BaseDirectory, "content"))
+                : null,
+        };
         return WindowHost.Run(game, new HostOptions
         {
             Scene = cmd.Scene,

@@ -27,5 +27,9 @@ public static class SceneCatalog
 
     public static IEnumerable<string> Names => All.Select(s => s.Name).Concat(All.Select(s => s.BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
+    /// <summary>Whether a start with this --scene (none: the game's own start) opens the first scene.</summary>
+    public static bool IsStartScene(string? nameOrIndex) =>
+        nameOrIndex is null || nameOrIndex == "0" || string.Equals(nameOrIndex, "start", StringComparison.OrdinalIgnoreCase);
+
     public static bool Knows(string nameOrIndex) => Names.Contains(nameOrIndex, StringComparer.OrdinalIgnoreCase);
 }

@@ -38,6 +38,9 @@ static class EngineWarmUp
             ctx.DrawTextureQuad(new Texture("warm-up", 2, 2), new Rect(0, 0, 2, 2), Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY, Color.White);
             ctx.DrawText("warm-up", Vector2.Zero, 12, Color.White);
             for (int i = 0; i < 4; i++) { rt.Frame(1 / 60f); rt.Draw(backend); }
+            // The profile store and the stored days are read in the first scene.
+            SqlitePreferenceStore.WarmUp();
+            LongDate.TryParse(LongDate.ToText(DateTime.Now), out _);
         }
         catch (Exception)
         {

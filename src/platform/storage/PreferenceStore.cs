@@ -34,13 +34,34 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public SqlitePreferenceStore(string path, Log? log = null, bool fullSync = false)
     {
         this.log = log;
-        Path = System.IO.Path.GetFullPath(path);
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+        if (path == InMemory) Path = InMemory;
+        else
+        {
+            Path = System.IO.Path.GetFullPath(path);
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+        }
         connection = OpenOrRecover(fullSync);
         get = Prepare("SELECT kind, value FROM prefs WHERE key = $key", "$key");
         set = Prepare("INSERT INTO prefs(key, kind, value) VALUES($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value", "$key", "$kind", "$value");
         has = Prepare("SELECT 1 FROM prefs WHERE key = $key", "$key");
         delete = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
+    }
+
+    /// <summary>The path of a store that lives in memory only (nothing is kept).</summary>
+    public const string InMemory = ":memory:";
+
+    /// <summary>
+    /// Opens, writes and reads a store in memory once: the native library, the driver and our
+    /// statements are ready when the real profile opens. Safe to run on a worker.
+    /// </summary>
+    public static void WarmUp()
+    {
+        using var store = new SqlitePreferenceStore(InMemory);
+        store.SetInt("warm-up", 1);
+        store.SetString("warm-up text", "ready");
+        store.GetInt("warm-up");
+        store.GetString("warm-up text");
+        store.HasKey("warm-up");
     }
 
     public string Path { get; }

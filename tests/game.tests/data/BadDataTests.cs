@@ -60,6 +60,33 @@ public sealed class BadDataTests : IDisposable
     }
 
     [Fact]
+    public void TablesCheckedInAdvanceAreTakenOnceAndTheirFaultStillStopsTheStart()
+    {
+        content.Write("JsonData/Shop", "[{\"Id\": \"one\"}]");
+        using (var harness = new DataGameHarness(content, folder, start: false))
+        {
+            harness.Runtime.Services.Set(TableCheckInAdvance.Start(content.Root));
+            var e = Assert.Throws<DataFileException>(() => harness.Create());
+            Assert.Equal("JsonData/Shop", e.Resource);
+            Assert.False(DataGame.HasInstance);
+        }
+        Assert.False(File.Exists(ProfileStore.PathIn(folder)), "a broken table never reaches the profile");
+
+        content.WriteAll();
+        var early = TableCheckInAdvance.Start(content.Root);
+        using (var harness = new DataGameHarness(content, folder, start: false))
+        {
+            harness.Runtime.Services.Set(early);
+            harness.Create();
+            Assert.Contains(harness.Runtime.Log.Recent, l => l.Contains("checked while the window opened"));
+            Assert.Equal(3, DataGame.instance.listStringData.Count);
+        }
+        // Taken once; a check of other tables is never used for these.
+        Assert.Null(early.TakeFor(content.Resources));
+        Assert.Null(TableCheckInAdvance.Start(Path.Combine(folder, "elsewhere")).TakeFor(content.Resources));
+    }
+
+    [Fact]
     public void AnUnreleasedJourneyMayLackItsStageFiles()
     {
         using var harness = new DataGameHarness(content, folder);
