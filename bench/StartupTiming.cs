@@ -23,30 +23,38 @@ public static class StartupTiming
             return;
         }
         var data = Path.Combine(Path.GetTempPath(), "auraduel-startup-bench");
-        (double firstFrame, double whole) Median(string dll, string a)
+        var pattern = new System.Text.RegularExpressions.Regex(@"first frame shown at (\d+) ms");
+        (double? firstFrame, double whole) Once(string dll, string a)
         {
-            var frames = new List<double>();
-            var wholes = new List<double>();
-            var pattern = new System.Text.RegularExpressions.Regex(@"first frame shown at (\d+) ms");
-            for (int i = 0; i < runs + 1; i++)
-            {
-                var sw = Stopwatch.StartNew();
-                using var p = Process.Start(new ProcessStartInfo("dotnet", $"\"{dll}\" {a}") { RedirectStandardOutput = true, RedirectStandardError = true })!;
-                var output = p.StandardOutput.ReadToEnd();
-                p.WaitForExit();
-                if (i == 0) continue; // the first run warms the disk cache
-                wholes.Add(sw.Elapsed.TotalMilliseconds);
-                var m = pattern.Match(output);
-                if (m.Success) frames.Add(double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
-            }
-            frames.Sort();
-            wholes.Sort();
-            return (frames.Count > 0 ? frames[frames.Count / 2] : double.NaN, wholes[wholes.Count / 2]);
+            var sw = Stopwatch.StartNew();
+            using var p = Process.Start(new ProcessStartInfo("dotnet", $"\"{dll}\" {a}") { RedirectStandardOutput = true, RedirectStandardError = true })!;
+            var output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            var m = pattern.Match(output);
+            return (m.Success ? double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : null, sw.Elapsed.TotalMilliseconds);
         }
-        var g = Median(game, $"--scene demo --frames 1 --data-dir \"{data}\"");
-        var b = Median(bare, "");
-        Console.WriteLine($"first frame shown: demo scene {g.firstFrame:F0} ms, bare raylib {b.firstFrame:F0} ms, ratio {g.firstFrame / b.firstFrame:F2}");
-        Console.WriteLine($"whole process (start, one frame, exit): demo {g.whole:F0} ms, bare {b.whole:F0} ms, ratio {g.whole / b.whole:F2}");
+        // The two programs take turns, so a machine that slows down or speeds up during the
+        // measurement weighs on both alike; the first round only warms the disk cache.
+        var gameRuns = new List<(double? firstFrame, double whole)>();
+        var bareRuns = new List<(double? firstFrame, double whole)>();
+        for (int i = 0; i < runs + 1; i++)
+        {
+            var g1 = Once(game, $"--scene demo --frames 1 --data-dir \"{data}\"");
+            var b1 = Once(bare, "");
+            if (i == 0) continue;
+            gameRuns.Add(g1);
+            bareRuns.Add(b1);
+        }
+        static double Median(IEnumerable<double> values)
+        {
+            var sorted = values.Order().ToList();
+            return sorted.Count > 0 ? sorted[sorted.Count / 2] : double.NaN;
+        }
+        double gFrame = Median(gameRuns.Where(r => r.firstFrame is not null).Select(r => r.firstFrame!.Value));
+        double bFrame = Median(bareRuns.Where(r => r.firstFrame is not null).Select(r => r.firstFrame!.Value));
+        double gWhole = Median(gameRuns.Select(r => r.whole)), bWhole = Median(bareRuns.Select(r => r.whole));
+        Console.WriteLine($"first frame shown: demo scene {gFrame:F0} ms, bare raylib {bFrame:F0} ms, ratio {gFrame / bFrame:F2}");
+        Console.WriteLine($"whole process (start, one frame, exit): demo {gWhole:F0} ms, bare {bWhole:F0} ms, ratio {gWhole / bWhole:F2}");
     }
 
     static string FindRepoRoot()
