@@ -14,6 +14,8 @@ public sealed record CommandLine
     public string? DataDir { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>Whether --size was given (the window then ignores the size it was left at).</summary>
+    public bool SizeGiven { get; init; }
     public int? Seed { get; init; }
     public bool Help { get; init; }
     public string? ExportSounds { get; init; }
@@ -67,7 +69,7 @@ public sealed record CommandLine
     {
         var parts = v.Split('x', 'X');
         if (parts.Length == 2 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out var w) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out var h) && w >= 320 && h >= 180)
-            return c with { Width = w, Height = h };
+            return c with { Width = w, Height = h, SizeGiven = true };
         throw new UsageException($"--size wants WIDTHxHEIGHT of at least 320x180, not '{v}'");
     }
 }

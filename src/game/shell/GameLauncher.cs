@@ -41,6 +41,9 @@ public static class GameLauncher
             ScreenshotPath = cmd.Screenshot,
             Width = cmd.Width,
             Height = cmd.Height,
+            // The window reopens as the player left it; scripted runs (--frames) leave that alone.
+            ReopenAsLeft = !cmd.SizeGiven,
+            KeepPlacement = cmd.Frames is null,
             Seed = cmd.Seed,
         }, log);
     }

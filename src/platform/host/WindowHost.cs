@@ -15,6 +15,10 @@ public sealed class HostOptions
     public string? ScreenshotPath { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>Open at the size and fullscreen state kept in the data folder instead of Width × Height.</summary>
+    public bool ReopenAsLeft { get; init; }
+    /// <summary>Keep the window's size and fullscreen state in the data folder when the game ends.</summary>
+    public bool KeepPlacement { get; init; }
     public int? Seed { get; init; }
 }
 
@@ -36,15 +40,18 @@ public static class WindowHost
         var boldReady = fonts.ContinueWith(f => PreparedFace.Start(f.Result.Bold, TextRenderer.BaseSize)).Unwrap();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, game.Title);
+        var placement = options.ReopenAsLeft ? WindowPlacement.Load(options.DataFolder, log) : null;
+        Raylib.InitWindow(placement?.Width ?? options.Width, placement?.Height ?? options.Height, game.Title);
         if (!Raylib.IsWindowReady())
         {
             log.Error("the window could not be opened (is there a display? try --headless)");
             return 1;
         }
         Raylib.SetExitKey(RKey.Null);
-        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetTargetFPS(60);
+        if (placement is not null) Reopen(placement);
+        var windowed = (w: Raylib.GetScreenWidth(), h: Raylib.GetScreenHeight());
 
         double windowMs = startup.Elapsed.TotalMilliseconds;
         var backend = new RaylibBackend(log, fonts.Result, regularReady, boldReady);
@@ -73,6 +80,7 @@ public static class WindowHost
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
             {
                 HandleFullscreenKeys();
+                if (!IsFullscreen) windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 runtime.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Poll(raw);
                 runtime.Input.BeginFrame(raw, runtime.Screen);
@@ -103,6 +111,7 @@ public static class WindowHost
         }
         finally
         {
+            if (options.KeepPlacement) new WindowPlacement(windowed.w, windowed.h, IsFullscreen).Save(options.DataFolder, log);
             runtime?.Dispose();
             backend.Unload();
             Raylib.CloseWindow();
@@ -122,6 +131,18 @@ public static class WindowHost
         if (Raylib.ExportImage(image, full)) log.Info($"screenshot saved to {full}");
         else log.Error($"the screenshot could not be written to {full}");
         Raylib.UnloadImage(image);
+    }
+
+    internal static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    /// <summary>The kept placement, fitted to the monitor the window opened on (it may have changed since).</summary>
+    static void Reopen(WindowPlacement placement)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0 && (placement.Width > mw || placement.Height > mh))
+            Raylib.SetWindowSize(Math.Max(WindowPlacement.MinWidth, Math.Min(placement.Width, mw)), Math.Max(WindowPlacement.MinHeight, Math.Min(placement.Height, mh)));
+        if (placement.Fullscreen && !IsFullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
     static void HandleFullscreenKeys()
@@ -275,6 +296,6 @@ public interface IWindowControl
 
 sealed class RaylibWindowControl : IWindowControl
 {
-    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+    public bool IsFullscreen => WindowHost.IsFullscreen;
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using AuraDuel.Platform;
 
 namespace AuraDuel.Game.Tests;
 
@@ -11,13 +12,17 @@ public class WindowTests
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Runs the game binary with a window and returns the screenshot path and exit code.</summary>
-    internal static (int exitCode, string shot, string output) RunWindowed(string scene, int frames = 90, string size = "1280x720")
+    internal static (int exitCode, string shot, string output) RunWindowed(string scene, int frames = 90, string? size = "1280x720", Action<string>? prepareDataFolder = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "auraduel-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        prepareDataFolder?.Invoke(data);
         var shot = Path.Combine(dir, "shot.png");
         var game = Path.Combine(AppContext.BaseDirectory, "AuraDuel.dll");
-        var psi = new ProcessStartInfo("dotnet", [game, "--scene", scene, "--screenshot", shot, "--frames", frames.ToString(), "--size", size, "--data-dir", Path.Combine(dir, "data")])
+        List<string> args = [game, "--scene", scene, "--screenshot", shot, "--frames", frames.ToString(), "--data-dir", data];
+        if (size is not null) args.AddRange(["--size", size]);
+        var psi = new ProcessStartInfo("dotnet", args)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -60,5 +65,23 @@ public class WindowTests
         int colours = DistinctColours(shot, out int w, out int h);
         Assert.Equal((1280, 720), (w, h));
         Assert.True(colours > 50, $"the frame looks blank ({colours} colours)");
+    }
+
+    [SkippableFact]
+    public void TheWindowReopensAtTheSizeItWasLeftAtUnlessASizeIsAsked()
+    {
+        Skip.IfNot(HasDisplay, "no display: run the tests under xvfb-run to include the window tests");
+        void LeftAt1000x560(string data) => new WindowPlacement(1000, 560, false).Save(data, null);
+        var (code, shot, output) = RunWindowed("demo", frames: 5, size: null, prepareDataFolder: LeftAt1000x560);
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        DistinctColours(shot, out int w, out int h);
+        Assert.Equal((1000, 560), (w, h));
+        // A scripted run keeps nothing: the placement it found is still the one written.
+        Assert.Equal(new WindowPlacement(1000, 560, false), WindowPlacement.Load(Path.Combine(Path.GetDirectoryName(shot)!, "data"), null));
+
+        (code, shot, output) = RunWindowed("demo", frames: 5, size: "800x450", prepareDataFolder: LeftAt1000x560);
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        DistinctColours(shot, out w, out h);
+        Assert.Equal((800, 450), (w, h));
     }
 }
