@@ -171,6 +171,7 @@ public static class WindowHost
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RColor(24, 10, 16, 255));
         backend.BeginFrame();
+        backend.SetClip(null); // the failing frame may have left a clip on
         float scale = MathF.Max(0.6f, Raylib.GetScreenHeight() / 720f);
         float x = 40 * scale, width = Raylib.GetScreenWidth() - 80 * scale, y = 36 * scale;
         void Lines(string text, float size, Color color, FontFace face, float gapAfter)
