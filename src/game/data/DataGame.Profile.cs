@@ -30,18 +30,23 @@ public sealed partial class DataGame
     public static readonly string nameFb = "name_Fb";
     public static readonly string emailFb = "email_Fb";
 
+    // The marker and the settings keys are instance fields; their names are kept once here so
+    // the list of fixed keys below cannot drift from them.
+    const string KeyGameName = "keyyygame84", SoundName = "_sound", MusicName = "_music", NotiName = "_noti",
+        SoundVolumeName = "_soundVolume", MusicVolumeName = "_musicVolume";
+
     /// <summary>The profile marker: its presence means the profile exists.</summary>
-    public readonly string keyGame = "keyyygame84";
-    public readonly string sound = "_sound";
-    public readonly string music = "_music";
-    public readonly string noti = "_noti";
-    public readonly string soundVolume = "_soundVolume";
-    public readonly string musicVolume = "_musicVolume";
+    public readonly string keyGame = KeyGameName;
+    public readonly string sound = SoundName;
+    public readonly string music = MusicName;
+    public readonly string noti = NotiName;
+    public readonly string soundVolume = SoundVolumeName;
+    public readonly string musicVolume = MusicVolumeName;
 
     /// <summary>Every fixed key name; no configured key may take one of them.</summary>
     public static IReadOnlyList<string> FixedKeyNames { get; } =
     [
-        "keyyygame84", "_sound", "_music", "_noti", "_soundVolume", "_musicVolume",
+        KeyGameName, SoundName, MusicName, NotiName, SoundVolumeName, MusicVolumeName,
         indexHeroChosen, coinNormal, gem, versusPoint, levelUser, expUser, isTutorial, dailyTimeGift, dailyTimeQues,
         lastTimeIngame, dailyGift, indexVideoReward, timeOnline, timeFreeSpin, comingSoon, loginFb, typeLanguage,
         boosterAtk, boosterHp, boosterImmune, nameFb, emailFb,
