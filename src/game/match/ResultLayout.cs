@@ -296,8 +296,14 @@ public sealed class ResultLayout
         p.TextGem = Text(t, "TextGem", "0", 26, new Vector2(120, -160), new Vector2(180, 36), Color.FromHex("#8ff3ff"), align: TextAnchor.MiddleLeft);
         IconBefore(p.TextGem, RewardKind.Gem, 22, 30);
 
-        var home = Btn(t, skin, "Home", T(11, "Home"), "button", new Vector2(-130, -226), new Vector2(220, 64), g.MainMenu);
-        var versus = Btn(t, skin, "NextVersus", T(2, "Versus"), "button-primary", new Vector2(130, -226), new Vector2(220, 64), g.NextVersus);
+        VersusLeaveButtons(t, skin, p, root, g, -226);
+    }
+
+    /// <summary>Home and Versus side by side at height <paramref name="y"/>; Versus has the focus.</summary>
+    void VersusLeaveButtons(Transform t, UiSkin skin, ResultPopups p, GameObject root, GameControler g, float y)
+    {
+        var home = Btn(t, skin, "Home", T(11, "Home"), "button", new Vector2(-130, y), new Vector2(220, 64), g.MainMenu);
+        var versus = Btn(t, skin, "NextVersus", T(2, "Versus"), "button-primary", new Vector2(130, y), new Vector2(220, 64), g.NextVersus);
         p.focus[root] = (versus, home);
     }
 
@@ -310,9 +316,7 @@ public sealed class ResultLayout
         var lost = Text(t, "StakeLost", "-" + stake.ToString(System.Globalization.CultureInfo.InvariantCulture), 40, new Vector2(20, 56), new Vector2(160, 56), Red, align: TextAnchor.MiddleLeft);
         IconBefore(lost, RewardKind.VersusPoint, 34, 48);
         Text(t, "StakeCaption", T(65, "Versus points"), 24, new Vector2(0, 10), new Vector2(400, 32), Muted, FontFace.Regular);
-        var home = Btn(t, skin, "Home", T(11, "Home"), "button", new Vector2(-130, -90), new Vector2(220, 64), g.MainMenu);
-        var versus = Btn(t, skin, "NextVersus", T(2, "Versus"), "button-primary", new Vector2(130, -90), new Vector2(220, 64), g.NextVersus);
-        p.focus[root] = (versus, home);
+        VersusLeaveButtons(t, skin, p, root, g, -90);
     }
 
     // ---------------------------------------------------------------- notices
