@@ -29,16 +29,16 @@ public static class DemoScene
         }
 
         var title = new GameObject("Title", root);
-        var label = title.AddComponent<DemoLabel>(l => { l.Size = 64; l.Center = new Vector2(640, 110); l.Face = FontFace.Bold; l.Color = Color.FromHex("#ffe45a"); });
+        var label = title.AddComponent<CaptionLabel>(l => { l.Size = 64; l.Center = new Vector2(640, 110); l.Face = FontFace.Bold; l.Color = Color.FromHex("#ffe45a"); });
         label.TweenText("AuraDuel engine demo", 1.5f);
 
         var counter = new GameObject("Counter", root);
-        var count = counter.AddComponent<DemoLabel>(l => { l.Size = 40; l.Center = new Vector2(640, 200); l.Text = "0"; });
+        var count = counter.AddComponent<CaptionLabel>(l => { l.Size = 40; l.Center = new Vector2(640, 200); l.Text = "0"; });
         rt.Tweens.Counter(count, 0, 9999, 4f, v => count.Text = $"Power level {v:N0}")
             .SetEase(Ease.OutCubic).SetLoops(-1, LoopType.Yoyo);
 
         var hint = new GameObject("Hint", root);
-        var hintLabel = hint.AddComponent<DemoLabel>(l => { l.Size = 22; l.Center = new Vector2(640, 680); l.Color = new Color(1, 1, 1, 0.8f); l.Text = "F11 or Alt+Enter: fullscreen — close the window to quit"; });
+        var hintLabel = hint.AddComponent<CaptionLabel>(l => { l.Size = 22; l.Center = new Vector2(640, 680); l.Color = new Color(1, 1, 1, 0.8f); l.Text = "F11 or Alt+Enter: fullscreen — close the window to quit"; });
         hintLabel.TweenFade(0.3f, 1.2f).SetLoops(-1, LoopType.Yoyo);
 
         // A punch every couple of seconds, on a physics-step timer chain.

@@ -88,7 +88,7 @@ public sealed class SandboxDirector : Component
     int move = -1;
     float nextMoveAt = 0.6f, beamUntil = -1;
     SandboxFighter attacker = null!, defender = null!;
-    DemoLabel? label;
+    CaptionLabel? label;
 
     public string CurrentMove { get; private set; } = "";
     public int Strikes { get; private set; }
@@ -96,7 +96,7 @@ public sealed class SandboxDirector : Component
 
     protected override void Start()
     {
-        label = GameObject.Parent?.Transform.Find("Move")?.GameObject.GetComponent<DemoLabel>();
+        label = GameObject.Parent?.Transform.Find("Move")?.GameObject.GetComponent<CaptionLabel>();
         foreach (var f in new[] { Left, Right })
         {
             var who = f;

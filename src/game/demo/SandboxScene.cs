@@ -87,8 +87,8 @@ public static class SandboxScene
         });
 
         var hint = new GameObject("Hint", root);
-        hint.AddComponent<DemoLabel>(l => { l.Size = 22; l.Center = new Vector2(640, 690); l.Color = new Color(1, 1, 1, 0.85f); l.Text = "Sandbox — F3: colliders · Space: next move"; });
-        new GameObject("Move", root).AddComponent<DemoLabel>(l => { l.Size = 28; l.Center = new Vector2(640, 40); l.Face = FontFace.Bold; l.Color = Color.FromHex("#ffe45a"); });
+        hint.AddComponent<CaptionLabel>(l => { l.Size = 22; l.Center = new Vector2(640, 690); l.Color = new Color(1, 1, 1, 0.85f); l.Text = "Sandbox — F3: colliders · Space: next move"; });
+        new GameObject("Move", root).AddComponent<CaptionLabel>(l => { l.Size = 28; l.Center = new Vector2(640, 40); l.Face = FontFace.Bold; l.Color = Color.FromHex("#ffe45a"); });
     }
 
     static void MakeWalls(GameObject root)

@@ -14,7 +14,7 @@ public static class PlaceholderScene
             var root = new GameObject(rt, name);
             root.AddComponent<Backdrop>(b => { b.Top = Color.FromHex("#1b2a4a"); b.Bottom = Color.FromHex("#0b0f1e"); });
             var label = new GameObject("Title", root);
-            label.AddComponent<DemoLabel>(l => { l.Text = $"{title} (scene {index})"; l.Size = 48; l.Center = new Vector2(640, 360); l.Face = FontFace.Bold; });
+            label.AddComponent<CaptionLabel>(l => { l.Text = $"{title} (scene {index})"; l.Size = 48; l.Center = new Vector2(640, 360); l.Face = FontFace.Bold; });
         },
     };
 }

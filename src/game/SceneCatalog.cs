@@ -3,26 +3,22 @@ using AuraDuel.Platform;
 namespace AuraDuel.Game;
 
 /// <summary>
-/// Every scene by build index: 0 start, 1 menu, 2 fight; development scenes from 100 on.
+/// Every scene by build index: 0 start, 1 menu, 2 fight; the development scenes (from 100 on)
+/// come from their own list.
 /// </summary>
 public static class SceneCatalog
 {
     public static IReadOnlyList<SceneDefinition> All { get; } =
     [
+        .. GameScenes(),
+        .. DevelopmentScenes.All,
+    ];
+
+    static IEnumerable<SceneDefinition> GameScenes() =>
+    [
         StartScene.Create(),
         PlaceholderScene.Create(1, "menu", "Menu"),
         FightLayout.Scene,
-        new SceneDefinition { BuildIndex = 100, Name = "demo", Build = DemoScene.Build },
-        UiGallery.Scene,
-        StartScene.Preview(),
-        new SceneDefinition { BuildIndex = 102, Name = "sandbox", Build = SandboxScene.Build },
-        ArtGalleryScene.Definition,
-        new SceneDefinition { BuildIndex = 110, Name = "sound-board", Build = SoundBoardScene.Build },
-        FightDemo.Scene,
-        FightDemo.StoryScene,
-        ResultPreviewScene.Create(),
-        ResultPreviewScene.CreateLoss(),
-        ResultPreviewScene.CreateVersus(),
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name).Concat(All.Select(s => s.BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)));
