@@ -36,9 +36,10 @@ public sealed class CollisionControler : Component
 
     protected override void Start()
     {
-        var gc = GameControler.Instance;
-        if (playerType == PlayerType.Human) player = gc?.Human;
-        else if (playerType == PlayerType.AI) player = gc?.AI ?? GameObject.GetComponentInParent<FighterControler>();
+        var owner = GameObject.GetComponentInParent<FighterControler>();
+        var match = owner?.match;
+        if (playerType == PlayerType.Human) player = match?.Hero;
+        else if (playerType == PlayerType.AI) player = match?.Enemy ?? owner;
     }
 }
 

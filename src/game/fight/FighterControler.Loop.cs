@@ -25,10 +25,10 @@ public sealed partial class FighterControler
 
     void HumanControl()
     {
-        var gc = GameControler.Instance;
-        if (gc is null) return;
-        VerticalForce = gc.VerticalForce;
-        HorizontalForce = gc.HorizontalForce;
+        if (match is not { } m) return;
+        var move = m.MoveVector;
+        VerticalForce = move.Y;
+        HorizontalForce = move.X;
         // Pushing mostly downward into the ground means nothing.
         if (idle_land && ScaleDirection < 1 && VerticalForce < 0)
         {
@@ -46,17 +46,17 @@ public sealed partial class FighterControler
         bool moveParam = isMoveParam;
         if (anim is { } a)
         {
-            a.SetFloat("directionScale", gc.ScaleDirection);
-            a.SetFloat("directionV", gc.VerticalForce);
-            a.SetFloat("directionH", gc.HorizontalForce * Transform.LocalScale.Y);
+            a.SetFloat("directionScale", Ratio(move.X, move.Y, 0));
+            a.SetFloat("directionV", move.Y);
+            a.SetFloat("directionH", move.X * Transform.LocalScale.Y);
             a.SetBool("isMove", moveParam);
             a.SetInteger("mana", (int)mana);
             a.SetBool("defend", defend);
             a.SetInteger("dash", countDash);
-            a.SetBool("endgame", gc.Endgame());
+            a.SetBool("endgame", m.Endgame());
             a.SetBool("charge mana", charge_mana);
         }
-        if (isMove && moveParam) body?.AddForce(new Vector2(gc.HorizontalForce, gc.VerticalForce) * 100);
+        if (isMove && moveParam) body?.AddForce(move * 100);
     }
 
     void AIControl()
@@ -175,16 +175,12 @@ public sealed partial class FighterControler
     protected override void EndOfFrame()
     {
         if (!isPlaying) return;
-        var gc = GameControler.Instance;
-        if (gc is null) return;
-        if (health < 0 || (opponent is not null && opponent.health < 0))
-        {
-            if (gc.AI is not null) gc.AI.isPlaying = false;
-        }
-        if (gc.timeInGame == 0)
+        if (match is null) return;
+        if (health < 0 || (opponent is not null && opponent.health < 0)) match.EnemyDown();
+        if (match.TimeLeft == 0)
         {
             isPlaying = false;
-            if (gc.Human is not null) gc.Human.health = -1;
+            match.HeroDown();
         }
     }
 
@@ -201,8 +197,7 @@ public sealed partial class FighterControler
     public void SetEndGameWin()
     {
         var data = FightData.Current;
-        var gc = GameControler.Instance;
-        if (data is { IsTutorial: 3 } && gc is not null && gc.countAI < data.dataEnermy[0].countE && player != PlayerType.AI) return;
+        if (data is { IsTutorial: 3 } && match is not null && match.EnemyIndex < data.dataEnermy[0].countE && player != PlayerType.AI) return;
         SetEndGameLose();
         if (body is not null) body.Velocity = Vector2.Zero;
     }

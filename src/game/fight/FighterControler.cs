@@ -37,6 +37,8 @@ public sealed partial class FighterControler : Component, IContactHandler
     /// <summary>Degrees added to the aiming angle (template value).</summary>
     public float offset;
     public GameObject? SkillsBag;
+    /// <summary>The match this fighter fights in, handed over by the match when it creates the fighter; null outside a match.</summary>
+    public IFightMatch? match;
 
     // ---------------------------------------------------------------- statistics
 
@@ -116,8 +118,9 @@ public sealed partial class FighterControler : Component, IContactHandler
     {
         get
         {
-            var gc = GameControler.Instance;
-            return gc is not null && MoveTest(idle_land, gc.HorizontalForce, gc.VerticalForce);
+            if (match is null) return false;
+            var move = match.MoveVector;
+            return MoveTest(idle_land, move.X, move.Y);
         }
     }
 
@@ -152,10 +155,29 @@ public sealed partial class FighterControler : Component, IContactHandler
 
     // ---------------------------------------------------------------- creation and start-up
 
-    protected override void Awake()
+    protected override void Awake() => RefreshSkeletonPose();
+
+    /// <summary>The match hands itself to a fighter it has just created; an enemy faces the match's hero.</summary>
+    public void JoinMatch(IFightMatch fightMatch)
     {
-        RefreshSkeletonPose();
-        if (player == PlayerType.AI && GameControler.Instance is { } gc) opponent = gc.Human;
+        match = fightMatch;
+        if (player == PlayerType.AI) opponent = fightMatch.Hero;
+    }
+
+    /// <summary>Puts a set of statistics on the fighter, at full health.</summary>
+    public void ApplyStats(in FighterStats stats)
+    {
+        namePlayer = stats.Name;
+        healthTotal = stats.Health;
+        health = healthTotal;
+        manaTotal = stats.ManaTotal;
+        mana = stats.Mana;
+        damageBS = stats.Damage;
+        armor = stats.Armor;
+        crit = stats.Crit;
+        mpg = stats.ManaGain;
+        speed = stats.Speed;
+        avoid = stats.Fury;
     }
 
     protected override void Start()
@@ -171,18 +193,17 @@ public sealed partial class FighterControler : Component, IContactHandler
 
     void InitData()
     {
-        var gc = GameControler.Instance;
         switch (player)
         {
             case PlayerType.AI:
-                opponent = gc?.Human;
+                opponent = match?.Hero;
                 if (FightData.Current is { modeFight: 0 }) SetDataAIStory();
-                t3 = gc?.t3AI;
+                t3 = match?.AimProxy(player);
                 break;
             case PlayerType.Human:
-                opponent = gc?.AI;
+                opponent = match?.Enemy;
                 SetDataHero();
-                t3 = gc?.t3Human;
+                t3 = match?.AimProxy(player);
                 break;
         }
     }
@@ -196,17 +217,13 @@ public sealed partial class FighterControler : Component, IContactHandler
         isDirection1 = !isDirection2;
     }
 
-    void InitOther() => SkillsBag = GameControler.Instance?.skillBag;
+    void InitOther() => SkillsBag = match?.SkillsBag;
 
     void SetUI()
     {
-        var gc = GameControler.Instance;
-        if (gc is null) return;
-        if (player == PlayerType.Human) gc.SetUIHero();
-        else if (player == PlayerType.AI) gc.SetUIAI();
+        if (player is PlayerType.Human or PlayerType.AI) match?.ShowFighter(this);
     }
 
-    /// <summary>The hero's statistics from its level row; the tutorial fight keeps the template's.</summary>
     /// <summary>Dresses the hero's figure for its transformation tier: hair, aura and colours change every ten levels.</summary>
     void DressForTier(int tier)
     {
@@ -215,6 +232,7 @@ public sealed partial class FighterControler : Component, IContactHandler
         if (figure.Data?.FindSkin(skin) is not null) figure.Skin = skin;
     }
 
+    /// <summary>The hero's statistics from its level row; the tutorial fight keeps the template's.</summary>
     public void SetDataHero()
     {
         var data = FightData.Current;
@@ -238,18 +256,7 @@ public sealed partial class FighterControler : Component, IContactHandler
         numeralHero.speed_recovery_mana = row.ManaResume;
         numeralHero.avoid = row.Avoid;
         numeralHero.critDamage = row.Crit;
-
-        namePlayer = numeralHero.name;
-        damageBS = numeralHero.attack;
-        armor = numeralHero.defend;
-        healthTotal = numeralHero.health;
-        manaTotal = numeralHero.mana_total;
-        speed = numeralHero.speed;
-        mpg = numeralHero.speed_recovery_mana;
-        avoid = numeralHero.avoid;
-        mana = numeralHero.mana;
-        crit = numeralHero.critDamage;
-        health = healthTotal;
+        ApplyStats(FighterStats.FromHeroRow(numeralHero.name, row));
     }
 
     /// <summary>A story enemy's statistics from its row of the level's enemy queue.</summary>
@@ -261,18 +268,7 @@ public sealed partial class FighterControler : Component, IContactHandler
         if (graph < animatorControler.Length) anim?.SetController(animatorControler[graph]);
         else Runtime.Log.Warn($"{Name}: no state graph for level option {data.indexLevel}; keeping the template's");
 
-        var row = data.dataEnermy[GameControler.Instance?.countAI ?? 0];
-        namePlayer = row.Name;
-        damageBS = row.Damage;
-        armor = row.Defense;
-        healthTotal = row.HP;
-        manaTotal = row.ManaTotal;
-        mana = row.Mana;
-        speed = row.Speed;
-        crit = row.Crit;
-        mpg = 0;
-        avoid = 0;
-        health = healthTotal;
+        ApplyStats(FighterStats.FromEnemyRow(data.dataEnermy[match?.EnemyIndex ?? 0]));
     }
 
     /// <summary>In versus mode the enemy keeps the statistics of its template.</summary>

@@ -29,6 +29,8 @@ public sealed class FighterTemplateRecord
 public static class FighterTemplates
 {
     public const string Resource = "Fighters/FighterTemplates";
+    /// <summary>Folder of the fighter templates: "Fighters/Hero n/Hero n", "Fighters/AI n/AI n".</summary>
+    public const string Folder = "Fighters";
     public const int HeroLayer = 8, EnemyLayer = 9;
     /// <summary>Where a fighter stands when it is created: either side of the arena's middle.</summary>
     public static readonly Vector3 HeroStart = new(-7, -FighterControler.FloorY, 0), EnemyStart = new(7, -FighterControler.FloorY, 0);
@@ -45,9 +47,12 @@ public static class FighterTemplates
         foreach (var record in Load(rt))
         {
             var r = record;
-            rt.Templates.Register(GameControler.FighterPath(r.kind, r.number), (runtime, parent) => Build(runtime, parent, r));
+            rt.Templates.Register(Path(r.kind, r.number), (runtime, parent) => Build(runtime, parent, r));
         }
     }
+
+    /// <summary>The resource path of a template: kind "Hero" or "AI", number from 1.</summary>
+    public static string Path(string kind, int number) => $"{Folder}/{kind} {number}/{kind} {number}";
 
     static GameObject Build(Runtime rt, Transform? parent, FighterTemplateRecord r)
     {
@@ -84,16 +89,8 @@ public static class FighterTemplates
             f.skeleton = skeleton;
             f.body = new RigidbodyFighterBody(rigidbody, root);
             f.anim = animator;
-            f.namePlayer = r.name;
+            f.ApplyStats(FighterStats.FromTemplate(r));
             f.numeralHero.name = r.name;
-            f.healthTotal = f.health = r.health;
-            f.manaTotal = r.manaTotal;
-            f.mana = r.mana;
-            f.damageBS = r.damage;
-            f.armor = r.armor;
-            f.speed = r.speed;
-            f.crit = r.crit;
-            f.mpg = r.mpg;
             f.kiTotal = r.kiTotal;
             f.offset = r.offset;
             f.isPlaying = r.isPlaying;

@@ -52,7 +52,7 @@ public sealed class SetAnimationPlayerNew : StateBehaviour
         fighter ??= owner;
         rigi ??= owner.body;
         var f = fighter;
-        var gc = GameControler.Instance;
+        var match = f.match;
         var now = (float)f.Runtime.Clock.Time;
 
         if (f.player == PlayerType.AI) f.anim?.SetFloat("random", f.Runtime.Random.Value);
@@ -89,13 +89,13 @@ public sealed class SetAnimationPlayerNew : StateBehaviour
                 f.anim?.SetBool("switch", false);
                 break;
             case FighterStates.DIE_OK:
-                if (f.player == PlayerType.AI && gc is not null) gc.countAI += 1;
+                if (f.player == PlayerType.AI) match?.CountEnemyKnockedOut();
                 EffectKO(f, KnockOutSlowMotion);
                 f.SetBodyTrigger(true);
                 f.isInvu = true;
                 if (f.opponent is not null) f.opponent.isInvu = true;
                 f.anim?.SetBool("switch", false);
-                gc?.EffectK_O();
+                match?.ShowKnockOutBanner();
                 break;
             case FighterStates.DIE_FALL:
                 f.SetEndGameLose();
@@ -105,13 +105,8 @@ public sealed class SetAnimationPlayerNew : StateBehaviour
             case FighterStates.DIE_LANDING:
                 if (rigi is not null) rigi.Velocity = Vector2.Zero;
                 f.SetBodyTrigger(true);
-                if (gc is null) break;
-                if (f.player == PlayerType.AI) gc.CreatAI(f);
-                else if (f.player == PlayerType.Human)
-                {
-                    if ((FightData.Current?.modeFight ?? 0) == 1) gc.SetLoseVersus();
-                    else gc.SetLoseStory();
-                }
+                if (f.player == PlayerType.AI) match?.EnemyLanded(f);
+                else if (f.player == PlayerType.Human) match?.HeroLanded();
                 break;
         }
         f.isSlowMotion = false;
@@ -160,9 +155,6 @@ public sealed class SetAnimationPlayerNew : StateBehaviour
     {
         f.isSlowMotion = true;
         f.Runtime.Clock.TimeScale = 0.2f;
-        var gc = GameControler.Instance;
-        if (gc is null) return;
-        gc.isRoomCamera = f.player == PlayerType.Human ? 1 : 2;
-        f.Runtime.Tweens.Delay(gc.GameObject, seconds, () => gc.isRoomCamera = -1);
+        f.match?.FocusCamera(f, seconds);
     }
 }

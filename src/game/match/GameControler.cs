@@ -12,13 +12,13 @@ namespace AuraDuel.Game;
 /// those the fighters' states start on it. They advance with physics steps, so they stretch
 /// under slow motion and stop while the game is paused.
 /// </summary>
-public sealed partial class GameControler : Component
+public sealed partial class GameControler : Component, IFightMatch
 {
     /// <summary>The one controller of the fight scene.</summary>
     public static GameControler? Instance { get; private set; }
 
     /// <summary>Folder of the fighter templates: "Fighters/Hero n/Hero n", "Fighters/AI n/AI n".</summary>
-    public const string TemplateFolder = "Fighters";
+    public const string TemplateFolder = FighterTemplates.Folder;
 
     // ---------------------------------------------------------------- layout references
 
@@ -113,16 +113,19 @@ public sealed partial class GameControler : Component
             int enemyNumber = Tutorial == 0 || data is null ? 1 : data.dataEnermy[i].indexE + 1;
             var enemy = Runtime.Templates.Instantiate(FighterPath("AI", enemyNumber), playerRight?.Transform);
             enemy.SetActive(false);
-            listAI.Add(enemy.RequireComponent<FighterControler>());
+            var fighter = enemy.RequireComponent<FighterControler>();
+            fighter.JoinMatch(this);
+            listAI.Add(fighter);
         }
         AI = listAI[countAI];
         AI.GameObject.SetActive(true);
 
         var hero = Runtime.Templates.Instantiate(FighterPath("Hero", heroNumber), playerLeft?.Transform);
         Human = hero.RequireComponent<FighterControler>();
+        Human.JoinMatch(this);
     }
 
-    public static string FighterPath(string kind, int number) => $"{TemplateFolder}/{kind} {number}/{kind} {number}";
+    public static string FighterPath(string kind, int number) => FighterTemplates.Path(kind, number);
 
     /// <summary>Three arenas per journey: stages 0–1, 2–3 and 4 on share one.</summary>
     public void SetBG()

@@ -1,0 +1,52 @@
+using AuraDuel.Platform;
+
+namespace AuraDuel.Game;
+
+/// <summary>
+/// What the fight asks of the match it is fought in: a fighter, its state behaviours and the
+/// arena's colliders hold this and never look the match up. The match hands itself to every
+/// fighter it creates (<see cref="FighterControler.JoinMatch"/>); a fighter with no match (a
+/// sandbox figure, a test) keeps its template's statistics and asks nothing.
+/// </summary>
+public interface IFightMatch
+{
+    // ---------------------------------------------------------------- what the fight reads
+
+    /// <summary>The hero's move vector from the controls, already scaled by the hero's speed.</summary>
+    Vector2 MoveVector { get; }
+    /// <summary>The hero of the match.</summary>
+    FighterControler? Hero { get; }
+    /// <summary>The enemy now fighting.</summary>
+    FighterControler? Enemy { get; }
+    /// <summary>Enemies knocked out so far: also the index of the current enemy in the stage's queue.</summary>
+    int EnemyIndex { get; }
+    /// <summary>Enemies of the stage.</summary>
+    int EnemyCount { get; }
+    /// <summary>Remaining fight time in whole seconds.</summary>
+    int TimeLeft { get; }
+    /// <summary>True unless enemies of the stage remain after the hero's current one.</summary>
+    bool Endgame();
+    /// <summary>The object the fighter's shots and beams are parented to.</summary>
+    GameObject? SkillsBag { get; }
+    /// <summary>The orientation proxy that normalises a fighter's aim, per side.</summary>
+    GameObject? AimProxy(PlayerType side);
+
+    // ---------------------------------------------------------------- what the fight tells it
+
+    /// <summary>A fighter is ready: its name and picture go on its side of the HUD.</summary>
+    void ShowFighter(FighterControler fighter);
+    /// <summary>A fighter's health fell below zero: the current enemy stops fighting.</summary>
+    void EnemyDown();
+    /// <summary>The clock ran out: the hero is knocked out.</summary>
+    void HeroDown();
+    /// <summary>The current enemy went into its knock-out: it counts as beaten.</summary>
+    void CountEnemyKnockedOut();
+    /// <summary>The knock-out banner and sound.</summary>
+    void ShowKnockOutBanner();
+    /// <summary>The camera closes in on <paramref name="fighter"/> for <paramref name="seconds"/> of fight time.</summary>
+    void FocusCamera(FighterControler fighter, float seconds);
+    /// <summary>A knocked-out enemy has landed: the next enemy enters, or the fight is won.</summary>
+    void EnemyLanded(FighterControler enemy);
+    /// <summary>The knocked-out hero has landed: the fight is lost.</summary>
+    void HeroLanded();
+}
