@@ -59,20 +59,14 @@ public sealed partial class DataGame
     }
 
     /// <summary>
-    /// Writes "Lv. n" into the level text and slides the experience bar: empty hides it fully to
-    /// the left, full shows it at x = 0. <paramref name="barWidth"/> is the bar's preferred width.
+    /// The user level and experience as the experience bar shows them: what the next level needs,
+    /// or 0 from the last level with a next one in the displays on (the bar shows full).
     /// </summary>
-    public void SetExpUser(ITextual? levelText, Transform? expBar, float barWidth)
+    public UserExperience GetUserExperience()
     {
-        if (levelText is not null) levelText.Text = "Lv. " + (LevelUser + 1).ToString(CultureInfo.InvariantCulture);
-        if (expBar is null) return;
-        float x = 0;
-        if (LevelUser <= LastLevelWithNext && LevelUser + 1 < listDataExp.Count)
-        {
-            float need = listDataExp[LevelUser + 1].expUser;
-            x = need > 0 ? (ExpUser / need - 1f) * barWidth : 0;
-        }
-        expBar.LocalPosition = expBar.LocalPosition.WithX(x);
+        int level = LevelUser;
+        int need = level <= LastLevelWithNext && level + 1 < listDataExp.Count ? listDataExp[level + 1].expUser : 0;
+        return new UserExperience(level, ExpUser, need);
     }
 
     /// <summary>The skeleton resource of hero i: the tier does not pick another file.</summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using AuraDuel.Platform;
-
 namespace AuraDuel.Game;
 
 /// <summary>An item the fight's result gave: its kind and the slot it was stored in (−1 if the bag was full).</summary>
@@ -18,25 +15,19 @@ public sealed partial class DataGame
     /// <summary>Raised after a won level opened the next stage: journey, stage and level as they now are.</summary>
     public event Action<int, int, int>? StagePassed;
 
-    static string Plus(int n) => "+" + n.ToString(CultureInfo.InvariantCulture);
-    static string Plain(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    static void Write(ITextual? text, string value) { if (text is not null) text.Text = value; }
-
-    static void Show(ITextual? text, bool shown)
-    {
-        if (text is Component c) c.GameObject.SetActive(shown);
-    }
+    // The last story reward while its doubling is still to be claimed; cleared when it is paid again.
+    StoryReward? toDouble;
 
     /// <summary>
-    /// Pays the reward of the won story level and writes it into the result texts. The tutorial's
-    /// fight pays exactly the next user level's experience, 100 coins and 5 gems and moves the
-    /// tutorial on; a story level pays its experience and coins and, by chance, its gems.
+    /// Pays the reward of the won story level and returns what it paid. The tutorial's fight pays
+    /// exactly the next user level's experience, 100 coins and 5 gems and moves the tutorial on;
+    /// a story level pays its experience and coins and, by chance, its gems. The amounts are kept
+    /// in <see cref="rewardX2"/>, and the doubling offer may pay them once more.
     /// </summary>
-    public void LoadDataReward(ITextual? textExp, ITextual? textCoin, ITextual? textGem, ITextual? textBall, object? imageBall,
-        ITextual? TextCoin, ITextual? TextGem, ITextual? textLvUp1, ITextual? textLvUp2)
+    public StoryReward PayStoryReward()
     {
-        if (IsTutorial is 0 or 1)
+        bool tutorial = IsTutorial is 0 or 1;
+        if (tutorial)
         {
             IsTutorial = 2;
             rewardX2.exp = LevelUser <= LastLevelWithNext && LevelUser + 1 < listDataExp.Count ? listDataExp[LevelUser + 1].expUser : 0;
@@ -45,38 +36,41 @@ public sealed partial class DataGame
         }
         else
         {
+            if (dataEnermy.Count == 0) throw new InvalidOperationException("no story level was chosen");
             rewardX2.exp = dataEnermy[0].Exp;
             rewardX2.coin = dataEnermy[0].Coin;
             int r = Runtime.Random.Range(0, 100);
             rewardX2.gem = r < dataGemEnemy.percent ? dataGemEnemy.quantum : 0;
         }
-        Write(textExp, Plus(rewardX2.exp));
-        Write(textCoin, Plain(rewardX2.coin));
-        Write(textGem, Plain(rewardX2.gem));
-        PayReward(textLvUp1, textLvUp2);
+        var paid = PayStory(tutorial, rewardX2.exp, rewardX2.coin, rewardX2.gem, payments: 1);
+        toDouble = paid;
+        return paid;
     }
 
-    /// <summary>Pays the last story reward a second time (the doubling offer), showing both payments together.</summary>
-    public void LoadDataRewardX2(ITextual? textExp, ITextual? textCoin, ITextual? textGem, ITextual? textBall, object? imageBall,
-        ITextual? TextCoin, ITextual? TextGem, ITextual? textLvUp1, ITextual? textLvUp2)
+    /// <summary>
+    /// The doubling offer: pays the last story reward's experience, coins and gems a second time
+    /// and returns it with both payments counted. Once per story reward: with nothing left to
+    /// double, nothing is paid and null is returned.
+    /// </summary>
+    public StoryReward? PayStoryRewardAgain()
     {
-        Write(textExp, Plus(2 * rewardX2.exp));
-        Write(textCoin, Plain(2 * rewardX2.coin));
-        Write(textGem, Plain(2 * rewardX2.gem));
-        PayReward(textLvUp1, textLvUp2);
-    }
-
-    void PayReward(ITextual? textLvUp1, ITextual? textLvUp2)
-    {
-        bool levelled = AddExpUser(rewardX2.exp);
-        if (levelled)
+        if (toDouble is not { } first)
         {
-            Write(textLvUp1, "Lv " + Plain(LevelUser));
-            Write(textLvUp2, "Lv " + Plain(LevelUser + 1));
+            Runtime.Log.Warn("the doubling offer found no story reward to pay again");
+            return null;
         }
-        Show(textLvUp1, levelled);
-        CoinNormal += rewardX2.coin;
-        Gem += rewardX2.gem;
+        toDouble = null;
+        return PayStory(first.Tutorial, first.Exp, first.Coin, first.Gem, payments: 2);
+    }
+
+    StoryReward PayStory(bool tutorial, int exp, int coin, int gem, int payments)
+    {
+        int before = LevelUser;
+        bool levelled = AddExpUser(exp);
+        int after = LevelUser;
+        CoinNormal += coin;
+        Gem += gem;
+        return new StoryReward(tutorial, exp, coin, gem, payments, levelled, before, after, CoinNormal, Gem, GetUserExperience());
     }
 
     /// <summary>Records the won level (outside the tutorial) and opens the next stage or journey.</summary>
@@ -158,23 +152,17 @@ public sealed partial class DataGame
     }
 
     /// <summary>
-    /// Pays a versus win: coins (counted up on <paramref name="TextCoin"/>), gems, balls, and twice
-    /// the versus points staked when the fight began.
+    /// Pays a versus win and returns what it paid: coins (earned coins count for achievement
+    /// group 22), gems, balls, and twice the versus points staked when the fight began.
     /// </summary>
-    public void LoadDataRewardV(ITextual? textVP, ITextual? textCoin, ITextual? textGem, ITextual? textBall, Action<int>? imageBall,
-        ITextual? TextCoin, ITextual? TextGem)
+    public VersusReward PayVersusReward()
     {
         var v = dataEnemyVersus ?? throw new InvalidOperationException("no versus opponent was chosen");
-        Write(textVP, Plain(v.VPoint));
-        Write(textCoin, Plain(v.Coin));
-        Write(textGem, Plain(v.Gem));
-        Write(textBall, Plain(v.AmountB));
-        imageBall?.Invoke(v.TypeB);
-        MinusCoin(TextCoin, -v.Coin);
+        var coins = ChargeCoin(-v.Coin);
         Gem += v.Gem;
-        Write(TextGem, Plain(Gem));
         SetBall(v.TypeB, GetBall(v.TypeB) + v.AmountB);
         VP += 2 * v.VPoint;
+        return new VersusReward(v.VPoint, 2 * v.VPoint, v.Coin, v.Gem, v.TypeB, v.AmountB, coins, Gem, GetBall(v.TypeB), VP);
     }
 
     /// <summary>The versus win's item: a random type of the opponent's quality, species and level, into the bag.</summary>

@@ -89,9 +89,9 @@ public sealed partial class GameControler
     {
         var data = Data!;
         var p = results;
-        bool tutorial = data.IsTutorial is 0 or 1;
-        data.LoadDataReward(p?.textExp, p?.textCoin, p?.textGem, p?.textBall, p?.imageBall, p?.TextCoin, p?.TextGem, p?.textLvUp1, p?.textLvUp2);
-        data.SetExpUser(p?.levelUser, p?.expUser?.Transform, p?.ExpBarWidth ?? 0);
+        var reward = data.PayStoryReward();
+        p?.ShowStoryReward(reward);
+        p?.ShowUserExperience(reward.Experience);
         data.ComingSoonReached += ComingSoon;
         try { data.SetPassStage(); }
         finally { data.ComingSoonReached -= ComingSoon; }
@@ -99,13 +99,13 @@ public sealed partial class GameControler
         data.SetAmountAchi(23, 0, data.GetAmountAchi(23, 0) + 1);
         // The level's equipment drops go to the bag; the tutorial's fixed first reward has none.
         equipReward.Clear();
-        if (!tutorial) equipReward.AddRange(data.LoadEquipReward());
+        if (!reward.Tutorial) equipReward.AddRange(data.LoadEquipReward());
         p?.ShowEquipReward(equipReward);
         Analytics("Win");
         data.countWin += 1;
     }
 
-    /// <summary>The doubling offer: after a watched video the reward is paid a second time.</summary>
+    /// <summary>The doubling offer: after a watched video the reward is paid a second time (once).</summary>
     public void X2Reward()
     {
         SetAudio(ResultSound.SoundNextScene);
@@ -115,8 +115,9 @@ public sealed partial class GameControler
             if (p.btRewardX2 is { Interactable: false }) return; // paid once already
             Analytics("X2GiftWin");
             p.DisableRewardX2();
-            data.LoadDataRewardX2(p.textExp, p.textCoin, p.textGem, p.textBall, p.imageBall, p.TextCoin, p.TextGem, p.textLvUp1, p.textLvUp2);
-            data.SetExpUser(p.levelUser, p.expUser?.Transform, p.ExpBarWidth);
+            if (data.PayStoryRewardAgain() is not { } again) return;
+            p.ShowStoryReward(again);
+            p.ShowUserExperience(again.Experience);
         });
     }
 
@@ -130,7 +131,8 @@ public sealed partial class GameControler
             return;
         }
         var p = results;
-        data.LoadDataRewardV(p?.textVP, p?.textCoinV, p?.textGemV, p?.textBallV, p is null ? null : p.ShowBallV, p?.TextCoin, p?.TextGem);
+        var reward = data.PayVersusReward();
+        p?.ShowVersusReward(reward);
         equipRewardVersus = data.LoadEquipRewardVersus();
         p?.ShowEquipRewardVersus(equipRewardVersus.Value);
         Analytics("WinVersus");

@@ -112,6 +112,16 @@ public sealed class ResultPopups : Component
             EventSystem.Of(Runtime).SetSelected(f.back);
     }
 
+    /// <summary>The story reward a payment returned: experience, coins, gems and the level-up labels.</summary>
+    public void ShowStoryReward(StoryReward reward) => RewardTexts.ShowStory(reward, textExp, textCoin, textGem, textLvUp1, textLvUp2);
+
+    /// <summary>The user level and the experience bar.</summary>
+    public void ShowUserExperience(UserExperience exp) => RewardTexts.ShowExperience(exp, levelUser, expUser?.Transform, ExpBarWidth);
+
+    /// <summary>The versus reward a payment returned, with the coin balance counted up on the top bar's text.</summary>
+    public void ShowVersusReward(VersusReward reward) =>
+        RewardTexts.ShowVersus(BalanceCounter.For(Runtime), reward, textVP, textCoinV, textGemV, textBallV, ShowBallV, TextCoin, TextGem);
+
     public void ShowHero(int index)
     {
         if (imageHeroWin is null) return;

@@ -133,6 +133,31 @@ public sealed class CurrencyTests : IDisposable
         Assert.Equal(0, Data.GetBall(2));
     }
 
+    [Theory]
+    // what is charged, balance, amount taken, paid, balance after
+    [InlineData("coins", 50, 51, false, 50)]
+    [InlineData("coins", 50, 50, true, 0)]
+    [InlineData("coins", int.MaxValue - 5, -10, true, int.MaxValue)] // saturates instead of wrapping round
+    [InlineData("gems", 0, 1, false, 0)]
+    [InlineData("gems", 7, -3, true, 10)]
+    [InlineData("balls", 3, 4, false, 3)]
+    [InlineData("balls", 3, -2, true, 5)]
+    public void AChargeSaysWhetherItWasPaidAndTheBalanceItLeft(string what, int balance, int value, bool paid, int after)
+    {
+        Func<int> read = what switch { "coins" => () => Data.CoinNormal, "gems" => () => Data.Gem, _ => () => Data.GetBall(1) };
+        Func<int, Charge> charge = what switch { "coins" => Data.ChargeCoin, "gems" => Data.ChargeGem, _ => v => Data.ChargeBall(1, v) };
+        if (what == "coins") Data.CoinNormal = balance;
+        else if (what == "gems") Data.Gem = balance;
+        else Data.SetBall(1, balance);
+        var before = game.Dump();
+
+        Assert.Equal(new Charge(paid, balance, after), charge(value));
+        Assert.Equal(after, read());
+        if (!paid) Assert.Equal(before, game.Dump()); // a refused charge writes nothing at all
+        // Only coins earned count for group 22 (the fixture's profile starts it at 0).
+        Assert.Equal(what == "coins" && value < 0 ? -value : 0, Data.GetAmountAchi(22, 0));
+    }
+
     [Fact]
     public void ANewerBalanceIsNeverOverwrittenByAnOlderCount()
     {

@@ -130,6 +130,66 @@ public sealed class ProgressionAndRewardTests : IDisposable
         Assert.Equal((1, 70), (d.LevelUser, d.ExpUser));
     }
 
+    [Theory]
+    // tutorial progress, user level and experience before, gem chance %; paid experience, coins, gems; level, experience and need after
+    [InlineData(0, 0, 0, 0, 100, 100, 5, 1, 0, 200)]        // the tutorial: exactly what level 1 needs
+    [InlineData(1, 3, 50, 100, 400, 100, 5, 4, 50, 500)]    // a tutorial cut short is still the tutorial; no chance for gems
+    [InlineData(0, 48, 0, 0, 4900, 100, 5, 49, 0, 0)]       // the last level with a next one
+    [InlineData(0, 49, 10, 0, 0, 100, 5, 49, 10, 0)]        // no next level: no experience
+    [InlineData(3, 0, 70, 0, 40, 200, 0, 1, 10, 200)]       // a story level, its gem chance missed
+    [InlineData(3, 0, 0, 100, 40, 200, 7, 0, 40, 100)]      // a story level, its gem chance won
+    public void AStoryRewardReturnsWhatItPaidAndTheBalancesItLeft(int tutorial, int level, int exp, int gemPercent,
+        int paidExp, int paidCoin, int paidGem, int levelAfter, int expAfter, int needAfter)
+    {
+        var d = Start();
+        d.IsTutorial = tutorial;
+        d.LoadJsonEnemy(0, 3);
+        d.SetDataEnermy(3); // level 1: 40 experience and 200 coins in the fixture
+        d.dataGemEnemy = new DataGemEnemy { quantum = 7, percent = gemPercent };
+        (d.LevelUser, d.ExpUser) = (level, exp);
+        int coins = d.CoinNormal, gems = d.Gem;
+
+        var r = d.PayStoryReward();
+
+        Assert.Equal((tutorial < 3, paidExp, paidCoin, paidGem, 1), (r.Tutorial, r.Exp, r.Coin, r.Gem, r.Payments));
+        Assert.Equal((levelAfter != level, level, levelAfter), (r.LevelledUp, r.LevelBefore, r.LevelAfter));
+        Assert.Equal((coins + paidCoin, gems + paidGem, levelAfter, expAfter), (d.CoinNormal, d.Gem, d.LevelUser, d.ExpUser));
+        Assert.Equal((d.CoinNormal, d.Gem), (r.Coins, r.Gems));
+        Assert.Equal(new UserExperience(levelAfter, expAfter, needAfter), r.Experience);
+        Assert.Equal(tutorial < 3 ? 2 : 3, d.IsTutorial);
+    }
+
+    [Fact]
+    public void TheDoublingPaysTheSameRewardOnceMoreAndOnlyOnce()
+    {
+        var d = Start();
+        Assert.Null(d.PayStoryRewardAgain()); // nothing won yet
+        d.IsTutorial = 3;
+        d.LoadJsonEnemy(0, 3);
+        d.SetDataEnermy(3);
+        d.dataGemEnemy = new DataGemEnemy { quantum = 2, percent = 100 };
+        (d.LevelUser, d.ExpUser) = (0, 50); // the first 40 stay below level 1's 100, the second fill it
+        int coins = d.CoinNormal, gems = d.Gem;
+
+        var first = d.PayStoryReward();
+        var again = d.PayStoryRewardAgain() ?? throw new Xunit.Sdk.XunitException("the doubling paid nothing");
+
+        Assert.Equal((first.Tutorial, first.Exp, first.Coin, first.Gem), (again.Tutorial, again.Exp, again.Coin, again.Gem));
+        Assert.Equal((2, 80, 400, 4), (again.Payments, again.TotalExp, again.TotalCoin, again.TotalGem));
+        Assert.False(first.LevelledUp);
+        Assert.Equal((true, 0, 1), (again.LevelledUp, again.LevelBefore, again.LevelAfter));
+        Assert.Equal(new UserExperience(1, 30, 200), again.Experience);
+        Assert.Equal((coins + 400, gems + 4), (d.CoinNormal, d.Gem));
+        Assert.Equal((d.CoinNormal, d.Gem), (again.Coins, again.Gems));
+
+        // Used up: neither the operation nor the pop-up's call with its texts pays a third time.
+        Assert.Null(d.PayStoryRewardAgain());
+        var exp = new Label { Text = "+80" };
+        d.LoadDataRewardX2(exp, null, null, null, null, null, null, null, null);
+        Assert.Equal("+80", exp.Text);
+        Assert.Equal((coins + 400, gems + 4, 1, 30), (d.CoinNormal, d.Gem, d.LevelUser, d.ExpUser));
+    }
+
     [Fact]
     public void PassingStagesReplayFurthestAndTheNextJourney()
     {
@@ -240,5 +300,24 @@ public sealed class ProgressionAndRewardTests : IDisposable
         d.LoadDataRewardV(tvp, null, null, null, null, null, tgem);
         Assert.Equal((coins + 120, gems + 3, balls + 2, vp + 8), (d.CoinNormal, d.Gem, d.GetBall(1), d.VP));
         Assert.Equal(("4", (gems + 3).ToString()), (tvp.Text, tgem.Text));
+    }
+
+    [Fact]
+    public void AVersusRewardReturnsTwiceTheStakeAndTheBalancesItLeft()
+    {
+        var d = Start();
+        var before = harness!.Dump();
+        Assert.Throws<InvalidOperationException>(() => d.PayVersusReward()); // no opponent chosen
+        Assert.Equal(before, harness.Dump());
+
+        d.dataEnemyVersus = new DataEnermyVersus { Coin = 120, Gem = 3, TypeB = 2, AmountB = 2, VPoint = 4 };
+        int coins = d.CoinNormal, gems = d.Gem, balls = d.GetBall(2), vp = d.VP, earned = d.GetAmountAchi(22, 0);
+        var r = d.PayVersusReward();
+
+        Assert.Equal((4, 8, 120, 3, 2, 2), (r.Stake, r.VersusPoints, r.Coin, r.Gem, r.BallType, r.BallAmount));
+        Assert.Equal(new Charge(true, coins, coins + 120), r.Coins);
+        Assert.Equal((coins + 120, gems + 3, balls + 2, vp + 8), (d.CoinNormal, d.Gem, d.GetBall(2), d.VP));
+        Assert.Equal((d.Gem, d.GetBall(2), d.VP), (r.Gems, r.Balls, r.VersusPointsBalance));
+        Assert.Equal(earned + 120, d.GetAmountAchi(22, 0)); // the coins won count as coins earned
     }
 }
