@@ -85,8 +85,8 @@ public sealed class LocalAds : Component
         });
     }
 
-    /// <summary>Puts the stand-in on a runtime as a persistent object and returns it.</summary>
-    public static LocalAds Install(Runtime runtime)
+    /// <summary>The runtime's stand-in, put on it as a persistent object on first use.</summary>
+    public static LocalAds For(Runtime runtime)
     {
         if (runtime.Services.Get<LocalAds>() is { IsDestroyed: false } existing) return existing;
         var go = new GameObject(runtime, "Local ads");
