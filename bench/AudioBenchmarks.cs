@@ -27,7 +27,7 @@ public class AudioBenchmarks
 
         // Sixteen sources at once: both fighters' strikes and hits, a charge loop, the music.
         runtime = new Runtime();
-        mixer = AudioSystem.Of(runtime).Mixer;
+        mixer = AudioSystem.For(runtime).Mixer;
         var root = new GameObject(runtime, "speakers");
         for (int i = 0; i < 16; i++)
         {

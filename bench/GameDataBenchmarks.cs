@@ -27,7 +27,7 @@ public class GameDataBenchmarks
     public int NewProfile()
     {
         using var host = new HeadlessHost(null, new RuntimeOptions { Resources = content, DataFolder = folder });
-        var data = DataGame.Ensure(host.Runtime);
+        var data = DataGame.For(host.Runtime);
         return data.CoinNormal;
     }
 }

@@ -22,7 +22,7 @@ public class UiBenchmarks
     public void Setup()
     {
         rt = new Runtime();
-        var skin = UiSkin.Of(rt);
+        var skin = UiSkin.For(rt);
         rt.Build(() =>
         {
             var canvas = Ui.Canvas(rt, "Canvas");

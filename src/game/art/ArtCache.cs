@@ -8,8 +8,10 @@ namespace AuraDuel.Game.Art;
 /// <summary>
 /// Generated pictures kept as compressed raw RGBA files under the data folder, one folder per
 /// art version and palette, so a changed painter or palette never shows an old picture. A file
-/// that cannot be read is painted again and replaced; writes go through a temporary file so a
-/// crash never leaves half a picture behind.
+/// that cannot be read is painted again and replaced; writes go through a temporary file of
+/// their own in the same folder, moved over the picture, so a crash never leaves half a picture
+/// behind and two painters of one picture (two processes or two workers) never touch each
+/// other's file: the last move wins, and either picture is whole.
 /// </summary>
 public sealed class ArtCache
 {
@@ -75,7 +77,7 @@ public sealed class ArtCache
     {
         if (broken) return;
         var path = PathOf(t.Name);
-        var tmp = path + ".tmp";
+        var tmp = $"{path}.{Guid.NewGuid():N}.tmp";
         try
         {
             using (var file = File.Create(tmp))

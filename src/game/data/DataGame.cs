@@ -31,7 +31,7 @@ public sealed partial class DataGame : PersistentSingleton<DataGame>
     /// The living instance, created on the spot when none lives: for scenes opened directly
     /// (a development start with --scene 1), which would otherwise come after the first scene.
     /// </summary>
-    public static DataGame Ensure(Runtime runtime)
+    public static DataGame For(Runtime runtime)
     {
         if (Current is { IsDestroyed: false } living && living.Runtime == runtime) return living;
         return runtime.Build(() => new GameObject(runtime, "DataGame").AddComponent<DataGame>());
@@ -99,7 +99,7 @@ public sealed partial class DataGame : PersistentSingleton<DataGame>
     protected override void OnSingletonAwake()
     {
         ApplyConfig(config);
-        store = ProfileStore.Open(Runtime);
+        store = ProfileStore.For(Runtime);
 
         LoadJsonAchievement();
         LoadJsonDailyGift();

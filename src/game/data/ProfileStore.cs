@@ -13,7 +13,7 @@ public static class ProfileStore
 
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
-    public static IPreferenceStore Open(Runtime runtime)
+    public static IPreferenceStore For(Runtime runtime)
     {
         if (runtime.Services.Get<IPreferenceStore>() is { } existing) return existing;
         var store = new SqlitePreferenceStore(PathIn(runtime.DataFolder), runtime.Log);

@@ -34,7 +34,7 @@ public static class FightDemo
         Prepare = ArenaBackground.Prepare,
         Build = rt =>
         {
-            DataGame.Ensure(rt);
+            DataGame.For(rt);
             // Its Awake runs after the game data's opens the profile and before the match reads the level.
             new GameObject(rt, "Demo Level").AddComponent<StoryLevel>();
             FightLayout.Build(rt);

@@ -35,7 +35,7 @@ public sealed class SoundBoard : Component, IDrawable
     public int SortingLayer => 0;
     public int SortingOrder => 0;
 
-    AudioClipLibrary Clips => AudioSystem.Of(Runtime).Clips;
+    AudioClipLibrary Clips => AudioSystem.For(Runtime).Clips;
     AudioSource? Playing => Music.IsPlaying ? Music : Effects.IsPlaying ? Effects : null;
 
     protected override void Start()
@@ -78,7 +78,7 @@ public sealed class SoundBoard : Component, IDrawable
     public void Draw(DrawContext ctx)
     {
         ctx.DrawText("Sound board", new Vector2(40, 24), 40, Color.FromHex("#ffe45a"), FontFace.Bold);
-        var device = AudioSystem.Of(Runtime).Device;
+        var device = AudioSystem.For(Runtime).Device;
         ctx.DrawText(device.IsSilent ? "no sound device: silent" : $"playing through {device.Description}", new Vector2(700, 38), 20, Color.FromHex("#9aa4c8"));
         for (int i = 0; i < names.Length; i++)
         {

@@ -20,7 +20,7 @@ public static class UiGallery
     public static void Build(Runtime rt)
     {
         var texts = UiGalleryTexts.Load(rt);
-        var skin = UiSkin.Of(rt);
+        var skin = UiSkin.For(rt);
         var canvas = Ui.Canvas(rt, "Gallery");
         var backdrop = Ui.Image(canvas, "Backdrop", Gradient("#1d1440", "#070912"));
         backdrop.RectTransform.Stretch();
@@ -33,7 +33,7 @@ public static class UiGallery
         var log = Ui.Label(canvas, "Event Log", texts.lastEventPrefix + texts.ready, 20, TextAnchor.MiddleLeft, skin.TextColor);
         At(log, 220, 30, 1050, 28);
         var events = canvas.GameObject.AddComponent<UiGalleryEvents>(e => { e.Log = log; e.Prefix = texts.lastEventPrefix; });
-        EventSystem.Of(rt).Back.AddListener(() => events.Report(texts.backPressed));
+        EventSystem.For(rt).Back.AddListener(() => events.Report(texts.backPressed));
 
         BuildButtons(Section(canvas, 0, 0, 1, texts.sections.buttons, skin), texts, skin, events);
         BuildToggles(Section(canvas, 1, 0, 1, texts.sections.toggles, skin), texts, skin, events);

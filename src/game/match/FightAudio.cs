@@ -75,7 +75,7 @@ public sealed class FightAudio : Component
     bool warned;
     AudioClip? Find(string name)
     {
-        var clip = AudioSystem.Of(Runtime).Clips.Find(name);
+        var clip = AudioSystem.For(Runtime).Clips.Find(name);
         if (clip is null && !warned)
         {
             warned = true;

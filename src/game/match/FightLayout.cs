@@ -40,12 +40,12 @@ public static class FightLayout
         var banner = bannerObject.AddComponent<FightBanner>();
         bannerObject.SetActive(false);
         var ui = Ui.Canvas(rt, "FightCanvas", 10);
-        var stickWidget = Ui.Joystick(ui.Transform, "Joystick", UiSkin.Of(rt), 200);
+        var stickWidget = Ui.Joystick(ui.Transform, "Joystick", UiSkin.For(rt), 200);
         stickWidget.RectTransform.Place(new Vector2(0, 0), new Vector2(0.5f, 0.5f), new Vector2(170, 160), new Vector2(200, 200));
         stickWidget.Keys = StickKeys.Arrows;
         var stick = new FightStick(stickWidget);
         // The enemy queue sits under the clock.
-        var queue = SetAvatarEnemy.Build(ui.Transform, "AvatarEnemy", UiSkin.Of(rt), name => ResultArt.Find(rt, name));
+        var queue = SetAvatarEnemy.Build(ui.Transform, "AvatarEnemy", UiSkin.For(rt), name => ResultArt.Find(rt, name));
         queue.GetComponent<RectTransform>()!.Place(Ui.Top, Ui.Top, new Vector2(0, -112), new Vector2(0, SetAvatarEnemy.SlotHeight));
 
         var audio = FightAudio.Build(root);

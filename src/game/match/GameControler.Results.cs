@@ -54,7 +54,7 @@ public sealed partial class GameControler
     bool leaving;
 
     static DataGame? Data => FightData.Current;
-    AdsManager Ads => AdsManager.Ensure(Runtime);
+    AdsManager Ads => AdsManager.For(Runtime);
 
     void Decide(MatchResult r)
     {

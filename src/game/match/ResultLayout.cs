@@ -24,13 +24,13 @@ public sealed class ResultLayout
     ResultLayout(Runtime rt)
     {
         art = _ => null;
-        UseArt(rt, UiSkin.Of(rt));
+        UseArt(rt, UiSkin.For(rt));
     }
 
     ResultPopups BuildAll(Runtime rt, GameControler g)
     {
         LoadingScreenLayout.Build(rt);
-        var skin = UiSkin.Of(rt);
+        var skin = UiSkin.For(rt);
         var canvas = Ui.Canvas(rt, "Results");
         canvas.SortingLayer = CanvasLayer;
         var group = canvas.GameObject.AddComponent<CanvasGroup>();
@@ -323,7 +323,7 @@ public sealed class ResultLayout
 
     void BuildComingSoon(Transform canvas, ResultPopups p)
     {
-        var skin = UiSkin.Of(canvas.GameObject.Runtime);
+        var skin = UiSkin.For(canvas.GameObject.Runtime);
         var ribbon = Ui.Image(canvas, "PanelComingsoon", skin.Get(PanelSprite), Color.White, ImageType.Sliced);
         ribbon.RectTransform.Place(Ui.Center, Ui.Center, Vector2.Zero, new Vector2(760, 150));
         ribbon.RaycastTarget = false;
@@ -355,7 +355,7 @@ public sealed class ResultLayout
         rate.Opened += () =>
         {
             root.Transform.SetAsLastSibling();
-            EventSystem.Of(root.Runtime).SetSelected(submit);
+            EventSystem.For(root.Runtime).SetSelected(submit);
         };
         p.rating = (rate, close);
         return rate;

@@ -58,8 +58,8 @@ public sealed class ResultPopups : Component
 
     IEnumerable<GameObject?> Popups => [popupWin, popupLose, popUpContinue, rewardVersus, popupLoseV];
 
-    protected override void OnEnable() => EventSystem.Of(Runtime).Back.AddListener(OnBack);
-    protected override void OnDisable() => EventSystem.Of(Runtime).Back.RemoveListener(OnBack);
+    protected override void OnEnable() => EventSystem.For(Runtime).Back.AddListener(OnBack);
+    protected override void OnDisable() => EventSystem.For(Runtime).Back.RemoveListener(OnBack);
 
     /// <summary>Shows one pop-up (hiding the others) and focuses its first button.</summary>
     public void Show(GameObject? popup)
@@ -69,7 +69,7 @@ public sealed class ResultPopups : Component
         popup.SetActive(true);
         Shown = popup;
         stick?.GameObject.SetActive(false);
-        if (focus.TryGetValue(popup, out var f)) EventSystem.Of(Runtime).SetSelected(f.first);
+        if (focus.TryGetValue(popup, out var f)) EventSystem.For(Runtime).SetSelected(f.first);
     }
 
     public void HideAll()
@@ -93,7 +93,7 @@ public sealed class ResultPopups : Component
         bool adShowing = LocalAdsShowing();
         if (group is not null) group.Interactable = !adShowing;
         // A focused button that went away (the doubling offer used up) hands focus on.
-        var es = EventSystem.Of(Runtime);
+        var es = EventSystem.For(Runtime);
         if (Shown is { } shown && focus.TryGetValue(shown, out var f) && es.Selected is null && es.ShowFocusRing && f.first.IsInteractable())
             es.SetSelected(f.first);
     }
@@ -109,7 +109,7 @@ public sealed class ResultPopups : Component
         b.Transform.LocalScale = Vector3.One;
         if (b.Transform.ChildCount > 0) b.Transform.GetChild(0).GameObject.SetActive(false);
         if (popupWin is not null && focus.TryGetValue(popupWin, out var f) && f.first == b && f.back != b)
-            EventSystem.Of(Runtime).SetSelected(f.back);
+            EventSystem.For(Runtime).SetSelected(f.back);
     }
 
     /// <summary>The story reward a payment returned: experience, coins, gems and the level-up labels.</summary>
@@ -164,5 +164,5 @@ public sealed class ResultPopups : Component
         source.Play();
     }
 
-    AudioSystem Audio => AudioSystem.Of(Runtime);
+    AudioSystem Audio => AudioSystem.For(Runtime);
 }

@@ -43,7 +43,7 @@ public sealed class AdsManager : PersistentSingleton<AdsManager>
 
     protected override void OnSingletonAwake()
     {
-        kit = LocalAds.Install(Runtime);
+        kit = LocalAds.For(Runtime);
         kit.VideoRewarded += OnVideoRewarded;
         kit.VideoClosed += OnVideoClosed;
         kit.VideoFailedToLoad += OnVideoFailedToLoad;
@@ -63,7 +63,7 @@ public sealed class AdsManager : PersistentSingleton<AdsManager>
     }
 
     /// <summary>The run's manager, made on a persistent object if no scene has made one (a scene opened on its own).</summary>
-    public static AdsManager Ensure(Runtime runtime)
+    public static AdsManager For(Runtime runtime)
     {
         if (Current is { IsDestroyed: false } m && m.Runtime == runtime) return m;
         return runtime.Build(() => new GameObject(runtime, "AdsManager").AddComponent<AdsManager>());

@@ -25,7 +25,7 @@ public static class SoundBank
 
     public static void Load(Runtime runtime)
     {
-        var audio = AudioSystem.Of(runtime);
+        var audio = AudioSystem.For(runtime);
         var resources = runtime.Resources;
         var log = runtime.Log;
         bool silent = audio.Device.IsSilent;

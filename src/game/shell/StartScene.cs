@@ -17,7 +17,7 @@ public static class StartScene
 
     public static void Build(Runtime runtime)
     {
-        DataGame.Ensure(runtime);
+        DataGame.For(runtime);
         LoadingScreenLayout.Build(runtime);
         new GameObject(runtime, "LoadSceneControl").AddComponent<LoadSceneControl>();
     }

@@ -117,7 +117,7 @@ public sealed class AudioSource : Component
         position = 0;
     }
 
-    AudioMixer Mixer => AudioSystem.Of(Runtime).Mixer;
+    AudioMixer Mixer => AudioSystem.For(Runtime).Mixer;
 
     // Like any component, a source on an inactive object or a disabled source stays silent.
     bool IsActiveAndEnabledOrBuilding => IsActiveAndEnabled;

@@ -42,7 +42,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     }
 
     /// <summary>The runtime's audio system, installing a silent one if the host put none there.</summary>
-    public static AudioSystem Of(Runtime runtime) =>
+    public static AudioSystem For(Runtime runtime) =>
         runtime.Services.Get<AudioSystem>() ?? Install(runtime, new SilentAudioDevice());
 
     public void FrameUpdate(float dt)

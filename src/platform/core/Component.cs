@@ -86,23 +86,42 @@ public abstract class Component
 }
 
 /// <summary>
-/// Base for a component of which only one may live in a runtime: a second copy destroys its
-/// own object in Awake, and the first survives scene loads.
+/// Base for a component of which only one may live in a runtime: a second copy on the same
+/// runtime destroys its own object in Awake, and the first survives scene loads. The instance
+/// is kept by the runtime (<see cref="Find"/>), so runtimes side by side (tests run many in one
+/// process) each keep their own and never see or remove each other's.
 /// </summary>
 public abstract class PersistentSingleton<T> : Component where T : PersistentSingleton<T>
 {
-    /// <summary>The living instance, or null.</summary>
-    public static T? Current { get; private set; }
+    /// <summary>The runtime's slot for its instance (a service of its own type for each T).</summary>
+    sealed class Slot { public T? Instance; }
+
+    static T? latest;
+
+    /// <summary>The living instance of <paramref name="runtime"/>, or null; it makes none.</summary>
+    public static T? Find(Runtime runtime) =>
+        runtime.Services.Get<Slot>()?.Instance is { IsDestroyed: false } t ? t : null;
+
+    /// <summary>
+    /// The living instance of the runtime that made one last, or null once it is destroyed or its
+    /// runtime disposed: the process-wide access behind the spec's static singletons
+    /// (<c>DataGame.instance</c>), for a process that runs one game. Code that has a runtime asks
+    /// <see cref="Find"/>.
+    /// </summary>
+    public static T? Current => latest is { IsDestroyed: false } t && !t.Runtime.IsDisposed ? t : null;
 
     protected override void Awake()
     {
-        if (Current is { } existing && existing != this && !existing.IsDestroyed && existing.Runtime == Runtime && !Runtime.IsDisposed)
+        var slot = Runtime.Services.Get<Slot>();
+        if (slot is null) Runtime.Services.Set(slot = new Slot());
+        if (slot.Instance is { } existing && existing != this && !existing.IsDestroyed)
         {
             Runtime.Log.Info($"a second {typeof(T).Name} on '{Name}' removed itself");
             GameObject.Destroy();
             return;
         }
-        Current = (T)this;
+        slot.Instance = (T)this;
+        latest = (T)this;
         GameObject.Root.DontDestroyOnLoad();
         OnSingletonAwake();
     }
@@ -112,6 +131,7 @@ public abstract class PersistentSingleton<T> : Component where T : PersistentSin
 
     protected override void OnDestroy()
     {
-        if (Current == this) Current = null;
+        if (Runtime.Services.Get<Slot>() is { } slot && slot.Instance == this) slot.Instance = null;
+        if (latest == this) latest = null;
     }
 }

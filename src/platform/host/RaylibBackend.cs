@@ -33,6 +33,9 @@ sealed unsafe class LazyFace(string? path, int baseSize, Log log, Task<PreparedF
     public int BaseSize => baseSize;
 
     public bool Has(int cp) { EnsureLoaded(); return has.Contains(cp); }
+
+    /// <summary>Counts the loads of the atlas: while it stays, <see cref="Has"/> answers as before.</summary>
+    public int Generation { get; private set; }
     public bool Tried(int cp) => tried.Contains(cp);
 
     /// <summary>Adds codepoints and rebuilds the atlas if any is new; returns true if it rebuilt.</summary>
@@ -63,6 +66,7 @@ sealed unsafe class LazyFace(string? path, int baseSize, Log log, Task<PreparedF
             font = Raylib.LoadFontEx(path, baseSize, cps, cps.Length);
         prepared = null;
         loaded = true;
+        Generation++;
         has.Clear();
         if (font.GlyphCount <= 0 || font.Texture.Id == 0) { log.Warn($"font {path} did not load"); return; }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -162,13 +166,23 @@ sealed unsafe class PreparedFace
 
 /// <summary>
 /// Text with per-glyph face selection: the game's Latin face first, then a CJK face. Runs of
-/// glyphs from one face are drawn together.
+/// glyphs from one face are drawn together. A text's split into lines and runs is kept (per text
+/// and face) while neither face's glyph set changes, so a text drawn every frame is split once.
 /// </summary>
 sealed class TextRenderer
 {
     const float Spacing = 0f;
+    const int SplitsKept = 1024;
     readonly LazyFace regular, bold, cjk;
-    readonly List<(LazyFace face, string text)> runs = new();
+
+    /// <summary>A text's lines, each as runs of one face; immutable once made.</summary>
+    sealed class Split(int latinGeneration, int cjkGeneration, (LazyFace face, string text)[][] lines)
+    {
+        public readonly int LatinGeneration = latinGeneration, CjkGeneration = cjkGeneration;
+        public readonly (LazyFace face, string text)[][] Lines = lines;
+    }
+
+    readonly Dictionary<(string text, FontFace face), Split> splits = new();
 
     public const int BaseSize = 48;
 
@@ -187,8 +201,27 @@ sealed class TextRenderer
 
     LazyFace Latin(FontFace face) => face == FontFace.Bold ? bold : regular;
 
+    /// <summary>The text's lines as runs by face: the kept split, or a new one (loading glyphs as needed).</summary>
+    (LazyFace face, string text)[][] LinesOf(string text, FontFace faceKind)
+    {
+        var latin = Latin(faceKind);
+        if (splits.TryGetValue((text, faceKind), out var kept) && kept.LatinGeneration == latin.Generation && kept.CjkGeneration == cjk.Generation)
+            return kept.Lines;
+        int latinBefore = latin.Generation, cjkBefore = cjk.Generation;
+        var parts = text.Split('\n');
+        var lines = new (LazyFace face, string text)[parts.Length][];
+        for (int i = 0; i < parts.Length; i++) lines[i] = Runs(parts[i], faceKind);
+        // A split made while a face loaded new glyphs is made again next time, on the settled faces.
+        if (latin.Generation == latinBefore && cjk.Generation == cjkBefore)
+        {
+            if (splits.Count >= SplitsKept) splits.Clear();
+            splits[(text, faceKind)] = new Split(latinBefore, cjkBefore, lines);
+        }
+        return lines;
+    }
+
     /// <summary>Splits a line into runs by the face that has each glyph, loading glyphs as needed.</summary>
-    List<(LazyFace face, string text)> Runs(string line, FontFace faceKind)
+    (LazyFace face, string text)[] Runs(string line, FontFace faceKind)
     {
         var latin = Latin(faceKind);
         var newLatin = new List<int>();
@@ -198,7 +231,7 @@ sealed class TextRenderer
         foreach (var r in line.EnumerateRunes()) if (!latin.Has(r.Value) && !cjk.Tried(r.Value)) newCjk.Add(r.Value);
         if (newCjk.Count > 0) cjk.Request(newCjk);
 
-        runs.Clear();
+        var runs = new List<(LazyFace face, string text)>();
         var sb = new StringBuilder();
         LazyFace? current = null;
         foreach (var r in line.EnumerateRunes())
@@ -209,7 +242,7 @@ sealed class TextRenderer
             sb.Append(r.ToString());
         }
         if (sb.Length > 0) runs.Add((current!, sb.ToString()));
-        return runs;
+        return [.. runs];
     }
 
     /// <summary>Size to draw a fallback face at so its em matches the Latin face's.</summary>
@@ -232,11 +265,11 @@ sealed class TextRenderer
     public Vector2 Measure(string text, float size, FontFace face)
     {
         float widest = 0;
-        var lines = text.Split('\n');
+        var lines = LinesOf(text, face);
         foreach (var line in lines)
         {
             float w = 0;
-            foreach (var (f, t) in Runs(line, face)) w += RunWidth(f, t, FaceSize(f, face, size));
+            foreach (var (f, t) in line) w += RunWidth(f, t, FaceSize(f, face, size));
             widest = MathF.Max(widest, w);
         }
         return new Vector2(widest, lines.Length * size * 1.2f);
@@ -244,14 +277,14 @@ sealed class TextRenderer
 
     public void Draw(string text, Vector2 pos, float size, RColor color, FontFace face, float rotation)
     {
-        var lines = text.Split('\n');
+        var lines = LinesOf(text, face);
         float rad = rotation * MathUtil.Deg2Rad;
         var right = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
         var down = new Vector2(-right.Y, right.X);
         for (int li = 0; li < lines.Length; li++)
         {
             var cursor = pos + down * (li * size * 1.2f);
-            foreach (var (f, t) in Runs(lines[li], face))
+            foreach (var (f, t) in lines[li])
             {
                 float fs = FaceSize(f, face, size);
                 // A scaled fallback run shares the Latin face's baseline.

@@ -5,12 +5,6 @@ public enum TweenUpdate { Frame, PhysicsStep }
 
 public enum LoopType { Restart, Yoyo }
 
-/// <summary>Something with a colour that tweens can fade and tint (images, sprites, texts).</summary>
-public interface IColorful { Color Color { get; set; } }
-
-/// <summary>Something with a text that the typing tween can write into.</summary>
-public interface ITextual { string Text { get; set; } }
-
 /// <summary>
 /// A value animated over a duration. Start values are read when the tween starts (after its
 /// delay), so a tween made now animates from wherever the value is then. Progress is measured

@@ -45,10 +45,10 @@ public sealed class Canvas : Component, IDrawable
     protected override void OnEnable()
     {
         parentCanvas = Transform.Parent?.GameObject.GetComponentInParent<Canvas>();
-        EventSystem.Of(Runtime).AddCanvas(this);
+        EventSystem.For(Runtime).AddCanvas(this);
     }
 
-    protected override void OnDisable() => EventSystem.Of(Runtime).RemoveCanvas(this);
+    protected override void OnDisable() => EventSystem.For(Runtime).RemoveCanvas(this);
 
     // ------------------------------------------------------------------ drawing
 
@@ -57,7 +57,7 @@ public sealed class Canvas : Component, IDrawable
         var root = RectTransform;
         var toCanvas = UiToCanvas;
         DrawNode(Transform, root.ParentRectOrScreen(), ctx, toCanvas, isRoot: true);
-        var es = EventSystem.Of(Runtime);
+        var es = EventSystem.For(Runtime);
         if (es.ShowFocusRing && es.Selected is { } s && s.IsActiveAndEnabled && s.GetComponentInParent<Canvas>() == this)
             es.DrawFocusRing(ctx, s, s.Transform.WorldMatrix2D * toCanvas);
         // Widgets previewing the focused state (galleries) show the ring too.

@@ -97,8 +97,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         var root = GetComponentInParent<Canvas>();
         while (root?.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is { } up) root = up;
         if (root is null) return;
-        var skin = Skin ?? UiSkin.Of(Runtime);
-        var es = EventSystem.Of(Runtime);
+        var skin = Skin ?? UiSkin.For(Runtime);
+        var es = EventSystem.For(Runtime);
         bool keyboard = es.ShowFocusRing;
         Runtime.Build(() =>
         {
@@ -164,16 +164,16 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         overlay = null;
         listView = null;
         items.Clear();
-        var es = EventSystem.Of(Runtime);
+        var es = EventSystem.For(Runtime);
         if (!IsDestroyed && GameObject.ActiveInHierarchy) es.SetSelected(this);
         else if (es.Selected is DropdownItem) es.SetSelected(null);
     }
 
     internal void Choose(int index)
     {
-        bool keyboard = EventSystem.Of(Runtime).ShowFocusRing;
+        bool keyboard = EventSystem.For(Runtime).ShowFocusRing;
         Hide();
-        EventSystem.Of(Runtime).ShowFocusRing = keyboard;
+        EventSystem.For(Runtime).ShowFocusRing = keyboard;
         Value = index;
     }
 }

@@ -15,7 +15,7 @@ interface IKeyboardOwner
 /// the top-most raycast target and the first handler above it; the mouse hovers and scrolls;
 /// arrows, the d-pad or the left stick move focus between selectable widgets, Enter/Space or
 /// gamepad South presses the focused one, and Escape or gamepad East raises <see cref="Back"/>.
-/// Created on first use by the first canvas; reach it with <see cref="Of"/>.
+/// Created on first use by the first canvas; reach it with <see cref="For"/>.
 /// </summary>
 public sealed class EventSystem : IFrameSystem
 {
@@ -42,7 +42,7 @@ public sealed class EventSystem : IFrameSystem
     EventSystem(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>The event system of a runtime, made (and added to its frame systems) on first use.</summary>
-    public static EventSystem Of(Runtime runtime)
+    public static EventSystem For(Runtime runtime)
     {
         if (runtime.Services.Get<EventSystem>() is { } es) return es;
         es = new EventSystem(runtime);

@@ -178,7 +178,7 @@ public sealed class InputField : Selectable, IKeyboardOwner, IBeginDragHandler, 
     public void StartEditing()
     {
         if (!IsInteractable()) return;
-        var es = EventSystem.Of(Runtime);
+        var es = EventSystem.For(Runtime);
         if (es.Selected != this) es.SetSelected(this);
         if (editing) return;
         editing = true;

@@ -44,7 +44,7 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
 
     protected override void OnDisable()
     {
-        if (registered) { EventSystem.Of(Runtime).RemoveKeyboardStick(); registered = false; }
+        if (registered) { EventSystem.For(Runtime).RemoveKeyboardStick(); registered = false; }
         pointer = null;
         Set(Vector2.Zero);
     }
@@ -54,7 +54,7 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
         if (!IsAttached || !IsActiveAndEnabled) return;
         bool want = (keys & StickKeys.Arrows) != 0;
         if (want == registered) return;
-        var es = EventSystem.Of(Runtime);
+        var es = EventSystem.For(Runtime);
         if (want) es.AddKeyboardStick(); else es.RemoveKeyboardStick();
         registered = want;
     }
@@ -91,7 +91,7 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
             return;
         }
         var v = Vector2.Zero;
-        if ((keys & StickKeys.Arrows) != 0 && !EventSystem.Of(Runtime).ArrowsMoveFocus)
+        if ((keys & StickKeys.Arrows) != 0 && !EventSystem.For(Runtime).ArrowsMoveFocus)
         {
             if (input.IsKeyDown(Key.Left)) v.X -= 1;
             if (input.IsKeyDown(Key.Right)) v.X += 1;

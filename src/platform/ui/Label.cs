@@ -4,7 +4,8 @@ namespace AuraDuel.Platform;
 /// A text in a rectangle: size, face, colour, alignment, wrapping or overflow, truncation,
 /// best-fit shrinking and simple rich text (see <see cref="TextLayout"/> for the tags). Any
 /// script draws: the window backend picks a Latin/Cyrillic/Vietnamese or a CJK face per glyph.
-/// The layout is kept until the text, a setting or the rectangle's size changes.
+/// The layout is kept until the text, a setting or the rectangle's width changes (its height too
+/// with best fit, the only layout it bears on); each label has its own.
 /// </summary>
 public sealed class Label : Graphic, ITextual
 {
@@ -47,9 +48,13 @@ public sealed class Label : Graphic, ITextual
     public float PreferredHeight => EnsureLayout(RectTransform.Rect).Height;
 
     /// <summary>Number of lines at the rectangle's current width.</summary>
-    public int LineCount => EnsureLayout(RectTransform.Rect).Lines.Count;
+    public int LineCount => EnsureLayout(RectTransform.Rect).Lines.Length;
 
-    TextSettings Settings(Rect rect) => new(text, FontSize, Face, RichText, HorizontalOverflow, VerticalOverflow, BestFit, BestFitMinSize, LineSpacing, rect.Width, rect.Height);
+    /// <summary>The layout at the rectangle's current size (laid out again only when something it depends on changed).</summary>
+    internal TextLayout Layout => EnsureLayout(RectTransform.Rect);
+
+    // The height bears on the layout only through best fit, so without it a change of height keeps the layout.
+    TextSettings Settings(Rect rect) => new(text, FontSize, Face, RichText, HorizontalOverflow, VerticalOverflow, BestFit, BestFitMinSize, LineSpacing, rect.Width, BestFit ? rect.Height : 0);
 
     TextLayout EnsureLayout(Rect rect)
     {
@@ -66,7 +71,7 @@ public sealed class Label : Graphic, ITextual
         if (text.Length == 0 || color.A <= 0) return;
         var l = EnsureLayout(rect);
         // Lines that do not fit are dropped when truncating; the first line always shows.
-        int visible = l.Lines.Count;
+        int visible = l.Lines.Length;
         float total = l.Height;
         if (VerticalOverflow == VerticalOverflow.Truncate)
         {

@@ -37,7 +37,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public bool IsPressed => pressCount > 0;
     public bool Hovered { get; internal set; }
-    public bool IsSelected => EventSystem.Of(Runtime).Selected == this;
+    public bool IsSelected => EventSystem.For(Runtime).Selected == this;
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
 
     public SelectionState CurrentState
@@ -47,7 +47,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
             if (PreviewState is { } p) return p;
             if (!IsInteractable()) return SelectionState.Disabled;
             if (pressCount > 0 || flashUntil > Runtime.Clock.UnscaledTime) return SelectionState.Pressed;
-            var es = EventSystem.Of(Runtime);
+            var es = EventSystem.For(Runtime);
             if (es.Selected == this && es.ShowFocusRing) return SelectionState.Selected;
             return Hovered ? SelectionState.Highlighted : SelectionState.Normal;
         }
@@ -70,11 +70,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     protected override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
 
-    protected override void OnEnable() => EventSystem.Of(Runtime).AddSelectable(this);
+    protected override void OnEnable() => EventSystem.For(Runtime).AddSelectable(this);
 
     protected override void OnDisable()
     {
-        EventSystem.Of(Runtime).RemoveSelectable(this);
+        EventSystem.For(Runtime).RemoveSelectable(this);
         pressCount = 0;
         Hovered = false;
         RestoreScale();

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text;
 
@@ -18,6 +19,8 @@ readonly record struct TextSettings(
 /// the character before it), a word longer than the line breaks where it must, and
 /// "\n" always breaks. Rich text tags: &lt;color=#rrggbb[aa]&gt; or a colour name,
 /// &lt;size=n&gt;, &lt;b&gt;, each closed by its end tag; anything else is shown as written.
+/// Each <see cref="Build"/> hands out new, immutable <see cref="Runs"/> and <see cref="Lines"/>, so a
+/// result once read never changes under its reader and no two layouts share one.
 /// </summary>
 sealed class TextLayout
 {
@@ -51,12 +54,15 @@ sealed class TextLayout
         public float UnitWidth; // width at size 1
     }
 
-    public readonly List<Run> Runs = new();
-    public readonly List<Line> Lines = new();
+    public ImmutableArray<Run> Runs { get; private set; } = ImmutableArray<Run>.Empty;
+    public ImmutableArray<Line> Lines { get; private set; } = ImmutableArray<Line>.Empty;
     public float FontSize { get; private set; }
     public float Width { get; private set; }
     public float Height { get; private set; }
 
+    // Working lists of the arrangement being tried; the results are copied out of them.
+    readonly List<Run> runs = new();
+    readonly List<Line> lines = new();
     readonly List<Piece> pieces = new();
     readonly List<Piece> line = new();
     readonly List<Piece> carry = new();
@@ -74,6 +80,7 @@ sealed class TextLayout
         if (!s.BestFit || s.Height <= 0)
         {
             Arrange(s.FontSize, s.FontSize, wrap, s.Width);
+            Publish();
             return;
         }
         // Largest whole size from BestFitMin to FontSize that fits the rectangle.
@@ -86,11 +93,18 @@ sealed class TextLayout
             else hi = mid - 1;
         }
         Arrange(best, s.FontSize, wrap, s.Width);
+        Publish();
+    }
+
+    void Publish()
+    {
+        Runs = [.. runs];
+        Lines = [.. lines];
     }
 
     bool FitsWidth(float width)
     {
-        foreach (var l in Lines) if (l.Width > width + 0.01f) return false;
+        foreach (var l in lines) if (l.Width > width + 0.01f) return false;
         return true;
     }
 
@@ -256,8 +270,8 @@ sealed class TextLayout
     {
         FontSize = size;
         float scale = declaredSize > 0 ? size / declaredSize : 1;
-        Runs.Clear();
-        Lines.Clear();
+        runs.Clear();
+        lines.Clear();
         line.Clear();
         float x = 0;
         foreach (var src in pieces)
@@ -267,7 +281,7 @@ sealed class TextLayout
             float w = p.UnitWidth * PieceSize(p, size, scale);
             if (p.Kind == Kind.Space)
             {
-                if (line.Count == 0 && Lines.Count > 0 && wrap && LastLineWrapped) continue; // no spaces at the start of a wrapped line
+                if (line.Count == 0 && lines.Count > 0 && wrap && LastLineWrapped) continue; // no spaces at the start of a wrapped line
                 line.Add(p); x += w; continue;
             }
             if (wrap && HasContent() && x + w > maxWidth + 0.01f)
@@ -315,7 +329,7 @@ sealed class TextLayout
         }
         EndLine(size, scale);
         float width = 0, height = 0;
-        foreach (var l in Lines) { width = MathF.Max(width, l.Width); height += l.Height; }
+        foreach (var l in lines) { width = MathF.Max(width, l.Width); height += l.Height; }
         Width = width;
         Height = height;
     }
@@ -336,7 +350,7 @@ sealed class TextLayout
         int end = line.Count;
         while (end > 0 && line[end - 1].Kind == Kind.Space) end--;
         float x = 0, tallest = 0;
-        int lineIndex = Lines.Count;
+        int lineIndex = lines.Count;
         Run run = default;
         bool open = false;
         var sb = new StringBuilder();
@@ -350,7 +364,7 @@ sealed class TextLayout
             if (open && runStyle.SameAs(p.Style)) { sb.Append(p.Text); run.Width += w; }
             else
             {
-                if (open) { run.Text = sb.ToString(); Runs.Add(run); sb.Clear(); }
+                if (open) { run.Text = sb.ToString(); runs.Add(run); sb.Clear(); }
                 run = new Run { X = x, Width = w, Size = ps, Color = p.Style.Color, Face = p.Style.Bold ? FontFace.Bold : baseFace, Line = lineIndex };
                 runStyle = p.Style;
                 sb.Append(p.Text);
@@ -358,9 +372,9 @@ sealed class TextLayout
             }
             x += w;
         }
-        if (open) { run.Text = sb.ToString(); Runs.Add(run); }
+        if (open) { run.Text = sb.ToString(); runs.Add(run); }
         if (tallest == 0) tallest = size;
-        Lines.Add(new Line { Width = x, Height = tallest * LineFactor * lineSpacing });
+        lines.Add(new Line { Width = x, Height = tallest * LineFactor * lineSpacing });
         line.Clear();
         LastLineWrapped = wrapped;
     }

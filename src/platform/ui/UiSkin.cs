@@ -18,7 +18,7 @@ public sealed class UiSkin
     public Sprite? Find(string name) => Sprites.Find(name);
 
     /// <summary>The skin kept on a runtime (the default one until a game sets its own).</summary>
-    public static UiSkin Of(Runtime runtime)
+    public static UiSkin For(Runtime runtime)
     {
         if (runtime.Services.Get<UiSkin>() is { } s) return s;
         s = CreateDefault();

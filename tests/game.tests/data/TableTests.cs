@@ -148,9 +148,9 @@ public sealed class TableTests : IDisposable
     {
         var harness = new DataGameHarness(content, start: false);
         game = harness;
-        var made = DataGame.Ensure(harness.Runtime);
+        var made = DataGame.For(harness.Runtime);
         Assert.Same(made, DataGame.instance);
-        Assert.Same(made, DataGame.Ensure(harness.Runtime));
+        Assert.Same(made, DataGame.For(harness.Runtime));
         Assert.Single(harness.Runtime.Scenes.FindAll<DataGame>());
         Assert.Equal(600, made.CoinNormal);
     }

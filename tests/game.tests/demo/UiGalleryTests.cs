@@ -34,7 +34,7 @@ public class UiGalleryTests
         host.StepSeconds(1);
         Assert.Contains("page settled on 1", log.Text);
         // The gallery opens with a name being edited: Escape first ends that edit, then means back.
-        var es = EventSystem.Of(host.Runtime);
+        var es = EventSystem.For(host.Runtime);
         Assert.IsType<InputField>(es.Selected);
         host.TapKey(Key.Escape);
         Assert.DoesNotContain("back", log.Text);

@@ -59,7 +59,7 @@ public sealed class EnemyQueueTests : IDisposable
     SetAvatarEnemy StandaloneRow() => fight.Runtime.Build(() =>
     {
         var canvas = Ui.Canvas(fight.Runtime, "Stage detail");
-        var q = SetAvatarEnemy.Build(canvas.Transform, "Queue", UiSkin.Of(fight.Runtime), _ => null);
+        var q = SetAvatarEnemy.Build(canvas.Transform, "Queue", UiSkin.For(fight.Runtime), _ => null);
         q.avatarName = i => $"avatar/enemy{10 + i}";
         return q;
     });
@@ -116,7 +116,7 @@ public sealed class FightAudioTests : IDisposable
 
     public FightAudioTests()
     {
-        var clips = AudioSystem.Of(fight.Runtime).Clips;
+        var clips = AudioSystem.For(fight.Runtime).Clips;
         foreach (var name in FightAudio.MusicBGgp) clips.Add(new AudioClip(name, new float[44100 * 10], 44100));
         foreach (var name in new[] { FightAudio.SoundStart, FightAudio.SoundKO }) clips.Add(new AudioClip(name, new float[44100 * 3], 44100));
     }

@@ -24,7 +24,7 @@ public sealed class ResultsFlowTests : IDisposable
     /// <summary>Ads for the test: the switch that grants at once, or the local kit with short ads.</summary>
     AdsManager Ads(bool grantAtOnce)
     {
-        var ads = AdsManager.Ensure(fight.Runtime);
+        var ads = AdsManager.For(fight.Runtime);
         ads.test_ = grantAtOnce;
         ads.Kit.LoadSeconds = 0.1f;
         ads.Kit.VideoSeconds = 0.5f;
@@ -101,7 +101,7 @@ public sealed class ResultsFlowTests : IDisposable
         Assert.Equal("Lv. " + (D.LevelUser + 1), P.levelUser!.Text);
         Assert.Contains(ResultSound.SoundWin, sounds);
         // The first focus is Next, so Enter or the pad's South button leaves at once.
-        Assert.Equal("Next", EventSystem.Of(fight.Runtime).Selected?.Name);
+        Assert.Equal("Next", EventSystem.For(fight.Runtime).Selected?.Name);
     }
 
     [Fact]
@@ -239,11 +239,11 @@ public sealed class ResultsFlowTests : IDisposable
         Assert.Equal(opens, M.rateManager!.IsOpen);
         if (!opens) return;
         // It takes the focus over the win pop-up; Escape closes it and gives the focus back.
-        Assert.Equal("Rate", EventSystem.Of(fight.Runtime).Selected?.Name);
+        Assert.Equal("Rate", EventSystem.For(fight.Runtime).Selected?.Name);
         fight.Host.TapKey(Key.Escape);
         Assert.False(M.rateManager.IsOpen);
         Assert.True(P.popupWin!.ActiveSelf);
-        Assert.Equal("Next", EventSystem.Of(fight.Runtime).Selected?.Name);
+        Assert.Equal("Next", EventSystem.For(fight.Runtime).Selected?.Name);
     }
 
     [Fact]
@@ -286,7 +286,7 @@ public sealed class ResultsFlowTests : IDisposable
         Assert.True(P.popUpContinue!.ActiveSelf);
         Assert.Equal("10", P.textContinue!.Text);
         Assert.Equal(["lose"], sounds);
-        Assert.Equal("Accept", EventSystem.Of(fight.Runtime).Selected?.Name);
+        Assert.Equal("Accept", EventSystem.For(fight.Runtime).Selected?.Name);
         Assert.False(P.stick!.GameObject.ActiveSelf); // put away, so the arrows move the focus
 
         fight.Host.TapKey(Key.Enter); // accept with the keyboard
@@ -452,7 +452,7 @@ public sealed class ResultsFlowTests : IDisposable
     [Fact]
     public void NextShowsAnInterstitialOnEveryOtherUseAndTheOthersWheneverOneIsLoaded()
     {
-        var ads = AdsManager.Ensure(fight.Runtime);
+        var ads = AdsManager.For(fight.Runtime);
         ads.Kit.LoadSeconds = 0.05f;
         ads.Kit.InterstitialSkipSeconds = 0;
         var shown = new List<bool>();
@@ -488,7 +488,7 @@ public sealed class ResultsFlowTests : IDisposable
     [Fact]
     public void AVideoClosedBeforeItsRewardRunsNothingAndTheTestSwitchGrantsAtOnce()
     {
-        var ads = AdsManager.Ensure(fight.Runtime);
+        var ads = AdsManager.For(fight.Runtime);
         ads.Kit.LoadSeconds = 0.05f;
         ads.Kit.VideoSeconds = 1;
         int paid = 0;

@@ -109,10 +109,10 @@ public sealed class ResultsHeadlessFlowTests : IDisposable
         host.Click(decline.RectTransform.CanvasRect.Center);
         Assert.False(P.popUpContinue.ActiveSelf);
         Assert.True(P.popupLose!.ActiveSelf);
-        Assert.Equal("Retry", EventSystem.Of(host.Runtime).Selected?.Name);
+        Assert.Equal("Retry", EventSystem.For(host.Runtime).Selected?.Name);
         // Right arrow moves to Upgrade; the pad's South button presses it.
         host.TapKey(Key.Right);
-        Assert.Equal("Upgrade", EventSystem.Of(host.Runtime).Selected?.Name);
+        Assert.Equal("Upgrade", EventSystem.For(host.Runtime).Selected?.Name);
         host.TapButton(GamepadButton.South);
         ToTheMenu();
         Assert.True(D.isUpgrade);
@@ -130,7 +130,7 @@ public sealed class ResultsHeadlessFlowTests : IDisposable
         host.StepSeconds(3);
         Assert.True(P.popupLoseV!.ActiveSelf);
         Assert.False(P.popUpContinue!.ActiveSelf);
-        Assert.Equal("NextVersus", EventSystem.Of(host.Runtime).Selected?.Name);
+        Assert.Equal("NextVersus", EventSystem.For(host.Runtime).Selected?.Name);
         host.TapKey(Key.Enter);
         ToTheMenu();
         Assert.True(D.isNextVersus);

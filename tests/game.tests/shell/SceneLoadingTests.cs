@@ -109,12 +109,12 @@ public sealed class SceneLoadingTests : IDisposable
         host.Backend.RecordTexts = true;
         host.Step();
         Assert.Empty(host.Backend.TextsDrawn);
-        Assert.False(EventSystem.Of(host.Runtime).IsOverUi(new Vector2(100, 100)));
+        Assert.False(EventSystem.For(host.Runtime).IsOverUi(new Vector2(100, 100)));
 
         // Shown, it covers the whole screen: nothing underneath takes a touch while loading.
         loader.ShowProgress(0.3f);
         host.Step();
-        Assert.True(EventSystem.Of(host.Runtime).IsOverUi(new Vector2(100, 100)));
+        Assert.True(EventSystem.For(host.Runtime).IsOverUi(new Vector2(100, 100)));
         Assert.Contains("Loading... 33%", host.Backend.TextsDrawn);
     }
 

@@ -22,7 +22,7 @@ public class SoundBankTests
     public void AHeadlessGameHasEveryClipAndMakesNone()
     {
         using var host = new HeadlessHost(new AuraGame());
-        var clips = AudioSystem.Of(host.Runtime).Clips;
+        var clips = AudioSystem.For(host.Runtime).Clips;
         Assert.All(Names, n => Assert.True(clips.Contains(n), $"no clip named {n}"));
         Assert.All(Names, n => Assert.False(clips.Get(n).IsMade));
         Assert.Equal(19.2f, clips.Get("music_menu").Length, 2);
@@ -64,13 +64,13 @@ public class SoundBankTests
             using (var host = new HeadlessHost(null, new RuntimeOptions { Resources = new TextResources(dir) }))
             {
                 SoundBank.Load(host.Runtime);
-                Assert.Equal(expected, Assert.Throws<DataFileException>(() => AudioSystem.Of(host.Runtime).Clips.Find("zap")).Message);
+                Assert.Equal(expected, Assert.Throws<DataFileException>(() => AudioSystem.For(host.Runtime).Clips.Find("zap")).Message);
             }
             using (var host = new HeadlessHost(null, new RuntimeOptions { Resources = new TextResources(dir) }))
             {
                 // Nobody asks for a sound: the next frame after the check reports it.
                 SoundBank.Load(host.Runtime);
-                var clips = AudioSystem.Of(host.Runtime).Clips;
+                var clips = AudioSystem.For(host.Runtime).Clips;
                 SpinWait.SpinUntil(() => !clips.IsFilling, 5000);
                 Assert.Equal(expected, Assert.Throws<DataFileException>(() => host.Step()).Message);
             }

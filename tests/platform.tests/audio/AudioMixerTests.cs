@@ -11,7 +11,7 @@ public class AudioMixerTests
     {
         public readonly HeadlessHost Host = new();
         public readonly AudioMixer Mixer;
-        public Rig() => Mixer = AudioSystem.Of(Host.Runtime).Mixer;
+        public Rig() => Mixer = AudioSystem.For(Host.Runtime).Mixer;
         public AudioSource Source(float[] samples, bool loop = false, float volume = 1f) =>
             new GameObject(Host.Runtime, "s").AddComponent<AudioSource>(s =>
             {

@@ -137,6 +137,36 @@ public class LifecycleTests
         Assert.Single(rt.Scenes.AllRoots(), r => r.Name == "Keeper" && !r.IsDestroyed);
     }
 
+    sealed class PerRuntime : PersistentSingleton<PerRuntime> { }
+
+    [Fact]
+    public void EachRuntimeKeepsItsOwnSingleInstanceAndASecondCopyInOneRuntimeRemovesItself()
+    {
+        using var hostA = new HeadlessHost();
+        using var hostB = new HeadlessHost();
+        var a = new GameObject(hostA.Runtime, "A keeper").AddComponent<PerRuntime>();
+        var b = new GameObject(hostB.Runtime, "B keeper").AddComponent<PerRuntime>();
+        Assert.False(b.IsDestroyed);
+        Assert.Same(a, PerRuntime.Find(hostA.Runtime));
+        Assert.Same(b, PerRuntime.Find(hostB.Runtime));
+
+        // A second copy in A meets A's instance (not B's, the one made last) and removes itself.
+        var copy = new GameObject(hostA.Runtime, "A copy").AddComponent<PerRuntime>();
+        hostA.Step();
+        hostB.Step();
+        Assert.True(copy.IsDestroyed);
+        Assert.Null(hostA.Runtime.Scenes.Find("A copy"));
+        Assert.Same(a, PerRuntime.Find(hostA.Runtime));
+        Assert.Same(b, PerRuntime.Find(hostB.Runtime));
+        Assert.False(a.IsDestroyed || b.IsDestroyed);
+
+        // Disposing one runtime leaves the other's instance alone.
+        hostB.Dispose();
+        Assert.True(b.IsDestroyed);
+        Assert.Same(a, PerRuntime.Find(hostA.Runtime));
+        Assert.Null(PerRuntime.Find(hostB.Runtime));
+    }
+
     sealed class Looper : Component
     {
         public List<int> Frames = new();

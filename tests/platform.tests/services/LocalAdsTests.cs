@@ -7,7 +7,7 @@ public class LocalAdsTests
     static (HeadlessHost host, LocalAds ads, List<string> events) Setup()
     {
         var host = new HeadlessHost();
-        var ads = LocalAds.Install(host.Runtime);
+        var ads = LocalAds.For(host.Runtime);
         var events = new List<string>();
         ads.VideoRewarded += () => events.Add("rewarded");
         ads.VideoClosed += () => events.Add("closed");

@@ -230,7 +230,7 @@ public class SceneChangeTests
     static Button MakeScreen(Runtime rt, string name, Action onClick)
     {
         var canvas = Ui.Canvas(rt, name + " Canvas");
-        var b = Ui.Button(canvas.Transform, name, name, UiSkin.Of(rt));
+        var b = Ui.Button(canvas.Transform, name, name, UiSkin.For(rt));
         b.RectTransform.SizeDelta = new Vector2(300, 100);
         b.OnClick.AddListener(onClick);
         return b;

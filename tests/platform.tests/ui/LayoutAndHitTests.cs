@@ -126,7 +126,7 @@ public class LayoutAndHitTests
         }
         host.Step();
         // (250, 250) is under both images, and outside the 120-pixel mask.
-        var hit = EventSystem.Of(rt).Raycast(new Vector2(250, 250));
+        var hit = EventSystem.For(rt).Raycast(new Vector2(250, 250));
         Assert.Equal(winner, hit?.Name);
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using AuraDuel.Platform;
 
 namespace AuraDuel.Platform.Tests.UI;
@@ -10,7 +11,7 @@ public class TextTests
         var layout = new TextLayout();
         layout.Build(new TextSettings(text, size, FontFace.Regular, rich, HorizontalOverflow.Wrap, VerticalOverflow.Overflow, false, 10, 1, width, 1000), new HeadlessGraphics());
         var lines = new List<string>();
-        for (int i = 0; i < layout.Lines.Count; i++) lines.Add(string.Concat(layout.Runs.Where(r => r.Line == i).Select(r => r.Text)));
+        for (int i = 0; i < layout.Lines.Length; i++) lines.Add(string.Concat(layout.Runs.Where(r => r.Line == i).Select(r => r.Text)));
         return lines;
     }
 
@@ -80,5 +81,48 @@ public class TextTests
         Assert.Equal(2, rec.Texts.Count);
         Assert.Equal(125 - 11, rec.Texts[1].pos.X, 2);       // "aaaa" centred
         Assert.True(rec.Texts[1].pos.Y + 10 <= 113.5f);        // the last line sits on the bottom edge
+    }
+
+    [Fact]
+    public void ALabelLaysOutAgainWhenItsTextOrSizeChangesAndNoTwoLabelsShareALayout()
+    {
+        using var ui = new UiKit();
+        var a = Ui.Label(ui.Canvas, "a", "aaaa aaaa aaaa", 10, TextAnchor.UpperLeft);
+        UiKit.At(a, 0, 0, 50, 100);
+        var b = Ui.Label(ui.Canvas, "b", "aaaa aaaa aaaa", 10, TextAnchor.UpperLeft);
+        UiKit.At(b, 0, 300, 50, 100);
+        List<string> DrawnByA()
+        {
+            var rec = new RecordingBackend();
+            ui.Rt.Draw(rec);
+            return rec.Texts.Where(t => t.pos.Y < 200).Select(t => t.text).ToList();
+        }
+
+        Assert.Equal(["aaaa aaaa", "aaaa"], DrawnByA());
+        var keptRuns = a.Layout.Runs;
+        Assert.Equal(["aaaa aaaa", "aaaa"], DrawnByA());
+        Assert.Same(ImmutableCollectionsMarshal.AsArray(keptRuns), ImmutableCollectionsMarshal.AsArray(a.Layout.Runs)); // nothing changed: not laid out again
+
+        a.Text = "aa aa aa aa aa";
+        Assert.Equal(["aa aa aa", "aa aa"], DrawnByA());
+        a.FontSize = 20;
+        Assert.Equal(["aa", "aa", "aa", "aa", "aa"], DrawnByA());
+        UiKit.At(a, 0, 0, 50, 150); // a taller rectangle, no best fit: the layout stands
+        var lines = a.Layout.Lines;
+        Assert.Equal(["aa", "aa", "aa", "aa", "aa"], DrawnByA());
+        Assert.Same(ImmutableCollectionsMarshal.AsArray(lines), ImmutableCollectionsMarshal.AsArray(a.Layout.Lines));
+        UiKit.At(a, 0, 0, 120, 150);
+        Assert.Equal(["aa aa aa aa", "aa"], DrawnByA());
+
+        // A result once read stays as it was; two labels with one text never share lines or runs.
+        Assert.Equal(["aaaa aaaa", "aaaa"], keptRuns.Select(r => r.Text));
+        a.Text = b.Text;
+        a.FontSize = b.FontSize;
+        UiKit.At(a, 0, 0, 50, 100);
+        Assert.Equal(["aaaa aaaa", "aaaa"], DrawnByA());
+        Assert.NotSame(a.Layout, b.Layout);
+        Assert.NotSame(ImmutableCollectionsMarshal.AsArray(a.Layout.Lines), ImmutableCollectionsMarshal.AsArray(b.Layout.Lines));
+        Assert.NotSame(ImmutableCollectionsMarshal.AsArray(a.Layout.Runs), ImmutableCollectionsMarshal.AsArray(b.Layout.Runs));
+        Assert.Equal(b.Layout.Runs.Select(r => r.Text), a.Layout.Runs.Select(r => r.Text));
     }
 }

@@ -16,7 +16,7 @@ sealed class UiKit : IDisposable
         Host.Step();
     }
 
-    public EventSystem Events => EventSystem.Of(Rt);
+    public EventSystem Events => EventSystem.For(Rt);
 
     /// <summary>Places a rectangle by its top-left corner in canvas pixels (y down).</summary>
     public static void At(Component c, float x, float y, float w, float h)
