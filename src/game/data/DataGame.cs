@@ -33,7 +33,7 @@ public sealed partial class DataGame : PersistentSingleton<DataGame>
     /// </summary>
     public static DataGame For(Runtime runtime)
     {
-        if (Current is { IsDestroyed: false } living && living.Runtime == runtime) return living;
+        if (Find(runtime) is { IsDestroyed: false } living) return living;
         return runtime.Build(() => new GameObject(runtime, "DataGame").AddComponent<DataGame>());
     }
 
@@ -78,7 +78,7 @@ public sealed partial class DataGame : PersistentSingleton<DataGame>
     {
         // Everything the game reads is checked first, before this becomes the instance and
         // before the profile is opened, so a broken file never reaches the player's save.
-        if (!HasInstance)
+        if (Find(Runtime) is null)
         {
             var watch = System.Diagnostics.Stopwatch.StartNew();
             var inAdvance = Runtime.Services.Get<TableCheckInAdvance>();

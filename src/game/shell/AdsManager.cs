@@ -65,7 +65,7 @@ public sealed class AdsManager : PersistentSingleton<AdsManager>
     /// <summary>The run's manager, made on a persistent object if no scene has made one (a scene opened on its own).</summary>
     public static AdsManager For(Runtime runtime)
     {
-        if (Current is { IsDestroyed: false } m && m.Runtime == runtime) return m;
+        if (Find(runtime) is { IsDestroyed: false } m) return m;
         return runtime.Build(() => new GameObject(runtime, "AdsManager").AddComponent<AdsManager>());
     }
 

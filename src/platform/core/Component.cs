@@ -104,7 +104,7 @@ public abstract class PersistentSingleton<T> : Component where T : PersistentSin
 
     /// <summary>
     /// The living instance of the runtime that made one last, or null once it is destroyed or its
-    /// runtime disposed: the process-wide access behind the spec's static singletons
+    /// runtime disposed: the process-wide access behind the game's static singletons
     /// (<c>DataGame.instance</c>), for a process that runs one game. Code that has a runtime asks
     /// <see cref="Find"/>.
     /// </summary>

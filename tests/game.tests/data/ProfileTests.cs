@@ -7,6 +7,20 @@ public sealed class ProfileTests : DataGameTests
     DataGameHarness Start(string? folder = null, DateTime? now = null, string language = "English") => StartHarness(folder, now, language);
 
     [Fact]
+    public void EachRuntimeKeepsItsOwnGameDataWhenAnotherRuntimeMadeOneLater()
+    {
+        var first = StartHarness();
+        var own = DataGame.For(first.Runtime);
+        var second = StartHarness();
+        var other = DataGame.For(second.Runtime);
+
+        Assert.NotSame(own, other);
+        Assert.Same(own, DataGame.For(first.Runtime));
+        Assert.False(own.IsDestroyed);
+        Assert.Same(second.Runtime, other.Runtime);
+    }
+
+    [Fact]
     public void NewProfileHoldsTheStartingValues()
     {
         var h = Start(now: new DateTime(2026, 3, 1, 8, 30, 0));
