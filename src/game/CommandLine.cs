@@ -19,6 +19,8 @@ public sealed record CommandLine
     public int? Seed { get; init; }
     public bool Help { get; init; }
     public string? ExportSounds { get; init; }
+    /// <summary>The scenario to run (--scenario NAME), or "list".</summary>
+    public string? Scenario { get; init; }
 
     public const string Usage = """
         usage: AuraDuel [options]
@@ -30,6 +32,9 @@ public sealed record CommandLine
           --size WxH            window size in pixels (default 1280x720)
           --seed N              seed the random source (repeatable runs)
           --export-sounds DIR   write every game sound and song as a WAV file into DIR, print their levels, and quit
+          --scenario NAME       play a scripted scenario (with --headless: without a window) and quit: exit code 0
+                                when every check held, 1 naming the failed step; 'list' names them. Without
+                                --data-dir it runs on a fresh temporary data folder, never on your profile
           --help                show this text
         """;
 
@@ -56,11 +61,14 @@ public sealed record CommandLine
                 "--seed" => c with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : throw new UsageException("--seed wants a whole number") },
                 "--size" => ParseSize(c, Value()),
                 "--export-sounds" => c with { ExportSounds = Value() },
+                "--scenario" => c with { Scenario = Value() },
                 "--help" or "-h" => c with { Help = true },
                 _ => throw new UsageException($"unknown option '{a}'"),
             };
         }
         if (c.Screenshot is not null && c.Headless) throw new UsageException("--screenshot needs a window; drop --headless");
+        if (c.Scenario is not null && (c.Scene is not null || c.Frames is not null || c.Screenshot is not null))
+            throw new UsageException("--scenario opens its own scene and runs to its last step; drop --scene, --frames and --screenshot");
         if (c.Screenshot is not null && c.Frames is null) c = c with { Frames = 60 };
         return c;
     }

@@ -7,11 +7,15 @@ public static class GameLauncher
 {
     public static int Run(CommandLine cmd) => Run(cmd, null);
 
-    /// <summary>Runs with the game's tables read from <paramref name="content"/> (tests), or the shipped ones.</summary>
-    internal static int Run(CommandLine cmd, TextResources? content)
+    /// <summary>
+    /// Runs with the game's tables read from <paramref name="content"/> (tests), or the shipped
+    /// ones, and the scenarios of <paramref name="scenarios"/> (tests), or the game's.
+    /// </summary>
+    internal static int Run(CommandLine cmd, TextResources? content, IReadOnlyList<Scenario>? scenarios = null)
     {
         if (cmd.ExportSounds is { } soundFolder)
             return SoundExport.Run(soundFolder, new TextResources(Path.Combine(AppContext.BaseDirectory, "content")), Console.Out);
+        if (cmd.Scenario is not null) return RunScenario(cmd, content, scenarios ?? GameScenarios.All);
         var dataFolder = DataFolders.Resolve(cmd.DataDir);
         try { Directory.CreateDirectory(dataFolder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -75,6 +79,69 @@ public static class GameLauncher
             log.Error($"unhandled: {e}");
             return 1;
         }
+    }
+
+    /// <summary>
+    /// --scenario NAME: runs the scenario in the window or headless and returns 0 when every
+    /// check held, 1 when a step failed (the log names it), 2 for an unknown name.
+    /// </summary>
+    static int RunScenario(CommandLine cmd, TextResources? content, IReadOnlyList<Scenario> scenarios)
+    {
+        string list = string.Join(Environment.NewLine, scenarios.Select(s => $"{s.Name,-24} {s.Description}"));
+        if (cmd.Scenario == "list") { Console.WriteLine(list); return 0; }
+        var scenario = scenarios.FirstOrDefault(s => string.Equals(s.Name, cmd.Scenario, StringComparison.OrdinalIgnoreCase));
+        if (scenario is null)
+        {
+            Console.Error.WriteLine($"unknown scenario '{cmd.Scenario}'; scenarios:{Environment.NewLine}{list}");
+            return 2;
+        }
+        // A scenario may change the profile, so without --data-dir it gets a fresh folder of its own.
+        bool temporary = cmd.DataDir is null;
+        var dataFolder = temporary
+            ? Path.Combine(Path.GetTempPath(), $"auraduel-scenario-{scenario.Name}-{Guid.NewGuid():N}")
+            : DataFolders.Resolve(cmd.DataDir);
+        try { Directory.CreateDirectory(dataFolder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"the data folder {dataFolder} cannot be created: {e.Message}");
+            return 1;
+        }
+        ScenarioResult result;
+        int hostCode = 0;
+        using (var log = new Log(Path.Combine(dataFolder, "auraduel.log")))
+        {
+            if (temporary) log.Info($"scenario '{scenario.Name}' runs on a temporary data folder: {dataFolder}");
+            if (cmd.Headless)
+                result = ScenarioRunner.RunHeadless(new AuraGame(), scenario, new RuntimeOptions
+                {
+                    Log = log,
+                    Resources = content,
+                    DataFolder = dataFolder,
+                    DateTime = new SystemDateTime(),
+                    Language = new SystemLanguageSource(),
+                    Seed = cmd.Seed,
+                });
+            else
+            {
+                var runner = new ScenarioRunner(scenario) { ResultPauseSeconds = 2.5f };
+                hostCode = WindowHost.Run(new ScenarioGame(new AuraGame(), runner), new HostOptions
+                {
+                    DataFolder = dataFolder,
+                    Width = cmd.Width,
+                    Height = cmd.Height,
+                    Seed = cmd.Seed,
+                    // A frame budget (30 minutes at 60 frames a second) also means a crash ends the
+                    // run with its error instead of waiting on the crash screen.
+                    Frames = 60 * 60 * 30,
+                }, log);
+                result = runner.Result ?? runner.Stop(hostCode != 0 ? "the game stopped with an error (see the log)" : "the window closed before the scenario ended");
+                if (runner.Runtime is null) log.Error(result.Summary); // the window never opened, so no runtime logged it
+            }
+        }
+        bool passed = result.Passed && hostCode == 0;
+        if (temporary && passed) { try { Directory.Delete(dataFolder, recursive: true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } }
+        else if (temporary) Console.Error.WriteLine($"the run's log and profile are kept in {dataFolder}");
+        return passed ? 0 : 1;
     }
 
     /// <summary>What the player is told when a game data file is broken.</summary>

@@ -11,6 +11,10 @@ public class CommandLineTests
     [InlineData("--frames", "ten")]
     [InlineData("--size", "12x")]
     [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--scenario")]
+    [InlineData("--scenario", "story-win-next", "--scene", "demo")]
+    [InlineData("--scenario", "story-win-next", "--frames", "60")]
+    [InlineData("--scenario", "story-win-next", "--screenshot", "a.png")]
     public void BadOptionsAreUsageErrors(params string[] args) =>
         Assert.Throws<UsageException>(() => CommandLine.Parse(args));
 
@@ -22,6 +26,7 @@ public class CommandLineTests
         Assert.Equal(60, c.Frames);
         Assert.Equal((1920, 1080), (c.Width, c.Height));
         Assert.True(CommandLine.Parse(["--headless", "--frames", "5"]) is { Headless: true, Frames: 5 });
+        Assert.True(CommandLine.Parse(["--scenario", "story-win-next", "--headless"]) is { Scenario: "story-win-next", Headless: true, Frames: null });
     }
 
     [Fact]

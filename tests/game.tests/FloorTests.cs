@@ -19,7 +19,7 @@ public sealed partial class FloorTests
     };
 
     /// <summary>Each source file's floor folder ("" for the root) and text, by path relative to src/game.</summary>
-    static IEnumerable<(string Path, string Folder, string Text)> Sources(string gameFolder) =>
+    internal static IEnumerable<(string Path, string Folder, string Text)> Sources(string gameFolder) =>
         Directory.EnumerateFiles(gameFolder, "*.cs", SearchOption.AllDirectories)
             .Select(p => Path.GetRelativePath(gameFolder, p).Replace('\\', '/'))
             .Where(p => !p.StartsWith("bin/", StringComparison.Ordinal) && !p.StartsWith("obj/", StringComparison.Ordinal)
@@ -75,7 +75,7 @@ public sealed partial class FloorTests
     [GeneratedRegex(@"@""(?:""""|[^""])*""|""(?:\\.|[^""\\\n])*""|'(?:\\.|[^'\\\n])'")]
     private static partial Regex StringOrChar();
 
-    static string GameFolder()
+    internal static string GameFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "AuraDuel.slnx"))) return Path.Combine(dir.FullName, "src", "game");

@@ -25,7 +25,8 @@ public static class FightDemo
     /// Development scene "fight-demo-story": the scripted fight on a three-opponent story level
     /// of the first journey, each enemy knocked out by the test handler a few seconds after it
     /// enters, to watch the enemy queue and the swaps. It marks the tutorial as done in the
-    /// profile of the data folder it runs on, so give it a throwaway --data-dir.
+    /// profile of the data folder it runs on, so give it a throwaway --data-dir. The scenario
+    /// "story-three-enemies" runs it and checks each swap and the win.
     /// </summary>
     public static SceneDefinition StoryScene => new()
     {

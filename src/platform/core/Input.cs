@@ -37,6 +37,29 @@ public sealed class RawInput
     public readonly float[] PadAxes = new float[6];
     public bool PadConnected;
     public readonly List<string> TypedText = new();
+
+    /// <summary>Makes this a copy of <paramref name="other"/>.</summary>
+    public void CopyFrom(RawInput other)
+    {
+        KeysDown.Clear(); KeysDown.UnionWith(other.KeysDown);
+        PointersDown.Clear(); foreach (var (id, p) in other.PointersDown) PointersDown[id] = p;
+        MousePointers.Clear(); MousePointers.UnionWith(other.MousePointers);
+        MousePosition = other.MousePosition;
+        Wheel = other.Wheel;
+        PadButtons.Clear(); PadButtons.UnionWith(other.PadButtons);
+        Array.Copy(other.PadAxes, PadAxes, PadAxes.Length);
+        PadConnected = other.PadConnected;
+        TypedText.Clear(); TypedText.AddRange(other.TypedText);
+    }
+}
+
+/// <summary>
+/// Input added on top of a host's for every frame (a scenario's script). It is asked once per
+/// frame, just before the frame's input is read, with a copy of what the host reported.
+/// </summary>
+public interface IInputSource
+{
+    void BeforeFrame(RawInput frame, Screen screen);
 }
 
 /// <summary>
@@ -51,6 +74,7 @@ public sealed class Input
     readonly List<Pointer> pointers = new();
     readonly float[] axes = new float[6];
     readonly List<string> typed = new();
+    RawInput? scripted;
 
     public IReadOnlyList<Pointer> Pointers => pointers;
     public int TouchCount => pointers.Count;
@@ -63,6 +87,8 @@ public sealed class Input
     /// <summary>Clipboard access supplied by the host.</summary>
     public Func<string>? GetClipboard { get; set; }
     public Action<string>? SetClipboard { get; set; }
+    /// <summary>Scripted input laid over the host's each frame (scenarios); null for none.</summary>
+    public IInputSource? Script { get; set; }
 
     public bool IsKeyDown(Key k) => down.Contains(k);
     public bool WasKeyPressed(Key k) => pressed.Contains(k);
@@ -79,6 +105,14 @@ public sealed class Input
     /// <summary>Takes the host's raw state for the new frame; positions are mapped to the canvas.</summary>
     public void BeginFrame(RawInput raw, Screen screen)
     {
+        if (Script is { } script)
+        {
+            // A copy, so a host that keeps its raw state between frames never sees the script's.
+            scripted ??= new RawInput();
+            scripted.CopyFrom(raw);
+            script.BeforeFrame(scripted, screen);
+            raw = scripted;
+        }
         Edge(down, pressed, released, raw.KeysDown);
         Edge(padDown, padPressed, padReleased, raw.PadButtons);
         GamepadConnected = raw.PadConnected;

@@ -5,6 +5,8 @@ namespace AuraDuel.Game.Tests;
 /// <summary>
 /// The whole game headless on the shipped tables: from the first scene into story and versus
 /// fights, through their results, and back to the menu with the request the menu acts on.
+/// A won story level, its win pop-up and its Next button are the scenario "story-win-next"
+/// (demo/scenarios; ScenarioTests runs it).
 /// </summary>
 public sealed class ResultsHeadlessFlowTests : IDisposable
 {
@@ -67,35 +69,6 @@ public sealed class ResultsHeadlessFlowTests : IDisposable
         Assert.Null(GameControler.Instance);
         Assert.Equal(1f, host.Runtime.Clock.TimeScale);
         AdsManager.Instance!.Kit.Card?.Close();
-    }
-
-    [Fact]
-    public void WinAStoryLevelPressNextAndTheMenuOpensOnTheNextStage()
-    {
-        StoryFight(0, 0, 0);
-        var row = D.dataEnermy[0];
-        int coins = D.CoinNormal;
-        for (int k = 0; k < row.countE; k++)
-        {
-            KnockOut(M.AI!);
-            host.StepSeconds(k + 1 < row.countE ? 5 : 3);
-        }
-        Assert.True(P.popupWin!.ActiveSelf);
-        Assert.Equal("+" + row.Exp, P.textExp!.Text);
-        Assert.Equal(row.Coin.ToString(), P.textCoin!.Text);
-        Assert.Equal(D.rewardX2.gem.ToString(), P.textGem!.Text);
-        Assert.Equal("Lv. " + (D.LevelUser + 1), P.levelUser!.Text);
-        Assert.Equal(coins + row.Coin, D.CoinNormal);
-        Assert.Equal(1, D.GetLockJourney(0)); // stage 1 is open now
-
-        // Next is focused: Enter presses it.
-        host.TapKey(Key.Enter);
-        ToTheMenu();
-        Assert.True(D.isNext);
-        Assert.False(D.isRetry || D.isWM || D.isUpgrade || D.isNextVersus);
-        // What the menu does with the request: the next stage.
-        D.NextStage(D.indexJourney, D.indexState + 1);
-        Assert.Equal((0, 1), (D.indexJourney, D.indexState));
     }
 
     [Fact]
