@@ -16,18 +16,18 @@ public sealed partial class DataGame
     public void SetStatusAchi(int i, int j, int value) => Store.SetInt(Step(i, j).status, value);
 
     /// <summary>Stores a step's amount, recomputes the step and posts whether it can be claimed.</summary>
-    public void SetAmountAchi(int i, int j, int value)
+    public void SetAmountAchi(int i, int j, int value) => Atomically(() =>
     {
         Store.SetInt(Step(i, j).amount, value);
         bool claimable = HightLightAchi(i, j);
         Runtime.Events.Post(EventID.HightLightAchievement, claimable);
-    }
+    });
 
     /// <summary>Sets the same amount on every step of group <paramref name="id"/>, in order.</summary>
-    public void SetAmountAchi(int id, int amount)
+    public void SetAmountAchi(int id, int amount) => Atomically(() =>
     {
         for (int j = 0; j < listAchievement[id].list.Count; j++) SetAmountAchi(id, j, amount);
-    }
+    });
 
     /// <summary>Recomputes a step's status by the completion rule.</summary>
     public void LogicDataAchievement(int i, int j)
@@ -44,17 +44,17 @@ public sealed partial class DataGame
     }
 
     /// <summary>Recomputes every step; true when any can be claimed.</summary>
-    public bool HightLightAchi()
+    public bool HightLightAchi() => Atomically(() =>
     {
         bool any = false;
         for (int i = 0; i < listAchievement.Count; i++)
             for (int j = 0; j < listAchievement[i].list.Count; j++)
                 any |= HightLightAchi(i, j);
         return any;
-    }
+    });
 
     /// <summary>Recomputes every step; true when any is complete and open (reward or not).</summary>
-    public bool SaveDataAchievement()
+    public bool SaveDataAchievement() => Atomically(() =>
     {
         bool any = false;
         for (int i = 0; i < listAchievement.Count; i++)
@@ -64,5 +64,5 @@ public sealed partial class DataGame
                 any |= GetStatusAchi(i, j) == 1 && GetActiveAchi(i, j) == 1;
             }
         return any;
-    }
+    });
 }

@@ -11,7 +11,7 @@ public sealed partial class DataGame
     /// achievement group 22. A charge larger than the balance is refused: nothing changes and the
     /// result says it was not paid.
     /// </summary>
-    public Charge ChargeCoin(int value)
+    public Charge ChargeCoin(int value) => Atomically(() =>
     {
         myScore = CoinNormal;
         if (!Affordable(myScore, value, "coins")) return new Charge(false, myScore, myScore);
@@ -19,7 +19,7 @@ public sealed partial class DataGame
         CoinNormal = now;
         if (value < 0) SetAmountAchi(22, Subtract(GetAmountAchi(22, 0), value));
         return new Charge(true, myScore, now);
-    }
+    });
 
     /// <summary>The same for gems; gems earned count for no achievement.</summary>
     public Charge ChargeGem(int value)

@@ -55,7 +55,7 @@ public sealed partial class DataGame
     }
 
     /// <summary>At a start on a new day: the daily-quest groups go back to their new-profile state.</summary>
-    public void ResetDailyQues()
+    public void ResetDailyQues() => Atomically(() =>
     {
         if (!CheckDailyQues()) return;
         SaveTimeDailyQues();
@@ -67,16 +67,16 @@ public sealed partial class DataGame
                 SetAmountAchi(i, j, 0);
             }
         Runtime.Log.Info("save");
-    }
+    });
 
     /// <summary>At a start on a new day: the video-reward count goes back to 0.</summary>
-    public void CheckVideoReward()
+    public void CheckVideoReward() => Atomically(() =>
     {
         LoadLastTimeIngame();
         if (!CheckLastTimeIngame()) return;
         IndexVideoReward = 0;
         SaveLastTimeIngame();
-    }
+    });
 
     /// <summary>
     /// Every frame: one play minute per 60 s of game time (group 26), and the online and
@@ -88,8 +88,11 @@ public sealed partial class DataGame
         if (now - timeDaily >= 60)
         {
             timeDaily = now;
-            SetAmountAchi(26, GetAmountAchi(26, 0) + 1);
-            if (sceneIndex == Scene.DailyQues) SaveDataAchievement();
+            Atomically(() =>
+            {
+                SetAmountAchi(26, GetAmountAchi(26, 0) + 1);
+                if (sceneIndex == Scene.DailyQues) SaveDataAchievement();
+            });
         }
         if (now - timeCount >= 1 && TimeOnline > 0)
         {

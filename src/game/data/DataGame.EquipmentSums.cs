@@ -45,7 +45,7 @@ public sealed partial class DataGame
     /// Stores a new item in the first empty slot of its type; worn at once when an owner is given.
     /// Returns the slot, or −1 when every slot of the type holds an item (the item is not made).
     /// </summary>
-    public int SetNewEquipUser(int type, int quality, int specie, int level, int owner)
+    public int SetNewEquipUser(int type, int quality, int specie, int level, int owner) => Atomically(() =>
     {
         var slots = listEquipUser[type].data;
         for (int n = 0; n < slots.Count; n++)
@@ -61,5 +61,5 @@ public sealed partial class DataGame
         }
         Runtime.Log.Warn($"every {slots.Count} slots of equipment type {type} are full; the new item is not kept");
         return -1;
-    }
+    });
 }

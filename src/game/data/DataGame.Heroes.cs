@@ -45,7 +45,7 @@ public sealed partial class DataGame
     public int LevelTransformAI() => TransformTier(dataEnemyVersus?.Level ?? 0);
 
     /// <summary>Adds experience, levelling up as often as it fills; true if a level was gained.</summary>
-    public bool AddExpUser(int count)
+    public bool AddExpUser(int count) => Atomically(() =>
     {
         ExpUser += count;
         bool raised = false;
@@ -56,7 +56,7 @@ public sealed partial class DataGame
             raised = true;
         }
         return raised;
-    }
+    });
 
     /// <summary>
     /// The user level and experience as the experience bar shows them: what the next level needs,

@@ -128,12 +128,12 @@ public sealed partial class DataGame
     public int GetLevel(int h) => Store.GetInt(listStringData[h].level);
 
     /// <summary>Stores hero h's level and keeps the hero achievements (groups 15 and 1) in step.</summary>
-    public void SetLevel(int h, int value)
+    public void SetLevel(int h, int value) => Atomically(() =>
     {
         Store.SetInt(listStringData[h].level, value);
         if (value == 0) SetAmountAchi(15, Achievement15());
         SetAmountAchi(1, Achievement1(value + 1));
-    }
+    });
 
     /// <summary>The larger of group 1's step-0 amount and <paramref name="i"/>.</summary>
     public int Achievement1(int i) => Math.Max(GetAmountAchi(1, 0), i);
@@ -165,13 +165,18 @@ public sealed partial class DataGame
     // ------------------------------------------------------------------ first run
 
     /// <summary>
-    /// Creates a new profile when there is none. The marker is written last, so a first run
-    /// cut short (the game killed half-way) is simply done again at the next start instead of
-    /// leaving a profile without its starting coins.
+    /// Creates a new profile when there is none, as one commit: a first run cut short (the game
+    /// killed half-way) leaves no profile at all and is simply done again at the next start. The
+    /// marker is still written last.
     /// </summary>
     public void _IsGameStartedForTheFirstTime()
     {
         if (Store.HasKey(keyGame)) return;
+        Atomically(WriteNewProfile);
+    }
+
+    void WriteNewProfile()
+    {
         Runtime.Log.Info("no profile found: a new one is created");
         var watch = System.Diagnostics.Stopwatch.StartNew();
         Store.DeleteAll();

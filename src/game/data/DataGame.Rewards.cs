@@ -26,23 +26,28 @@ public sealed partial class DataGame
     /// </summary>
     public StoryReward PayStoryReward()
     {
-        bool tutorial = IsTutorial is 0 or 1;
-        if (tutorial)
+        // A payment that fails (its writes undone) leaves nothing to double.
+        toDouble = null;
+        var paid = Atomically(() =>
         {
-            IsTutorial = 2;
-            rewardX2.exp = LevelUser <= LastLevelWithNext && LevelUser + 1 < listDataExp.Count ? listDataExp[LevelUser + 1].expUser : 0;
-            rewardX2.coin = 100;
-            rewardX2.gem = 5;
-        }
-        else
-        {
-            if (dataEnermy.Count == 0) throw new InvalidOperationException("no story level was chosen");
-            rewardX2.exp = dataEnermy[0].Exp;
-            rewardX2.coin = dataEnermy[0].Coin;
-            int r = Runtime.Random.Range(0, 100);
-            rewardX2.gem = r < dataGemEnemy.percent ? dataGemEnemy.quantum : 0;
-        }
-        var paid = PayStory(tutorial, rewardX2.exp, rewardX2.coin, rewardX2.gem, payments: 1);
+            bool tutorial = IsTutorial is 0 or 1;
+            if (tutorial)
+            {
+                IsTutorial = 2;
+                rewardX2.exp = LevelUser <= LastLevelWithNext && LevelUser + 1 < listDataExp.Count ? listDataExp[LevelUser + 1].expUser : 0;
+                rewardX2.coin = 100;
+                rewardX2.gem = 5;
+            }
+            else
+            {
+                if (dataEnermy.Count == 0) throw new InvalidOperationException("no story level was chosen");
+                rewardX2.exp = dataEnermy[0].Exp;
+                rewardX2.coin = dataEnermy[0].Coin;
+                int r = Runtime.Random.Range(0, 100);
+                rewardX2.gem = r < dataGemEnemy.percent ? dataGemEnemy.quantum : 0;
+            }
+            return PayStory(tutorial, rewardX2.exp, rewardX2.coin, rewardX2.gem, payments: 1);
+        });
         toDouble = paid;
         return paid;
     }
@@ -63,7 +68,7 @@ public sealed partial class DataGame
         return PayStory(first.Tutorial, first.Exp, first.Coin, first.Gem, payments: 2);
     }
 
-    StoryReward PayStory(bool tutorial, int exp, int coin, int gem, int payments)
+    StoryReward PayStory(bool tutorial, int exp, int coin, int gem, int payments) => Atomically(() =>
     {
         int before = LevelUser;
         bool levelled = AddExpUser(exp);
@@ -71,10 +76,53 @@ public sealed partial class DataGame
         CoinNormal += coin;
         Gem += gem;
         return new StoryReward(tutorial, exp, coin, gem, payments, levelled, before, after, CoinNormal, Gem, GetUserExperience());
+    });
+
+    /// <summary>
+    /// Pays a won story fight and records it, as one commit: the reward (<see cref="PayStoryReward"/>),
+    /// the passed stage (<see cref="SetPassStage"/>), the story-win achievement (23) and, outside the
+    /// tutorial, the equipment drops (<see cref="LoadEquipReward"/>); then the run's story wins
+    /// count one more. If any write fails nothing of it is kept, nothing is left to double and
+    /// the win is not counted.
+    /// </summary>
+    public StoryWin PayStoryWin()
+    {
+        bool comingSoon = false;
+        void Reached() => comingSoon = true;
+        StoryWin win;
+        try
+        {
+            win = Atomically(() =>
+            {
+                comingSoon = false;
+                var reward = PayStoryReward();
+                ComingSoonReached += Reached;
+                try { SetPassStage(); }
+                finally { ComingSoonReached -= Reached; }
+                SetAmountAchi(23, 0, GetAmountAchi(23, 0) + 1);
+                // The tutorial's fixed first reward has no equipment.
+                var drops = reward.Tutorial ? new List<EquipDrop>() : LoadEquipReward();
+                return new StoryWin(reward, drops, comingSoon);
+            });
+        }
+        catch
+        {
+            toDouble = null;
+            throw;
+        }
+        countWin += 1;
+        return win;
     }
 
+    /// <summary>Pays a versus win and its item (<see cref="PayVersusReward"/>, <see cref="LoadEquipRewardVersus"/>) as one commit.</summary>
+    public VersusWin PayVersusWin() => Atomically(() =>
+    {
+        var reward = PayVersusReward();
+        return new VersusWin(reward, LoadEquipRewardVersus());
+    });
+
     /// <summary>Records the won level (outside the tutorial) and opens the next stage or journey.</summary>
-    public void SetPassStage()
+    public void SetPassStage() => Atomically(() =>
     {
         if (IsTutorial != 3) return;
         int j = indexJourney, s = indexState, k = indexLevel;
@@ -101,7 +149,7 @@ public sealed partial class DataGame
         }
         Runtime.Log.Info($"stage passed: journey {indexJourney}, stage {indexState}, level {indexLevel}");
         StagePassed?.Invoke(indexJourney, indexState, indexLevel);
-    }
+    });
 
     /// <summary>
     /// Moves to the stage after a win: stage <paramref name="j"/> of journey <paramref name="i"/>, or
@@ -137,7 +185,7 @@ public sealed partial class DataGame
     }
 
     /// <summary>Rolls the won level's equipment drops, one chance per type, and stores each item won in the bag.</summary>
-    public List<EquipDrop> LoadEquipReward()
+    public List<EquipDrop> LoadEquipReward() => Atomically(() =>
     {
         var drops = new List<EquipDrop>();
         for (int i = 0; i < EquipTypes; i++)
@@ -149,13 +197,13 @@ public sealed partial class DataGame
             drops.Add(new EquipDrop(i, odds.quality, odds.specie, 0, slot));
         }
         return drops;
-    }
+    });
 
     /// <summary>
     /// Pays a versus win and returns what it paid: coins (earned coins count for achievement
     /// group 22), gems, balls, and twice the versus points staked when the fight began.
     /// </summary>
-    public VersusReward PayVersusReward()
+    public VersusReward PayVersusReward() => Atomically(() =>
     {
         var v = dataEnemyVersus ?? throw new InvalidOperationException("no versus opponent was chosen");
         var coins = ChargeCoin(-v.Coin);
@@ -163,13 +211,14 @@ public sealed partial class DataGame
         SetBall(v.TypeB, GetBall(v.TypeB) + v.AmountB);
         VP += 2 * v.VPoint;
         return new VersusReward(v.VPoint, 2 * v.VPoint, v.Coin, v.Gem, v.TypeB, v.AmountB, coins, Gem, GetBall(v.TypeB), VP);
-    }
+    });
 
     /// <summary>The versus win's item: a random type of the opponent's quality, species and level, into the bag.</summary>
     public EquipDrop LoadEquipRewardVersus()
     {
         var v = dataEnemyVersus ?? throw new InvalidOperationException("no versus opponent was chosen");
         int t = Runtime.Random.Range(0, EquipTypes);
+        // One new item is one commit (SetNewEquipUser).
         int slot = SetNewEquipUser(t, v.QualityE, v.SpecieE, v.LevelE, -1);
         return new EquipDrop(t, v.QualityE, v.SpecieE, v.LevelE, slot);
     }

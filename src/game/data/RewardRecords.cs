@@ -41,3 +41,12 @@ public readonly record struct StoryReward(
 public readonly record struct VersusReward(
     int Stake, int VersusPoints, int Coin, int Gem, int BallType, int BallAmount,
     Charge Coins, int Gems, int Balls, int VersusPointsBalance);
+
+/// <summary>
+/// A won story fight as it was paid and recorded: the reward, the equipment that went into the bag
+/// (none for the tutorial) and whether the win reached the coming-soon notice.
+/// </summary>
+public readonly record struct StoryWin(StoryReward Reward, IReadOnlyList<EquipDrop> Drops, bool ComingSoon);
+
+/// <summary>A versus win as it was paid: the reward and the item that went into the bag.</summary>
+public readonly record struct VersusWin(VersusReward Reward, EquipDrop Item);

@@ -87,22 +87,19 @@ public sealed partial class GameControler
     /// <summary>Pays the won story level and fills the win pop-up; the level is recorded as passed.</summary>
     public void SetRewardStory()
     {
-        var data = Data!;
         var p = results;
-        var reward = data.PayStoryReward();
+        // Paid and recorded as one commit before anything is shown: the reward, the passed stage,
+        // the story-win achievement, the equipment drops (none for the tutorial), the win count.
+        var win = Data!.PayStoryWin();
+        var reward = win.Reward;
         p?.ShowStoryReward(reward);
         p?.ShowUserExperience(reward.Experience);
-        data.ComingSoonReached += ComingSoon;
-        try { data.SetPassStage(); }
-        finally { data.ComingSoonReached -= ComingSoon; }
+        if (win.ComingSoon) ComingSoon();
         p?.ShowHero(indexHero);
-        data.SetAmountAchi(23, 0, data.GetAmountAchi(23, 0) + 1);
-        // The level's equipment drops go to the bag; the tutorial's fixed first reward has none.
         equipReward.Clear();
-        if (!reward.Tutorial) equipReward.AddRange(data.LoadEquipReward());
+        equipReward.AddRange(win.Drops);
         p?.ShowEquipReward(equipReward);
         Analytics("Win");
-        data.countWin += 1;
     }
 
     /// <summary>The doubling offer: after a watched video the reward is paid a second time (once).</summary>
@@ -131,10 +128,11 @@ public sealed partial class GameControler
             return;
         }
         var p = results;
-        var reward = data.PayVersusReward();
-        p?.ShowVersusReward(reward);
-        equipRewardVersus = data.LoadEquipRewardVersus();
-        p?.ShowEquipRewardVersus(equipRewardVersus.Value);
+        // The reward and its item are one commit.
+        var win = data.PayVersusWin();
+        p?.ShowVersusReward(win.Reward);
+        equipRewardVersus = win.Item;
+        p?.ShowEquipRewardVersus(win.Item);
         Analytics("WinVersus");
     }
 

@@ -15,6 +15,18 @@ public interface IPreferenceStore
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
+
+    /// <summary>
+    /// Runs <paramref name="change"/> as one commit: every write inside it is kept together, or
+    /// none is. A batch opened inside a batch joins the outermost one. An exception thrown inside
+    /// undoes the writes of the whole batch and goes on to the caller (a batch inside that failed
+    /// undoes the outermost one even when a caller in between caught the exception). Reads inside
+    /// the batch see its own writes. Outside a batch every write is its own commit, as before.
+    /// </summary>
+    void Batch(Action change);
+
+    /// <summary>Whether a batch is open now.</summary>
+    bool InBatch { get; }
 }
 
 /// <summary>
@@ -197,6 +209,40 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         get.Dispose(); set.Dispose(); has.Dispose(); delete.Dispose();
         connection.Dispose();
     }
+
+    // ------------------------------------------------------------------ batches
+
+    readonly BatchNesting batches = new();
+
+    public bool InBatch => batches.Open;
+
+    /// <summary>
+    /// One SQLite transaction for every write of <paramref name="change"/>, committed at its end:
+    /// a process killed before the commit leaves the file as it was before the batch, one killed
+    /// after it keeps every write. One commit is also much quicker than as many single ones.
+    /// </summary>
+    public void Batch(Action change) => batches.Run(change, BeginTransaction, CommitTransaction, RollBackTransaction);
+
+    // Taken at once (IMMEDIATE), so the batch never finds the file locked half-way through.
+    void BeginTransaction() => Exec(connection, "BEGIN IMMEDIATE;");
+
+    void CommitTransaction()
+    {
+        try { Exec(connection, "COMMIT;"); }
+        catch
+        {
+            RollBackTransaction();
+            throw;
+        }
+    }
+
+    void RollBackTransaction()
+    {
+        // An error such as a full disk may have ended the transaction already; the caller's
+        // exception is the one that matters.
+        try { Exec(connection, "ROLLBACK;"); }
+        catch (SqliteException e) { log?.Warn($"rolling back a batch of {Path}: {e.Message}"); }
+    }
 }
 
 /// <summary>A store in memory, for tests that do not care about the disk.</summary>
@@ -213,4 +259,20 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void DeleteKey(string key) => values.Remove(key);
     public void DeleteAll() => values.Clear();
     public IEnumerable<string> Keys => values.Keys;
+
+    readonly BatchNesting batches = new();
+    // The values as they were when the outermost batch began, put back if it fails.
+    Dictionary<string, object>? beforeBatch;
+
+    public bool InBatch => batches.Open;
+
+    public void Batch(Action change) => batches.Run(change,
+        begin: () => beforeBatch = new Dictionary<string, object>(values),
+        commit: () => beforeBatch = null,
+        rollBack: () =>
+        {
+            values.Clear();
+            foreach (var (key, value) in beforeBatch!) values[key] = value;
+            beforeBatch = null;
+        });
 }
