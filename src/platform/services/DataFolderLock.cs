@@ -38,15 +38,8 @@ public sealed class DataFolderLock : IDisposable
     public static DataFolderLock Take(string folder, string fileName)
     {
         var path = System.IO.Path.Combine(folder, fileName);
-        try
-        {
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            // Who holds it, for a person looking at the folder (the game itself never reads it).
-            stream.SetLength(0);
-            stream.Write(System.Text.Encoding.UTF8.GetBytes($"{Environment.ProcessId}\n"));
-            stream.Flush();
-            return new DataFolderLock(path, DataFolderHold.Taken, stream, null);
-        }
+        FileStream stream;
+        try { stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
         catch (IOException e) when (HeldByOther(path))
         {
             return new DataFolderLock(path, DataFolderHold.InUse, null, e.Message);
@@ -55,6 +48,15 @@ public sealed class DataFolderLock : IDisposable
         {
             return new DataFolderLock(path, DataFolderHold.NotPossible, null, e.Message);
         }
+        // Who holds it, for a person looking at the folder (the game never reads it back). Written
+        // unbuffered and only if it can be: a full disk must not cost the lock.
+        try
+        {
+            stream.SetLength(0);
+            RandomAccess.Write(stream.SafeFileHandle, System.Text.Encoding.UTF8.GetBytes($"{Environment.ProcessId}\n"), 0);
+        }
+        catch (IOException) { }
+        return new DataFolderLock(path, DataFolderHold.Taken, stream, null);
     }
 
     /// <summary>

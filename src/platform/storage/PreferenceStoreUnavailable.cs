@@ -67,6 +67,8 @@ static class PreferenceStoreFault
                 $"{folder} is a folder, but the game keeps its save file under that name. Move or rename that folder and start again.",
                 e.Message, e);
         var home = System.IO.Path.GetDirectoryName(path)!;
+        // SQLite reports a full disk met while growing its index as an I/O error.
+        if (AlmostNoSpace(home)) return Full(path, e);
         if (!CanWriteIn(home))
             return new(PreferenceStoreProblem.ReadOnly, home,
                 $"The folder {home} is read-only, so the save file {path} cannot be written. Allow writing to that folder (or keep the game's data elsewhere) and start again.",
@@ -93,6 +95,12 @@ static class PreferenceStoreFault
     /// <summary>The store's file, its -wal or its -shm, whichever is a folder.</summary>
     static string? DirectoryInTheWay(string path) =>
         new[] { path, path + "-wal", path + "-shm" }.FirstOrDefault(Directory.Exists);
+
+    static bool AlmostNoSpace(string folder)
+    {
+        try { return new DriveInfo(folder).AvailableFreeSpace < 1 << 20; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return false; }
+    }
 
     static bool CanWriteIn(string folder)
     {
