@@ -189,7 +189,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     void Execute(SqliteCommand cmd)
     {
         try { cmd.ExecuteNonQuery(); }
-        catch (SqliteException e) when (!PreferenceStoreFault.IsDamage(e)) { throw PreferenceStoreFault.Describe(Path, e, busyWait); }
+        catch (SqliteException e) when (!PreferenceStoreFault.IsDamage(e)) { throw PreferenceStoreFault.Describe(Path, e, TimeSpan.FromSeconds(cmd.CommandTimeout)); }
     }
 
     /// <summary>Caps the file at <paramref name="pages"/> pages for this connection: a full disk, for tests.</summary>
