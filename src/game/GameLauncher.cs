@@ -23,7 +23,17 @@ public static class GameLauncher
             Console.Error.WriteLine($"the data folder {dataFolder} cannot be created: {e.Message}");
             return 1;
         }
+        // One copy of the game per data folder, held for the whole run and taken before the log
+        // (which starts afresh) or the profile is opened.
+        using var instance = DataFolderLock.Take(dataFolder, InstanceLockFile);
+        if (instance.Outcome == DataFolderHold.InUse)
+        {
+            Console.Error.WriteLine(AlreadyRunningMessage(dataFolder));
+            return AlreadyRunningExitCode;
+        }
         using var log = new Log(Path.Combine(dataFolder, "auraduel.log"));
+        if (instance.Outcome == DataFolderHold.NotPossible)
+            log.Warn($"the data folder cannot be locked ({instance.Problem}); a second copy of the game on {dataFolder} would not be noticed");
         if (cmd.Scene is not null && !SceneCatalog.Knows(cmd.Scene))
         {
             Console.Error.WriteLine($"unknown scene '{cmd.Scene}'; scenes: {string.Join(", ", SceneCatalog.Names)}");
@@ -74,6 +84,11 @@ public static class GameLauncher
             log.Error(DataFaultMessage(e));
             return 1;
         }
+        catch (PreferenceStoreUnavailableException e)
+        {
+            log.Error(ProfileFaultMessage(e));
+            return 1;
+        }
         catch (Exception e)
         {
             log.Error($"unhandled: {e}");
@@ -105,6 +120,12 @@ public static class GameLauncher
         {
             Console.Error.WriteLine($"the data folder {dataFolder} cannot be created: {e.Message}");
             return 1;
+        }
+        using var instance = DataFolderLock.Take(dataFolder, InstanceLockFile);
+        if (instance.Outcome == DataFolderHold.InUse)
+        {
+            Console.Error.WriteLine(AlreadyRunningMessage(dataFolder));
+            return AlreadyRunningExitCode;
         }
         ScenarioResult result;
         int hostCode = 0;
@@ -143,6 +164,19 @@ public static class GameLauncher
         else if (temporary) Console.Error.WriteLine($"the run's log and profile are kept in {dataFolder}");
         return passed ? 0 : 1;
     }
+
+    /// <summary>The file in the data folder a running game holds locked.</summary>
+    public const string InstanceLockFile = "auraduel.lock";
+
+    /// <summary>The exit code of a start refused because the data folder is in use.</summary>
+    public const int AlreadyRunningExitCode = 3;
+
+    public static string AlreadyRunningMessage(string dataFolder) =>
+        $"AuraDuel is already running with this data folder ({dataFolder}); close it first, or start with --data-dir and another folder.";
+
+    /// <summary>What the player is told when the saved profile cannot be opened or written.</summary>
+    public static string ProfileFaultMessage(PreferenceStoreUnavailableException e) =>
+        $"the save file cannot be used, so the game stopped: {e.Message} ({e.Detail})";
 
     /// <summary>What the player is told when a game data file is broken.</summary>
     public static string DataFaultMessage(DataFileException e) =>

@@ -92,6 +92,8 @@ public sealed partial class DataGame : PersistentSingleton<DataGame>
                 config = GameDataCheck.Run(Runtime.Resources);
                 Runtime.Log.Info($"game data read and checked in {watch.ElapsedMilliseconds} ms");
             }
+            // A profile that cannot be opened stops the start here too, before this becomes the instance.
+            store = ProfileStore.For(Runtime);
         }
         base.Awake();
     }
@@ -99,7 +101,7 @@ public sealed partial class DataGame : PersistentSingleton<DataGame>
     protected override void OnSingletonAwake()
     {
         ApplyConfig(config);
-        store = ProfileStore.For(Runtime);
+        store ??= ProfileStore.For(Runtime);
 
         LoadJsonAchievement();
         LoadJsonDailyGift();

@@ -103,8 +103,14 @@ public static class WindowHost
         }
         catch (Exception e)
         {
-            // A broken data file is the data's fault, not the program's: say which and where, without a trace.
-            log.Error(e is DataFileException ? $"a game data file is broken: {e.Message}" : $"unhandled: {e}");
+            // A broken data file or a save file that cannot be used is not the program's fault:
+            // say which and where, without a trace.
+            log.Error(e switch
+            {
+                DataFileException => $"a game data file is broken: {e.Message}",
+                PreferenceStoreUnavailableException store => $"the save file cannot be used, so the game stopped: {e.Message} ({store.Detail})",
+                _ => $"unhandled: {e}",
+            });
             exitCode = 1;
             if (options.Frames is null) ShowCrashScreen(game.Title, e, log, backend);
             else if (options.ScreenshotPath is { } shot) { CrashFrame(game.Title, e, log, backend); SaveScreenshot(shot, log); Raylib.EndDrawing(); }
@@ -184,9 +190,15 @@ public static class WindowHost
             }
             y += gapAfter * scale;
         }
-        bool data = e is DataFileException;
-        Lines(data ? $"{title} cannot start: a game data file is broken." : $"{title} stopped because of an error.", 32, Color.White, FontFace.Bold, 14);
-        Lines(data ? e.Message : $"{e.GetType().Name}: {e.Message}", 21, Color.FromHex("#ffc878"), FontFace.Regular, 22);
+        var heading = e switch
+        {
+            DataFileException => $"{title} cannot start: a game data file is broken.",
+            PreferenceStoreUnavailableException => $"{title} stopped: its save file cannot be used.",
+            _ => $"{title} stopped because of an error.",
+        };
+        bool plain = e is DataFileException or PreferenceStoreUnavailableException;
+        Lines(heading, 32, Color.White, FontFace.Bold, 14);
+        Lines(plain ? e.Message : $"{e.GetType().Name}: {e.Message}", 21, Color.FromHex("#ffc878"), FontFace.Regular, 22);
         Lines("The details are in the log file:", 21, Color.FromHex("#c8c8d2"), FontFace.Regular, 0);
         Lines(log.FilePath ?? "(no log file)", 21, Color.FromHex("#c8c8d2"), FontFace.Regular, 26);
         Lines("Close the window to quit.", 21, Color.FromHex("#8c8c96"), FontFace.Regular, 0);

@@ -1,9 +1,13 @@
 namespace AuraDuel.Platform;
 
-/// <summary>The game's log: one file in the data folder and, optionally, the console.</summary>
+/// <summary>
+/// The game's log: one file in the data folder and, optionally, the console. A file that can no
+/// longer be written (a full disk) is given up with one line on the console; the log goes on
+/// in memory and on the console.
+/// </summary>
 public sealed class Log : IDisposable
 {
-    readonly StreamWriter? file;
+    StreamWriter? file;
     readonly object gate = new();
     readonly bool echo;
     readonly List<string> recent = new();
@@ -41,10 +45,29 @@ public sealed class Log : IDisposable
         {
             recent.Add(line);
             if (recent.Count > 200) recent.RemoveAt(0);
-            file?.WriteLine(line);
+            WriteToFile(line);
             if (echo) (level == "error" ? Console.Error : Console.Out).WriteLine(line);
         }
     }
 
-    public void Dispose() { lock (gate) file?.Dispose(); }
+    void WriteToFile(string line)
+    {
+        if (file is null) return;
+        try { file.WriteLine(line); }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"the log at {FilePath} cannot be written any more: {e.Message}");
+            CloseFile();
+        }
+    }
+
+    void CloseFile()
+    {
+        // What the failed write left in the buffers cannot be written either.
+        try { file?.Dispose(); }
+        catch (IOException) { }
+        file = null;
+    }
+
+    public void Dispose() { lock (gate) CloseFile(); }
 }

@@ -32,8 +32,9 @@ public interface IPreferenceStore
 /// <summary>
 /// The preference store on SQLite in WAL mode: one row per key holding its kind and value.
 /// Every set is its own committed transaction, so it survives the process being killed the
-/// moment the call returns. A file that is not a readable store is moved aside (logged) and a
-/// fresh one is started: a broken file never stops the game.
+/// moment the call returns. A file SQLite reports damaged is moved aside under a name of its own
+/// (logged) and a fresh one is started. A file that is locked, read-only, on a full disk or
+/// blocked by a folder is left as it is: the store raises <see cref="PreferenceStoreUnavailableException"/>.
 /// A read of a key stored as another kind returns the default, as a typed store should.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
@@ -42,15 +43,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     readonly SqliteConnection connection;
     readonly SqliteCommand get, set, has, delete;
     readonly Log? log;
+    readonly TimeSpan busyWait;
 
-    public SqlitePreferenceStore(string path, Log? log = null, bool fullSync = false)
+    /// <param name="busyWait">How long opening waits for a store another program holds locked
+    /// before it gives up with <see cref="PreferenceStoreProblem.Busy"/>; <see cref="DefaultBusyWait"/> when null.</param>
+    public SqlitePreferenceStore(string path, Log? log = null, bool fullSync = false, TimeSpan? busyWait = null)
     {
         this.log = log;
+        this.busyWait = busyWait ?? DefaultBusyWait;
         if (path == InMemory) Path = InMemory;
         else
         {
             Path = System.IO.Path.GetFullPath(path);
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            try { Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw PreferenceStoreFault.Describe(Path, e, this.busyWait); }
         }
         connection = OpenOrRecover(fullSync);
         get = Prepare("SELECT kind, value FROM prefs WHERE key = $key", "$key");
@@ -61,6 +67,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     /// <summary>The path of a store that lives in memory only (nothing is kept).</summary>
     public const string InMemory = ":memory:";
+
+    /// <summary>How long opening waits for a locked store: long enough for another program's write, short enough to tell the player.</summary>
+    public static readonly TimeSpan DefaultBusyWait = TimeSpan.FromSeconds(3);
 
     /// <summary>
     /// Opens, writes and reads a store in memory once: the native library, the driver and our
@@ -83,22 +92,57 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     SqliteConnection OpenOrRecover(bool fullSync)
     {
         try { return Open(fullSync); }
-        catch (Exception e) when (e is SqliteException or InvalidDataException)
+        catch (Exception e) when (PreferenceStoreFault.IsDamage(e))
         {
-            var aside = $"{Path}.broken-{DateTime.Now:yyyyMMdd-HHmmss}";
-            log?.Error($"the preference store {Path} cannot be read ({e.Message}); it was moved to {aside} and a new profile starts");
             SqliteConnection.ClearAllPools();
-            MoveAside(Path, aside);
-            MoveAside(Path + "-wal", aside + "-wal");
-            MoveAside(Path + "-shm", aside + "-shm");
-            RecoveredFrom = aside;
-            return Open(fullSync);
+            RecoveredFrom = MoveAside(e.Message);
+            try { return Open(fullSync); }
+            catch (Exception again) when (again is SqliteException or InvalidDataException) { throw PreferenceStoreFault.Describe(Path, again, busyWait); }
         }
+        catch (SqliteException e) { throw PreferenceStoreFault.Describe(Path, e, busyWait); }
     }
 
-    static void MoveAside(string from, string to)
+    /// <summary>
+    /// Moves the damaged file, then its -wal and -shm, to a name no earlier backup holds, never
+    /// over another file; returns that name. When the file cannot be moved nothing is changed and
+    /// the store stops (a fresh store would have to overwrite it).
+    /// </summary>
+    string MoveAside(string damage)
     {
-        if (File.Exists(from)) File.Move(from, to, overwrite: true);
+        string aside;
+        for (int attempt = 0; ; attempt++)
+        {
+            aside = PreferenceStoreFault.FreeBackupName(Path, DateTime.Now);
+            try
+            {
+                File.Move(Path, aside, overwrite: false);
+                break;
+            }
+            // Another process took the name between the look and the move: take the next one.
+            catch (IOException) when (attempt < 5 && File.Exists(aside) && File.Exists(Path)) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log?.Error($"the preference store {Path} cannot be read ({damage}) and could not be moved aside ({e.Message}); it was left as it is");
+                throw new PreferenceStoreUnavailableException(PreferenceStoreProblem.Damaged, Path,
+                    $"The save file {Path} is damaged and could not be moved aside ({e.Message}). Move it away yourself to start afresh, or put back a backup of it.",
+                    damage, e);
+            }
+        }
+        foreach (var extra in new[] { "-wal", "-shm" })
+        {
+            if (!File.Exists(Path + extra)) continue;
+            try { File.Move(Path + extra, aside + extra, overwrite: false); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A fresh store beside the old one's log would read that log as its own.
+                log?.Error($"the preference store {Path} cannot be read ({damage}); it was moved to {aside}, but {Path + extra} could not be moved ({e.Message}) and was left as it is");
+                throw new PreferenceStoreUnavailableException(PreferenceStoreProblem.Damaged, Path + extra,
+                    $"The save file {Path} was damaged and was moved to {aside}, but {Path + extra} could not be moved ({e.Message}). Move it next to {aside} yourself and start again.",
+                    damage, e);
+            }
+        }
+        log?.Error($"the preference store {Path} cannot be read ({damage}); it was moved to {aside} and a new, empty store starts");
+        return aside;
     }
 
     SqliteConnection Open(bool fullSync)
@@ -107,19 +151,29 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         try
         {
             c.Open();
-            Exec(c, "PRAGMA journal_mode=WAL;");
+            // SQLite itself waits this long for a lock; the opening statements below run without
+            // the driver's own retrying (up to its 30 s command timeout).
+            SQLitePCL.raw.sqlite3_busy_timeout(c.Handle, (int)Math.Clamp(busyWait.TotalMilliseconds, 0, int.MaxValue));
+            ExecOnce(c, "PRAGMA journal_mode=WAL;");
             // NORMAL in WAL mode: a commit is in the OS once the call returns (safe against a
             // killed process); FULL also waits for the disk (safe against power loss).
-            Exec(c, fullSync ? "PRAGMA synchronous=FULL;" : "PRAGMA synchronous=NORMAL;");
-            Exec(c, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+            ExecOnce(c, fullSync ? "PRAGMA synchronous=FULL;" : "PRAGMA synchronous=NORMAL;");
+            // Taking the write lock at once tells a store held by another program, or one that
+            // cannot be written, from a damaged one before anything is read.
+            ExecOnce(c, "BEGIN IMMEDIATE;");
+            // SQLite opens a file it may not write read-only without a word; say so now, not at the first write.
+            if (SQLitePCL.raw.sqlite3_db_readonly(c.Handle, "main") == 1) throw new SqliteException("the file can only be read", SQLitePCL.raw.SQLITE_READONLY);
+            ExecOnce(c, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
             using var check = c.CreateCommand();
             check.CommandText = "PRAGMA quick_check;";
             var result = check.ExecuteScalar() as string;
             if (result != "ok") throw new InvalidDataException($"integrity check says: {result}");
             // A table of the right name but the wrong shape is as broken as garbage.
-            using var probe = c.CreateCommand();
-            probe.CommandText = "SELECT key, kind, value FROM prefs LIMIT 1;";
-            using (probe.ExecuteReader()) { }
+            using var shape = c.CreateCommand();
+            shape.CommandText = "SELECT group_concat(name, ', ') FROM (SELECT name FROM pragma_table_info('prefs') ORDER BY cid);";
+            var columns = shape.ExecuteScalar() as string;
+            if (columns != "key, kind, value") throw new InvalidDataException($"the prefs table holds ({columns}), not (key, kind, value)");
+            ExecOnce(c, "COMMIT;");
             return c;
         }
         catch
@@ -129,12 +183,29 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
+    /// <summary>One statement, once: a lock is waited for only as long as SQLite's busy timeout says.</summary>
+    static void ExecOnce(SqliteConnection c, string sql)
+    {
+        int rc = SQLitePCL.raw.sqlite3_exec(c.Handle, sql);
+        if (rc != SQLitePCL.raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, c.Handle);
+    }
+
     static void Exec(SqliteConnection c, string sql)
     {
         using var cmd = c.CreateCommand();
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
     }
+
+    /// <summary>Runs a write; a store that became unwritable (a full disk, a read-only file, a lock) raises the typed failure.</summary>
+    void Execute(SqliteCommand cmd)
+    {
+        try { cmd.ExecuteNonQuery(); }
+        catch (SqliteException e) when (!PreferenceStoreFault.IsDamage(e)) { throw PreferenceStoreFault.Describe(Path, e, TimeSpan.FromSeconds(cmd.CommandTimeout)); }
+    }
+
+    /// <summary>Caps the file at <paramref name="pages"/> pages for this connection: a full disk, for tests.</summary>
+    internal void LimitPages(int pages) => Exec(connection, $"PRAGMA max_page_count={pages};");
 
     SqliteCommand Prepare(string sql, params string[] names)
     {
@@ -158,7 +229,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         set.Parameters[0].Value = key;
         set.Parameters[1].Value = kind;
         set.Parameters[2].Value = value;
-        set.ExecuteNonQuery();
+        Execute(set);
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -184,10 +255,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public void DeleteKey(string key)
     {
         delete.Parameters[0].Value = key;
-        delete.ExecuteNonQuery();
+        Execute(delete);
     }
 
-    public void DeleteAll() => Exec(connection, "DELETE FROM prefs;");
+    public void DeleteAll()
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "DELETE FROM prefs;";
+        Execute(cmd);
+    }
 
     /// <summary>Every key with its kind and value as text, for diagnostics and tests.</summary>
     public IReadOnlyList<(string key, string kind, string value)> Dump()

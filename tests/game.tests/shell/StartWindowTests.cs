@@ -23,4 +23,18 @@ public class StartWindowTests
         Assert.True(code == 0, $"exit code {code}: {output}");
         Assert.True(WindowTests.DistinctColours(shot, out _, out _) > 50, "the loading screen looks blank");
     }
+
+    [SkippableFact]
+    public void AProfileThatCannotBeOpenedIsNamedOnTheCrashScreenWithoutATrace()
+    {
+        Skip.IfNot(WindowTests.HasDisplay, "no display: run the tests under xvfb-run to include the window tests");
+        string? blocked = null;
+        var (code, shot, output) = WindowTests.RunWindowed("0", frames: 10, prepareDataFolder: data => Directory.CreateDirectory(blocked = Path.Combine(data, ProfileStore.FileName)));
+        Assert.True(code == 1, $"exit code {code}: {output}");
+        var line = Assert.Single(output.Split('\n'), l => l.Contains(" error "));
+        Assert.Contains($"{blocked} is a folder", line);
+        Assert.DoesNotContain("   at ", output);
+        Assert.True(File.Exists(shot), "the crash screen was not saved");
+        Assert.True(Directory.Exists(blocked), "the folder in the way was moved");
+    }
 }
