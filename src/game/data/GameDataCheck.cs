@@ -89,10 +89,12 @@ public static partial class GameDataCheck
         T[] Rows<T>(string resource) where T : class
         {
             T[] rows;
-            try { rows = JsonHelper.FromJson<T>(JsonHelper.Wrap(Text(resource)), resource); }
+            var text = Text(resource);
+            try { rows = JsonHelper.FromJson<T>(JsonHelper.Wrap(text), resource); }
             catch (DataFileException e) when (e.Place is null) { throw Reworded(resource, e, wrapped: true); }
             for (int i = 0; i < rows.Length; i++)
                 if (rows[i] is null) throw Fault(resource, $"row {i}", "the row is null; it should be an object");
+            TableFieldCheck.Check(text, rows, (place, problem) => Fault(resource, place, problem));
             return rows;
         }
 
@@ -100,6 +102,9 @@ public static partial class GameDataCheck
         {
             if (have < need) throw Fault(resource, "the whole file", $"{have} rows; {what} needs at least {need}");
         }
+
+        void Numbered<T>(string resource, T[] rows, string field, int first, Func<int, T, int> number) =>
+            TableFieldCheck.Numbered(rows, field, first, number, (place, problem) => Fault(resource, place, problem));
 
         static void NotNull(string? value, Func<DataFileException> fault)
         {
@@ -183,6 +188,7 @@ public static partial class GameDataCheck
             const string r = DataGame.UserResource;
             var rows = Rows<DataExp>(r);
             AtLeast(r, rows.Length, UserLevels, "the user level (indexes 0 to 49)");
+            Numbered(r, rows, "Level", 1, (_, e) => e.Level);
             for (int i = 1; i < rows.Length; i++)
                 if (rows[i].expUser <= 0) throw Fault(r, $"row {i}, field expUser", $"{rows[i].expUser}; the experience to reach a level must be above 0");
             return rows.Length;
@@ -194,6 +200,7 @@ public static partial class GameDataCheck
             var rows = Rows<DataHero>(r);
             // A hero's level never passes the user level, so every user level needs a hero row.
             AtLeast(r, rows.Length, userLevels, $"a hero level for each of the {userLevels} user levels");
+            Numbered(r, rows, "Level", 1, (_, e) => e.Level);
             if (string.IsNullOrWhiteSpace(rows[0].Name)) throw Fault(r, "row 0, field Name", "the hero's name is empty");
         }
 
@@ -227,6 +234,7 @@ public static partial class GameDataCheck
             const string r = DataGame.DailyGiftResource;
             var rows = Rows<DailyGiftJson>(r);
             if (rows.Length != DailyGiftDays) throw Fault(r, "the whole file", $"{rows.Length} rows; the gift cycle has {DailyGiftDays} days");
+            Numbered(r, rows, "Day", 1, (_, e) => e.Day);
             for (int i = 0; i < rows.Length; i++) Range(rows[i].Id, 0, 1, p => Fault(r, $"row {i}, field Id", $"{p} (0 coins, 1 gems)"));
         }
 
@@ -243,6 +251,7 @@ public static partial class GameDataCheck
             const string r = DataGame.LanguageResource;
             var rows = Rows<Language>(r);
             AtLeast(r, rows.Length, LanguageRows, "the texts the game asks for by row");
+            Numbered(r, rows, "Index", 0, (_, e) => e.Index);
             for (int i = 0; i < rows.Length; i++)
                 for (int k = 0; k < Language.Columns; k++)
                     NotNull(rows[i].Column(k), () => Fault(r, $"row {i}, field {Language.ColumnNames[k]}", "the text is missing"));
@@ -306,6 +315,7 @@ public static partial class GameDataCheck
             const string r = DataGame.EnemyVersusResource;
             var rows = Rows<DataEnermyVersus>(r);
             AtLeast(r, rows.Length, VersusRows, "the versus opponents (levels 4 to 49)");
+            Numbered(r, rows, "Level", 0, (_, e) => e.Level);
             for (int i = 0; i < rows.Length; i++)
             {
                 var v = rows[i];
@@ -325,6 +335,7 @@ public static partial class GameDataCheck
                         var r = DataGame.EquipmentResource(t, q, s);
                         var rows = Rows<DataEquipment>(r);
                         AtLeast(r, rows.Length, EquipLevels, "item levels 0 to 9");
+                        Numbered(r, rows, "level", 0, (_, e) => e.level);
                         if (string.IsNullOrWhiteSpace(rows[0].name)) throw Fault(r, "row 0, field name", "the item's name is empty");
                         for (int i = 0; i < rows.Length; i++)
                         {
