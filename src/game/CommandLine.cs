@@ -61,15 +61,22 @@ public sealed record CommandLine
             };
         }
         if (c.Screenshot is not null && c.Headless) throw new UsageException("--screenshot needs a window; drop --headless");
+        if (c.DataDir is { } dir && string.IsNullOrWhiteSpace(dir)) throw new UsageException("--data-dir wants a folder, not an empty name");
+        if (c.Screenshot is { } shot) OutputPaths.File("--screenshot", shot);
+        if (c.ExportSounds is { } sounds) OutputPaths.Folder("--export-sounds", sounds);
         if (c.Screenshot is not null && c.Frames is null) c = c with { Frames = 60 };
         return c;
     }
 
+    /// <summary>The largest window side asked for: more than any display shows (the window is fitted to the monitor as well).</summary>
+    public const int MaxSide = 16384;
+
     static CommandLine ParseSize(CommandLine c, string v)
     {
         var parts = v.Split('x', 'X');
-        if (parts.Length == 2 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out var w) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out var h) && w >= 320 && h >= 180)
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= MaxSide && h is >= 180 and <= MaxSide)
             return c with { Width = w, Height = h, SizeGiven = true };
-        throw new UsageException($"--size wants WIDTHxHEIGHT of at least 320x180, not '{v}'");
+        throw new UsageException($"--size wants WIDTHxHEIGHT from 320x180 to {MaxSide}x{MaxSide}, not '{v}'");
     }
 }
