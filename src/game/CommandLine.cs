@@ -27,7 +27,7 @@ public sealed record CommandLine
           --frames N            stop after N frames
           --screenshot FILE     save a PNG of the window after --frames frames (default 60)
           --data-dir DIR        keep the profile and log in DIR instead of ~/.local/share/auraduel
-          --size WxH            window size in pixels (default 1280x720)
+          --size WxH            window size in pixels, 320x180 to 16384x16384 (default 1280x720)
           --seed N              seed the random source (repeatable runs)
           --export-sounds DIR   write every game sound and song as a WAV file into DIR, print their levels, and quit
           --help                show this text

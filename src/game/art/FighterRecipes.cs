@@ -78,6 +78,9 @@ public sealed class FighterRecipes
             bones = rig.RootElement.GetProperty("bones").EnumerateArray().Select((b, i) => Entry(RigResource, $"bones[{i}]", () => new RigBone(
                 b.GetProperty("name").GetString()!, b.TryGetProperty("parent", out var p) ? p.GetString() : null,
                 F(b, "x"), F(b, "y"), F(b, "rotation"), F(b, "length"), b.TryGetProperty("scale", out var sc) ? sc.GetSingle() : 1))).ToList();
+            var named = new HashSet<string>(StringComparer.Ordinal);
+            for (int i = 0; i < bones.Count; i++)
+                if (!named.Add(bones[i].Name)) throw new DataFileException(RigResource, $"{RigResource}: bones[{i}]: the bone name '{bones[i].Name}' is already used");
             slots = rig.RootElement.GetProperty("slots").EnumerateArray().Select(s =>
             {
                 var parts = s.GetString()!.Split(':');

@@ -21,6 +21,8 @@ public static partial class GameDataCheck
     public const int EquipLevels = 10;
     public const int MinAchievementGroups = 27;
     public const int MaxBonusesPerRow = 3;
+    public const int MaxAchievementGroups = 1000, MaxEquipSlots = 1000, MaxSeconds = 86_400;
+    public const float MaxBoosterFactor = 100;
 
     /// <summary>Steps the code addresses by number in each group (group → steps needed).</summary>
     static readonly Dictionary<int, int> StepsAddressed = new() { [11] = 2, [12] = 6, [13] = 6, [14] = 6, [18] = 2 };
@@ -131,8 +133,10 @@ public static partial class GameDataCheck
         {
             const string r = DataGame.ConfigResource;
             GameConfig c;
-            try { c = JsonRecords.Parse<GameConfig>(Text(r), r); }
+            var text = Text(r);
+            try { c = JsonRecords.Parse<GameConfig>(text, r); }
             catch (DataFileException e) when (e.Place is null) { throw Reworded(r, e, wrapped: false); }
+            ConfigMembers(r, text);
             c.listStringData ??= new();
             c.journeys ??= new();
             c.ball ??= new();
@@ -174,11 +178,34 @@ public static partial class GameDataCheck
             if (start.journey < 0 || start.journey >= c.journeys.Count || c.journeys[start.journey].isLock
                 || start.stage < 0 || start.stage >= c.journeys[start.journey].stage.Count || start.level is < 0 or > 2)
                 throw Fault(r, "startLevel", $"journey {start.journey}, stage {start.stage}, level {start.level} is not a level of a released journey");
-            if (c.dameBooster <= 0) throw Fault(r, "dameBooster", "the attack booster factor must be above 0");
-            if (c.hpBooster <= 0) throw Fault(r, "hpBooster", "the health booster factor must be above 0");
-            if (c.timeImmune < 0) throw Fault(r, "timeImmune", "the immunity seconds cannot be negative");
-            if (c.timeMax < 0) throw Fault(r, "timeMax", "the versus wait cannot be negative");
+            if (c.achievementGroups > MaxAchievementGroups) throw Fault(r, "achievementGroups", $"{c.achievementGroups}; at most {MaxAchievementGroups}");
+            if (c.equipSlotsPerType > MaxEquipSlots) throw Fault(r, "equipSlotsPerType", $"{c.equipSlotsPerType}; at most {MaxEquipSlots} slots a type");
+            if (!(c.dameBooster > 0 && c.dameBooster <= MaxBoosterFactor)) throw Fault(r, "dameBooster", $"the attack booster factor must be above 0 and at most {MaxBoosterFactor}");
+            if (!(c.hpBooster > 0 && c.hpBooster <= MaxBoosterFactor)) throw Fault(r, "hpBooster", $"the health booster factor must be above 0 and at most {MaxBoosterFactor}");
+            if (c.timeImmune is < 0 or > MaxSeconds) throw Fault(r, "timeImmune", $"the immunity seconds must be 0 to {MaxSeconds}");
+            if (!(c.timeMax >= 0 && c.timeMax <= MaxSeconds)) throw Fault(r, "timeMax", $"the versus wait must be 0 to {MaxSeconds} seconds");
             return c;
+        }
+
+        // The entries of the story's lists have no default that is safe: a journey without
+        // "isLock" would be released. The top-level numbers keep their documented defaults.
+        void ConfigMembers(string r, string text)
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(text, new System.Text.Json.JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = System.Text.Json.JsonCommentHandling.Skip });
+            void Need(string list, string[] members)
+            {
+                if (!doc.RootElement.TryGetProperty(list, out var items) || items.ValueKind != System.Text.Json.JsonValueKind.Array) return;
+                int i = 0;
+                foreach (var item in items.EnumerateArray())
+                {
+                    if (item.ValueKind == System.Text.Json.JsonValueKind.Object)
+                        foreach (var m in members)
+                            if (!item.TryGetProperty(m, out _)) throw Fault(r, $"{list}[{i}].{m}", "the field is missing");
+                    i++;
+                }
+            }
+            Need("listStringData", ["level", "equip"]);
+            Need("journeys", ["lockJourney", "stage", "isLock"]);
         }
 
         // ------------------------------------------------------------ tables

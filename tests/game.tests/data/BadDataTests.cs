@@ -248,6 +248,12 @@ public sealed class ContentMutationTests : IDisposable
             state["transitions"]![0]!["to"] = "no such state";
         }), "StateGraphs/Fighters/Hero", "state '"),
         ["broken skeleton"] = (t => t.Edit("Skeletons/enemy2/enemy2/E2_SkeletonData", n => n["bones"]![3]!["parent"] = "no such bone"), "Skeletons/enemy2/enemy2/E2_SkeletonData", "bone"),
+        ["1e30 in a state graph"] = (t => t.Edit("StateGraphs/Fighters/EnemyNormal", n => n["parameters"]![0]!["default"] = 1e30), "StateGraphs/Fighters/EnemyNormal", "parameters[0].default"),
+        ["journey without isLock"] = (t => t.Edit(DataGame.ConfigResource, n => n["journeys"]![1]!.AsObject().Remove("isLock")), "JsonData/Config", "journeys[1].isLock"),
+        ["doubled template"] = (t => t.Edit(FighterTemplates.Resource, n => n["Items"]!.AsArray().Insert(2, n["Items"]![1]!.DeepClone())), FighterTemplates.Resource, "row 2, field number"),
+        ["deleted state graph"] = (t => t.content.Delete("StateGraphs/Fighters/EnemyHard"), FighterTemplates.Resource, "AI "),
+        ["doubled rig bone"] = (t => t.Edit("Art/Rig", n => n["bones"]!.AsArray().Insert(3, n["bones"]![2]!.DeepClone())), "Art/Rig", "bones[3]"),
+        ["doubled arena"] = (t => t.Edit("Art/Arenas", n => n["journeys"]!.AsArray().Insert(1, n["journeys"]![0]!.DeepClone())), "Art/Arenas", "journeys[1].theme"),
         ["missing sound file"] = (t => t.content.Delete("Audio/Interface"), "Audio/Interface", "the whole file"),
         ["broken sound recipe"] = (t => t.Edit("Audio/Fight", n => n["sounds"]![0]!["length"] = "long"), "Audio/Fight", "sounds"),
         ["art recipe colour of the wrong kind"] = (t => t.Edit("Art/Fighters", n => n["fighters"]![4]!["colors"]!["skin"] = 12), "Art/Fighters", "fighters[4].colors.skin"),
@@ -289,6 +295,17 @@ public sealed class ContentMutationTests : IDisposable
         Assert.Equal(stamp, File.GetLastWriteTimeUtc(profile));
         using var store = new SqlitePreferenceStore(profile);
         Assert.Equal(before, store.Dump().ToDictionary(e => e.key, e => $"{e.kind}:{e.value}"));
+    }
+
+    [Fact]
+    public void ADevelopmentSceneStopsOnBrokenContentBeforeItLoads()
+    {
+        Edit("Art/Poses", n => n["clips"]!.AsObject().First().Value!["keys"]![1]![1] = "no such pose");
+        var game = new AuraGame { TablesInAdvance = TableCheckInAdvance.Start(content.Root, ContentCheck.Run), OpensFirstScene = false };
+        var e = Assert.Throws<DataFileException>(() => new HeadlessHost(game, new RuntimeOptions { Resources = content.Resources, DataFolder = folder }, "art-gallery"));
+        Assert.Equal("Art/Poses", e.Resource);
+        Assert.Contains("no pose 'no such pose'", e.Message);
+        Assert.False(File.Exists(ProfileStore.PathIn(folder)));
     }
 
     [Fact]
