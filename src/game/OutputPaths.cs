@@ -6,16 +6,14 @@ namespace AuraDuel.Game;
 /// </summary>
 public static class OutputPaths
 {
-    /// <summary>A file to write: not a folder, in a folder that exists and can be written.</summary>
+    /// <summary>A file to write: not a folder; its folder (made when missing) or the nearest folder above it that exists can be written.</summary>
     public static void File(string option, string path)
     {
         if (string.IsNullOrWhiteSpace(path)) throw new UsageException($"{option} wants a file name, not an empty one");
         string full = Full(option, path);
         if (Directory.Exists(full) || path.EndsWith('/') || path.EndsWith(Path.DirectorySeparatorChar))
             throw new UsageException($"{option} wants a file name, but '{path}' is a folder");
-        var folder = Path.GetDirectoryName(full);
-        if (folder is null || !Directory.Exists(folder)) throw new UsageException($"{option}: the folder of '{path}' does not exist");
-        Writable(option, path, folder);
+        Writable(option, path, ExistingFolder(option, path, Path.GetDirectoryName(full) ?? full));
     }
 
     /// <summary>A folder to write into: not a file; it or the nearest folder above it that exists can be written.</summary>
@@ -24,14 +22,20 @@ public static class OutputPaths
         if (string.IsNullOrWhiteSpace(path)) throw new UsageException($"{option} wants a folder, not an empty name");
         string full = Full(option, path);
         if (System.IO.File.Exists(full)) throw new UsageException($"{option} wants a folder, but '{path}' is a file");
-        var existing = full;
+        Writable(option, path, ExistingFolder(option, path, full));
+    }
+
+    /// <summary>The folder itself or the nearest one above it that exists; a file on the way is a fault.</summary>
+    static string ExistingFolder(string option, string path, string folder)
+    {
+        string? existing = folder;
         while (!Directory.Exists(existing))
         {
+            if (System.IO.File.Exists(existing)) throw new UsageException($"{option}: '{path}' lies inside the file {existing}");
             existing = Path.GetDirectoryName(existing);
             if (existing is null) throw new UsageException($"{option}: '{path}' cannot be made");
-            if (System.IO.File.Exists(existing)) throw new UsageException($"{option}: '{path}' lies inside the file {existing}");
         }
-        Writable(option, path, existing);
+        return existing;
     }
 
     static string Full(string option, string path)

@@ -34,6 +34,14 @@ public class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void AScreenshotOrSoundFolderStillToBeMadeIsAccepted()
+    {
+        var c = CommandLine.Parse(["--screenshot", Path.Combine(scratch, "new", "shot.png"), "--export-sounds", Path.Combine(scratch, "a", "b")]);
+        Assert.EndsWith("shot.png", c.Screenshot);
+        Assert.Empty(Directory.GetFileSystemEntries(scratch));
+    }
+
+    [Fact]
     public void UnknownOptionExitsWithCodeTwo() => Assert.Equal(2, Program.Main(["--nope"]));
 
     /// <summary>"DIR" stands for an existing folder, "FILE" for an existing file (both in a scratch folder).</summary>
@@ -46,7 +54,7 @@ public class CommandLineTests : IDisposable
         { ["--size", "1280x-720"], "--size" },
         { ["--screenshot", "DIR"], "is a folder" },
         { ["--screenshot", "DIR/"], "is a folder" },
-        { ["--screenshot", "DIR/no such folder/shot.png"], "does not exist" },
+        { ["--screenshot", "FILE/shot.png"], "inside the file" },
         { ["--screenshot", "/proc/shot.png"], "cannot be written" },
         { ["--screenshot", ""], "--screenshot" },
         { ["--export-sounds", "FILE"], "is a file" },

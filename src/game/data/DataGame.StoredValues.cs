@@ -36,13 +36,7 @@ public sealed partial class DataGame
     {
         var kind = Store.KindOf(key);
         if (kind == PreferenceKind.None) return absent;
-        float value;
-        if (kind == PreferenceKind.Float) value = Store.GetFloat(key, absent);
-        else
-        {
-            value = FromWrongKind(key, kind, (int)absent);
-            Store.SetFloat(key, value);
-        }
+        float value = kind == PreferenceKind.Float ? Store.GetFloat(key, absent) : FloatFromWrongKind(key, kind, absent);
         if (value >= min && value <= max) return value;
         float repaired = float.IsNaN(value) ? absent : Math.Clamp(value, min, max);
         Repaired(key, $"the stored {key} = {value.ToString(CultureInfo.InvariantCulture)} is outside {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; it is set to {repaired.ToString(CultureInfo.InvariantCulture)}");
@@ -83,6 +77,32 @@ public sealed partial class DataGame
         int value = reading ?? absent;
         Repaired(key, $"{key} was stored as {Describe(kind)} {raw}, not as the {(reading is null ? "whole number it holds" : "kind it should be")}; the stored value is kept as {aside} and {key} is now {value}");
         Store.SetInt(key, value);
+        return value;
+    }
+
+    /// <summary>The same for a float key: a whole number or a text holding a number is read as that number.</summary>
+    float FloatFromWrongKind(string key, PreferenceKind kind, float absent)
+    {
+        var aside = AsideKey(key);
+        float? reading = null;
+        string raw = "a value of an unknown kind";
+        if (kind == PreferenceKind.Int)
+        {
+            int i = Store.GetInt(key);
+            Store.SetInt(aside, i);
+            raw = i.ToString(CultureInfo.InvariantCulture);
+            reading = i;
+        }
+        else if (kind == PreferenceKind.String)
+        {
+            string s = Store.GetString(key);
+            Store.SetString(aside, s);
+            raw = $"\"{s}\"";
+            if (float.TryParse(s.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)) reading = f;
+        }
+        float value = reading ?? absent;
+        Repaired(key, $"{key} was stored as {Describe(kind)} {raw}, not as a real number; the stored value is kept as {aside} and {key} is now {value.ToString(CultureInfo.InvariantCulture)}");
+        Store.SetFloat(key, value);
         return value;
     }
 

@@ -78,6 +78,17 @@ public sealed class StoredValueTests : IDisposable
     }
 
     [Fact]
+    public void AVolumeStoredAsTextIsReadAsItsNumber()
+    {
+        NewProfile();
+        using (var store = new SqlitePreferenceStore(ProfileStore.PathIn(folder))) store.SetString("_musicVolume", "0.25");
+        using var fight = new FightHarness(folder);
+        Assert.Equal(0.25f, fight.Data.MusicVolume);
+        Assert.Equal(0.25f, fight.Data.Store.GetFloat("_musicVolume"));
+        Assert.Equal("0.25", fight.Data.Store.GetString("_musicVolume" + DataGame.WrongTypeSuffix));
+    }
+
+    [Fact]
     public void BalancesSaturateInsteadOfWrapping()
     {
         NewProfile();
