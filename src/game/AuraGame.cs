@@ -11,9 +11,15 @@ public sealed class AuraGame : IGame
     /// <summary>The table check the launcher started before the window opened, if any.</summary>
     public TableCheckInAdvance? TablesInAdvance { get; init; }
 
+    /// <summary>Whether the run starts at the first scene (whose game data takes the check in advance).</summary>
+    public bool OpensFirstScene { get; init; } = true;
+
     public void Configure(Runtime runtime)
     {
+        runtime.Services.Set(new ContentChecker(ContentCheck.Run));
         if (TablesInAdvance is not null) runtime.Services.Set(TablesInAdvance);
+        // A development scene opens without the first scene's profile: its content faults stop it here, named, before it loads anything.
+        if (TablesInAdvance is not null && !OpensFirstScene) TablesInAdvance.Verify();
         foreach (var scene in SceneCatalog.All) runtime.Scenes.Register(scene);
         SoundBank.Load(runtime);
     }

@@ -29,7 +29,7 @@ public sealed record CommandLine
           --frames N            stop after N frames
           --screenshot FILE     save a PNG of the window after --frames frames (default 60)
           --data-dir DIR        keep the profile and log in DIR instead of ~/.local/share/auraduel
-          --size WxH            window size in pixels (default 1280x720)
+          --size WxH            window size in pixels, 320x180 to 16384x16384 (default 1280x720)
           --seed N              seed the random source (repeatable runs)
           --export-sounds DIR   write every game sound and song as a WAV file into DIR, print their levels, and quit
           --scenario NAME       play a scripted scenario (with --headless: without a window) and quit: exit code 0
@@ -69,15 +69,22 @@ public sealed record CommandLine
         if (c.Screenshot is not null && c.Headless) throw new UsageException("--screenshot needs a window; drop --headless");
         if (c.Scenario is not null && (c.Scene is not null || c.Frames is not null || c.Screenshot is not null))
             throw new UsageException("--scenario opens its own scene and runs to its last step; drop --scene, --frames and --screenshot");
+        if (c.DataDir is { } dir && string.IsNullOrWhiteSpace(dir)) throw new UsageException("--data-dir wants a folder, not an empty name");
+        if (c.Screenshot is { } shot) OutputPaths.File("--screenshot", shot);
+        if (c.ExportSounds is { } sounds) OutputPaths.Folder("--export-sounds", sounds);
         if (c.Screenshot is not null && c.Frames is null) c = c with { Frames = 60 };
         return c;
     }
 
+    /// <summary>The largest window side asked for: more than any display shows (the window is fitted to the monitor as well).</summary>
+    public const int MaxSide = 16384;
+
     static CommandLine ParseSize(CommandLine c, string v)
     {
         var parts = v.Split('x', 'X');
-        if (parts.Length == 2 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out var w) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out var h) && w >= 320 && h >= 180)
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= MaxSide && h is >= 180 and <= MaxSide)
             return c with { Width = w, Height = h, SizeGiven = true };
-        throw new UsageException($"--size wants WIDTHxHEIGHT of at least 320x180, not '{v}'");
+        throw new UsageException($"--size wants WIDTHxHEIGHT from 320x180 to {MaxSide}x{MaxSide}, not '{v}'");
     }
 }

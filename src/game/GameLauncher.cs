@@ -40,12 +40,11 @@ public static class GameLauncher
             return 2;
         }
         if (cmd.Headless) return RunHeadless(new AuraGame(), cmd, dataFolder, log, content);
-        // A player's start: the tables are checked while the window opens.
+        // All the content is checked while the window opens.
         var game = new AuraGame
         {
-            TablesInAdvance = SceneCatalog.IsStartScene(cmd.Scene)
-                ? TableCheckInAdvance.Start(content?.Root ?? Path.Combine(AppContext.BaseDirectory, "content"))
-                : null,
+            TablesInAdvance = TableCheckInAdvance.Start(content?.Root ?? Path.Combine(AppContext.BaseDirectory, "content"), ContentCheck.Run),
+            OpensFirstScene = SceneCatalog.IsStartScene(cmd.Scene),
         };
         return WindowHost.Run(game, new HostOptions
         {

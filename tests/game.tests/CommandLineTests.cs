@@ -2,8 +2,17 @@ using AuraDuel.Game;
 
 namespace AuraDuel.Game.Tests;
 
-public class CommandLineTests
+[Collection(ConsoleCollection.Name)]
+public class CommandLineTests : IDisposable
 {
+    readonly string scratch = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "auraduel-args-" + Guid.NewGuid().ToString("N"))).FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(scratch, recursive: true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames")]
@@ -30,5 +39,56 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void AScreenshotOrSoundFolderStillToBeMadeIsAccepted()
+    {
+        var c = CommandLine.Parse(["--screenshot", Path.Combine(scratch, "new", "shot.png"), "--export-sounds", Path.Combine(scratch, "a", "b")]);
+        Assert.EndsWith("shot.png", c.Screenshot);
+        Assert.Empty(Directory.GetFileSystemEntries(scratch));
+    }
+
+    [Fact]
     public void UnknownOptionExitsWithCodeTwo() => Assert.Equal(2, Program.Main(["--nope"]));
+
+    /// <summary>"DIR" stands for an existing folder, "FILE" for an existing file (both in a scratch folder).</summary>
+    public static TheoryData<string[], string> BadArgumentLists => new()
+    {
+        { ["--size", "2147483647x2147483647"], "--size" },
+        { ["--size", "99999x99999"], "--size" },
+        { ["--size", "16385x720"], "--size" },
+        { ["--size", "+1280x720"], "--size" },
+        { ["--size", "1280x-720"], "--size" },
+        { ["--screenshot", "DIR"], "is a folder" },
+        { ["--screenshot", "DIR/"], "is a folder" },
+        { ["--screenshot", "FILE/shot.png"], "inside the file" },
+        { ["--screenshot", "/proc/shot.png"], "cannot be written" },
+        { ["--screenshot", ""], "--screenshot" },
+        { ["--export-sounds", "FILE"], "is a file" },
+        { ["--export-sounds", "FILE/sounds"], "inside the file" },
+        { ["--export-sounds", "/proc/auraduel-sounds"], "cannot be written" },
+        { ["--export-sounds", " "], "--export-sounds" },
+        { ["--data-dir", ""], "--data-dir" },
+        { ["--data-dir", "   "], "--data-dir" },
+        { ["--headless", "--data-dir", "\t"], "--data-dir" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadArgumentLists))]
+    public void ABadArgumentListExitsWithCodeTwoAndOneLine(string[] args, string words)
+    {
+        var file = Path.Combine(scratch, "a file");
+        File.WriteAllText(file, "");
+        var real = args.Select(a => a.Replace("DIR", scratch).Replace("FILE", file).Replace("\\t", "\t")).ToArray();
+        var saved = Console.Error;
+        var capture = new StringWriter();
+        Console.SetError(capture);
+        int code;
+        try { code = Program.Main(real); }
+        finally { Console.SetError(saved); }
+        Assert.Equal(2, code);
+        var text = capture.ToString();
+        Assert.Single(text.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(words, text);
+        Assert.DoesNotContain("   at ", text);
+        Assert.Equal(["a file"], Directory.GetFileSystemEntries(scratch).Select(Path.GetFileName));
+    }
 }

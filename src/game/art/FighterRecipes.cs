@@ -75,9 +75,12 @@ public sealed class FighterRecipes
         try
         {
             using var rig = JsonDocument.Parse(rigJson, Options);
-            bones = rig.RootElement.GetProperty("bones").EnumerateArray().Select(b => new RigBone(
+            bones = rig.RootElement.GetProperty("bones").EnumerateArray().Select((b, i) => Entry(RigResource, $"bones[{i}]", () => new RigBone(
                 b.GetProperty("name").GetString()!, b.TryGetProperty("parent", out var p) ? p.GetString() : null,
-                F(b, "x"), F(b, "y"), F(b, "rotation"), F(b, "length"), b.TryGetProperty("scale", out var sc) ? sc.GetSingle() : 1)).ToList();
+                F(b, "x"), F(b, "y"), F(b, "rotation"), F(b, "length"), b.TryGetProperty("scale", out var sc) ? sc.GetSingle() : 1))).ToList();
+            var named = new HashSet<string>(StringComparer.Ordinal);
+            for (int i = 0; i < bones.Count; i++)
+                if (!named.Add(bones[i].Name)) throw new DataFileException(RigResource, $"{RigResource}: bones[{i}]: the bone name '{bones[i].Name}' is already used");
             slots = rig.RootElement.GetProperty("slots").EnumerateArray().Select(s =>
             {
                 var parts = s.GetString()!.Split(':');
@@ -93,7 +96,7 @@ public sealed class FighterRecipes
             using var looks = JsonDocument.Parse(looksJson, Options);
             ink = looks.RootElement.GetProperty("ink").GetString()!;
             fighters = looks.RootElement.GetProperty("fighters").EnumerateArray()
-                .Select(f => f.Deserialize<FighterLook>(new JsonSerializerOptions { IncludeFields = true })!).ToList();
+                .Select((f, i) => Entry(LooksResource, $"fighters[{i}]", () => f.Deserialize<FighterLook>(new JsonSerializerOptions { IncludeFields = true })!)).ToList();
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException) { throw new DataFileException(LooksResource, $"{LooksResource}: {e.Message}", e); }
 
@@ -151,6 +154,19 @@ public sealed class FighterRecipes
         foreach (var p in poses.Values)
             if (p.@base is not null && !poses.ContainsKey(p.@base)) throw new DataFileException(PosesResource, $"{PosesResource}: pose '{p.name}' builds on '{p.@base}', which does not exist");
         return new FighterRecipes { Bones = bones, Slots = slots, Fighters = fighters, Poses = poses, Clips = clips, Ink = ink };
+    }
+
+    /// <summary>Reads one entry of a list; a value of the wrong kind names the entry ("fighters[4].colors.skin: …").</summary>
+    static T Entry<T>(string resource, string place, Func<T> read)
+    {
+        try { return read(); }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        {
+            var path = e is JsonException { Path: { Length: > 1 } p } ? p[1..] : "";
+            var message = e.Message;
+            int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+            throw new DataFileException(resource, $"{resource}: {place}{path}: {(cut > 0 ? message[..cut] : message)}", e);
+        }
     }
 
     static float F(JsonElement e, string name) => e.TryGetProperty(name, out var v) ? v.GetSingle() : 0;

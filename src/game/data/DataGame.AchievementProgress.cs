@@ -9,9 +9,9 @@ public sealed partial class DataGame
 {
     AchievementJson Step(int i, int j) => listAchievement[i].list[j];
 
-    public int GetAmountAchi(int i, int j) => Store.GetInt(Step(i, j).amount);
-    public int GetActiveAchi(int i, int j) => Store.GetInt(Step(i, j).active);
-    public int GetStatusAchi(int i, int j) => Store.GetInt(Step(i, j).status);
+    public int GetAmountAchi(int i, int j) => CheckedInt(Step(i, j).amount, 0, 0, int.MaxValue);
+    public int GetActiveAchi(int i, int j) => CheckedInt(Step(i, j).active, 0, 0, 1);
+    public int GetStatusAchi(int i, int j) => CheckedInt(Step(i, j).status, 0, 0, 1);
     public void SetAtiveAchi(int i, int j, int value) => Store.SetInt(Step(i, j).active, value);
     public void SetStatusAchi(int i, int j, int value) => Store.SetInt(Step(i, j).status, value);
 

@@ -49,5 +49,5 @@ public sealed partial class DataGame
     }
 
     // Saturates instead of wrapping round, so a huge reward can never turn a balance negative.
-    static int Subtract(int balance, int value) => (int)Math.Clamp((long)balance - value, int.MinValue, int.MaxValue);
+    static int Subtract(int balance, int value) => (int)Math.Clamp((long)balance - value, 0, int.MaxValue);
 }

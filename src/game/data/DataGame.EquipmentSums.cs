@@ -8,12 +8,13 @@ public sealed partial class DataGame
     {
         int type = GetTypeEquipKey(data);
         if (type < 0) return null;
-        int quality = Store.GetInt(data.quality), specie = Store.GetInt(data.specie), level = Store.GetInt(data.level) + (isNew ? 1 : 0);
+        int quality = CheckedInt(data.quality, 0, 0, EquipQualities - 1), specie = CheckedInt(data.specie, 0, 0, EquipSpecies - 1);
+        int level = CheckedInt(data.level, 0, 0, GameDataCheck.EquipLevels - 1) + (isNew ? 1 : 0);
         var sheet = dataEquip[type].quality[quality].specie[specie].sheet;
         return level >= 0 && level < sheet.Length ? sheet[level] : null;
     }
 
-    int GetTypeEquipKey(DataEquipUser data) => Store.GetInt(data.type, -1);
+    int GetTypeEquipKey(DataEquipUser data) => CheckedInt(data.type, -1, -1, EquipTypes - 1, outside: -1);
 
     /// <summary>The worn item of a type for hero i, or null when the slot is empty.</summary>
     DataEquipUser? Worn(int i, int type)

@@ -47,7 +47,7 @@ public sealed partial class DataGame
     /// <summary>Adds experience, levelling up as often as it fills; true if a level was gained.</summary>
     public bool AddExpUser(int count) => Atomically(() =>
     {
-        ExpUser += count;
+        ExpUser = AddToBalance(ExpUser, count);
         bool raised = false;
         while (LevelUser + 1 < listDataExp.Count && ExpUser >= listDataExp[LevelUser + 1].expUser)
         {

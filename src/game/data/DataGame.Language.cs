@@ -4,7 +4,7 @@ namespace AuraDuel.Game;
 // language number, read at each call so a change of language shows at the next look-up.
 public sealed partial class DataGame
 {
-    /// <summary>Row <paramref name="i"/>'s text in the current language; empty for a language number outside 0 to 6.</summary>
+    /// <summary>Row <paramref name="i"/>'s text in the current language (a stored language number outside 0 to 6 is repaired to English).</summary>
     public string LoadString(int i) => listLanguage[i].Column(TypeLanguage) ?? "";
 
     /// <summary>Sets the language number from the device language (new profiles only).</summary>

@@ -58,16 +58,16 @@ public sealed partial class DataGame
 
     // ------------------------------------------------------------------ fixed keys
 
-    public int IndexHeroChosen { get => Store.GetInt(indexHeroChosen); set => Store.SetInt(indexHeroChosen, value); }
-    public int CoinNormal { get => Store.GetInt(coinNormal); set => Store.SetInt(coinNormal, value); }
-    public int Gem { get => Store.GetInt(gem); set => Store.SetInt(gem, value); }
+    public int IndexHeroChosen { get => ChosenHero(); set => Store.SetInt(indexHeroChosen, value); }
+    public int CoinNormal { get => CheckedInt(coinNormal, 0, 0, int.MaxValue); set => Store.SetInt(coinNormal, Math.Max(0, value)); }
+    public int Gem { get => CheckedInt(gem, 0, 0, int.MaxValue); set => Store.SetInt(gem, Math.Max(0, value)); }
     /// <summary>Versus points.</summary>
-    public int VP { get => Store.GetInt(versusPoint); set => Store.SetInt(versusPoint, value); }
+    public int VP { get => CheckedInt(versusPoint, 0, 0, int.MaxValue); set => Store.SetInt(versusPoint, Math.Max(0, value)); }
 
     /// <summary>User level index (shown plus one). Setting it also sets achievement group 20 to the shown level.</summary>
     public int LevelUser
     {
-        get => Store.GetInt(levelUser);
+        get => CheckedInt(levelUser, 0, 0, UserLevelMax);
         set
         {
             Store.SetInt(levelUser, value);
@@ -76,12 +76,12 @@ public sealed partial class DataGame
     }
 
     /// <summary>Experience gathered inside the current user level.</summary>
-    public int ExpUser { get => Store.GetInt(expUser); set => Store.SetInt(expUser, value); }
+    public int ExpUser { get => CheckedInt(expUser, 0, 0, int.MaxValue); set => Store.SetInt(expUser, value); }
 
     /// <summary>Tutorial progress: 0 nothing done, 1 fight steps done, 2 menu tour pending, 3 done.</summary>
     public int IsTutorial
     {
-        get => Store.GetInt(isTutorial);
+        get => CheckedInt(isTutorial, 0, 0, 3);
         set
         {
             Store.SetInt(isTutorial, value);
@@ -90,28 +90,28 @@ public sealed partial class DataGame
     }
 
     /// <summary>Next day 0 to 6 of the daily-gift cycle.</summary>
-    public int DailyGift { get => Store.GetInt(dailyGift); set => Store.SetInt(dailyGift, value); }
+    public int DailyGift { get => CheckedInt(dailyGift, 0, 0, GameDataCheck.DailyGiftDays - 1, outside: 0); set => Store.SetInt(dailyGift, value); }
     /// <summary>Video rewards taken today, 0 to 5.</summary>
-    public int IndexVideoReward { get => Store.GetInt(indexVideoReward); set => Store.SetInt(indexVideoReward, value); }
+    public int IndexVideoReward { get => CheckedInt(indexVideoReward, 0, 0, GameDataCheck.VideoRewards); set => Store.SetInt(indexVideoReward, value); }
     /// <summary>Seconds left until the online reward.</summary>
-    public int TimeOnline { get => Store.GetInt(timeOnline); set => Store.SetInt(timeOnline, value); }
+    public int TimeOnline { get => CheckedInt(timeOnline, 0, int.MinValue, int.MaxValue); set => Store.SetInt(timeOnline, value); }
     /// <summary>Seconds left until the free spin; 600 while never written.</summary>
-    public int TimeFreeSpin { get => Store.GetInt(timeFreeSpin, FreeSpinSeconds); set => Store.SetInt(timeFreeSpin, value); }
+    public int TimeFreeSpin { get => CheckedInt(timeFreeSpin, FreeSpinSeconds, int.MinValue, int.MaxValue); set => Store.SetInt(timeFreeSpin, value); }
     /// <summary>1 once the coming-soon notice has been shown.</summary>
-    public int ComingSoon { get => Store.GetInt(comingSoon); set => Store.SetInt(comingSoon, value); }
+    public int ComingSoon { get => CheckedInt(comingSoon, 0, 0, 1); set => Store.SetInt(comingSoon, value); }
     /// <summary>Social log-in state: 2 once the profile picture is saved.</summary>
-    public int LoginFB { get => Store.GetInt(loginFb); set => Store.SetInt(loginFb, value); }
+    public int LoginFB { get => CheckedInt(loginFb, 0, 0, 2); set => Store.SetInt(loginFb, value); }
     /// <summary>Language number 0 to 6.</summary>
-    public int TypeLanguage { get => Store.GetInt(typeLanguage); set => Store.SetInt(typeLanguage, value); }
-    public int BoosterAtk { get => Store.GetInt(boosterAtk, StartBoosters); set => Store.SetInt(boosterAtk, value); }
-    public int BoosterHp { get => Store.GetInt(boosterHp, StartBoosters); set => Store.SetInt(boosterHp, value); }
-    public int BoosterImmune { get => Store.GetInt(boosterImmune, StartBoosters); set => Store.SetInt(boosterImmune, value); }
-    public int Sound { get => Store.GetInt(sound); set => Store.SetInt(sound, value); }
-    public int Music { get => Store.GetInt(music); set => Store.SetInt(music, value); }
+    public int TypeLanguage { get => CheckedInt(typeLanguage, 0, 0, Language.Columns - 1, outside: 0); set => Store.SetInt(typeLanguage, value); }
+    public int BoosterAtk { get => CheckedInt(boosterAtk, StartBoosters, 0, int.MaxValue); set => Store.SetInt(boosterAtk, Math.Max(0, value)); }
+    public int BoosterHp { get => CheckedInt(boosterHp, StartBoosters, 0, int.MaxValue); set => Store.SetInt(boosterHp, Math.Max(0, value)); }
+    public int BoosterImmune { get => CheckedInt(boosterImmune, StartBoosters, 0, int.MaxValue); set => Store.SetInt(boosterImmune, Math.Max(0, value)); }
+    public int Sound { get => CheckedInt(sound, 0, 0, 1); set => Store.SetInt(sound, value); }
+    public int Music { get => CheckedInt(music, 0, 0, 1); set => Store.SetInt(music, value); }
     /// <summary>Notifications switch (shown only).</summary>
-    public int Noti { get => Store.GetInt(noti); set => Store.SetInt(noti, value); }
-    public float SoundVolume { get => Store.GetFloat(soundVolume); set => Store.SetFloat(soundVolume, value); }
-    public float MusicVolume { get => Store.GetFloat(musicVolume); set => Store.SetFloat(musicVolume, value); }
+    public int Noti { get => CheckedInt(noti, 0, 0, 1); set => Store.SetInt(noti, value); }
+    public float SoundVolume { get => CheckedFloat(soundVolume, 0f, 0f, 1f); set => Store.SetFloat(soundVolume, value); }
+    public float MusicVolume { get => CheckedFloat(musicVolume, 0f, 0f, 1f); set => Store.SetFloat(musicVolume, value); }
     /// <summary>The player's name from the social log-in, shown by the top bar.</summary>
     public string NameFb { get => Store.GetString(nameFb); set => Store.SetString(nameFb, value); }
     public string EmailFb { get => Store.GetString(emailFb); set => Store.SetString(emailFb, value); }
@@ -121,11 +121,12 @@ public sealed partial class DataGame
 
     // ------------------------------------------------------------------ configured keys
 
-    public int GetBall(int i) => Store.GetInt(ball[i]);
-    public void SetBall(int i, int value) => Store.SetInt(ball[i], value);
+    public int GetBall(int i) => CheckedInt(ball[i], 0, 0, int.MaxValue);
+    public void SetBall(int i, int value) => Store.SetInt(ball[i], Math.Max(0, value));
 
     /// <summary>Hero h's level index; −1 locked.</summary>
-    public int GetLevel(int h) => Store.GetInt(listStringData[h].level);
+    /// <remarks>Hero 0 is open in every profile, so its level is never below 0.</remarks>
+    public int GetLevel(int h) => CheckedInt(listStringData[h].level, 0, h == 0 ? 0 : -1, HeroLevelMax(h));
 
     /// <summary>Stores hero h's level and keeps the hero achievements (groups 15 and 1) in step.</summary>
     public void SetLevel(int h, int value) => Atomically(() =>
@@ -147,19 +148,19 @@ public sealed partial class DataGame
     }
 
     /// <summary>The slot of type t worn by hero h; −1 none.</summary>
-    public int GetIndexEquip(int h, int t) => Store.GetInt(listStringData[h].equip[t]);
+    public int GetIndexEquip(int h, int t) => CheckedInt(listStringData[h].equip[t], 0, -1, SlotMax(t), outside: -1);
     public void SetIndexEquip(int h, int t, int value) => Store.SetInt(listStringData[h].equip[t], value);
 
     /// <summary>Stored type of equipment slot <paramref name="index"/> of <paramref name="type"/>: −1 empty.</summary>
-    public int GetTypeEquip(int type, int index) => Store.GetInt(listEquipUser[type].data[index].type);
+    public int GetTypeEquip(int type, int index) => CheckedInt(listEquipUser[type].data[index].type, 0, -1, type, outside: -1);
     public void SetTypeEquip(int type, int index, int value) => Store.SetInt(listEquipUser[type].data[index].type, value);
 
     /// <summary>Journey progress: −1 locked, else the furthest open stage (the stage count once finished).</summary>
-    public int GetLockJourney(int index) => Store.GetInt(journeys[index].lockJourney);
+    public int GetLockJourney(int index) => CheckedInt(journeys[index].lockJourney, 0, -1, journeys[index].stage.Count);
     public void SetLockJourney(int index, int value) => Store.SetInt(journeys[index].lockJourney, value);
 
     /// <summary>Times level L of stage S of journey J has been won.</summary>
-    public int GetLevelStage(int J, int S, int L) => Store.GetInt(journeys[J].stage[S].levelStage[L]);
+    public int GetLevelStage(int J, int S, int L) => CheckedInt(journeys[J].stage[S].levelStage[L], 0, 0, int.MaxValue);
     public void SetLevelStage(int J, int S, int L, int value) => Store.SetInt(journeys[J].stage[S].levelStage[L], value);
 
     // ------------------------------------------------------------------ first run
@@ -179,6 +180,7 @@ public sealed partial class DataGame
     {
         Runtime.Log.Info("no profile found: a new one is created");
         var watch = System.Diagnostics.Stopwatch.StartNew();
+        KeepProfileBeforeReplacing();
         Store.DeleteAll();
 
         for (int i = 0; i < listAchievement.Count; i++)

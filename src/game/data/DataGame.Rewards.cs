@@ -73,8 +73,8 @@ public sealed partial class DataGame
         int before = LevelUser;
         bool levelled = AddExpUser(exp);
         int after = LevelUser;
-        CoinNormal += coin;
-        Gem += gem;
+        CoinNormal = AddToBalance(CoinNormal, coin);
+        Gem = AddToBalance(Gem, gem);
         return new StoryReward(tutorial, exp, coin, gem, payments, levelled, before, after, CoinNormal, Gem, GetUserExperience());
     });
 
@@ -207,9 +207,9 @@ public sealed partial class DataGame
     {
         var v = dataEnemyVersus ?? throw new InvalidOperationException("no versus opponent was chosen");
         var coins = ChargeCoin(-v.Coin);
-        Gem += v.Gem;
-        SetBall(v.TypeB, GetBall(v.TypeB) + v.AmountB);
-        VP += 2 * v.VPoint;
+        Gem = AddToBalance(Gem, v.Gem);
+        SetBall(v.TypeB, AddToBalance(GetBall(v.TypeB), v.AmountB));
+        VP = AddToBalance(VP, 2 * v.VPoint);
         return new VersusReward(v.VPoint, 2 * v.VPoint, v.Coin, v.Gem, v.TypeB, v.AmountB, coins, Gem, GetBall(v.TypeB), VP);
     });
 

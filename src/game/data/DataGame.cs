@@ -89,8 +89,9 @@ public sealed partial class DataGame : PersistentSingleton<DataGame>
             }
             else
             {
-                config = GameDataCheck.Run(Runtime.Resources);
-                Runtime.Log.Info($"game data read and checked in {watch.ElapsedMilliseconds} ms");
+                var checker = Runtime.Services.Get<ContentChecker>();
+                config = checker is null ? GameDataCheck.Run(Runtime.Resources) : checker.Run(Runtime.Resources);
+                Runtime.Log.Info($"game data read and checked in {watch.ElapsedMilliseconds} ms{(checker is null ? " (the tables only)" : "")}");
             }
             // A profile that cannot be opened stops the start here too, before this becomes the instance.
             store = ProfileStore.For(Runtime);

@@ -21,6 +21,8 @@ public static partial class GameDataCheck
     public const int EquipLevels = 10;
     public const int MinAchievementGroups = 27;
     public const int MaxBonusesPerRow = 3;
+    public const int MaxAchievementGroups = 1000, MaxEquipSlots = 1000, MaxSeconds = 86_400;
+    public const float MaxBoosterFactor = 100;
 
     /// <summary>Steps the code addresses by number in each group (group → steps needed).</summary>
     static readonly Dictionary<int, int> StepsAddressed = new() { [11] = 2, [12] = 6, [13] = 6, [14] = 6, [18] = 2 };
@@ -89,10 +91,12 @@ public static partial class GameDataCheck
         T[] Rows<T>(string resource) where T : class
         {
             T[] rows;
-            try { rows = JsonHelper.FromJson<T>(JsonHelper.Wrap(Text(resource)), resource); }
+            var text = Text(resource);
+            try { rows = JsonHelper.FromJson<T>(JsonHelper.Wrap(text), resource); }
             catch (DataFileException e) when (e.Place is null) { throw Reworded(resource, e, wrapped: true); }
             for (int i = 0; i < rows.Length; i++)
                 if (rows[i] is null) throw Fault(resource, $"row {i}", "the row is null; it should be an object");
+            TableFieldCheck.Check(text, rows, (place, problem) => Fault(resource, place, problem));
             return rows;
         }
 
@@ -100,6 +104,9 @@ public static partial class GameDataCheck
         {
             if (have < need) throw Fault(resource, "the whole file", $"{have} rows; {what} needs at least {need}");
         }
+
+        void Numbered<T>(string resource, T[] rows, string field, int first, Func<int, T, int> number) =>
+            TableFieldCheck.Numbered(rows, field, first, number, (place, problem) => Fault(resource, place, problem));
 
         static void NotNull(string? value, Func<DataFileException> fault)
         {
@@ -126,8 +133,10 @@ public static partial class GameDataCheck
         {
             const string r = DataGame.ConfigResource;
             GameConfig c;
-            try { c = JsonRecords.Parse<GameConfig>(Text(r), r); }
+            var text = Text(r);
+            try { c = JsonRecords.Parse<GameConfig>(text, r); }
             catch (DataFileException e) when (e.Place is null) { throw Reworded(r, e, wrapped: false); }
+            ConfigMembers(r, text);
             c.listStringData ??= new();
             c.journeys ??= new();
             c.ball ??= new();
@@ -169,11 +178,34 @@ public static partial class GameDataCheck
             if (start.journey < 0 || start.journey >= c.journeys.Count || c.journeys[start.journey].isLock
                 || start.stage < 0 || start.stage >= c.journeys[start.journey].stage.Count || start.level is < 0 or > 2)
                 throw Fault(r, "startLevel", $"journey {start.journey}, stage {start.stage}, level {start.level} is not a level of a released journey");
-            if (c.dameBooster <= 0) throw Fault(r, "dameBooster", "the attack booster factor must be above 0");
-            if (c.hpBooster <= 0) throw Fault(r, "hpBooster", "the health booster factor must be above 0");
-            if (c.timeImmune < 0) throw Fault(r, "timeImmune", "the immunity seconds cannot be negative");
-            if (c.timeMax < 0) throw Fault(r, "timeMax", "the versus wait cannot be negative");
+            if (c.achievementGroups > MaxAchievementGroups) throw Fault(r, "achievementGroups", $"{c.achievementGroups}; at most {MaxAchievementGroups}");
+            if (c.equipSlotsPerType > MaxEquipSlots) throw Fault(r, "equipSlotsPerType", $"{c.equipSlotsPerType}; at most {MaxEquipSlots} slots a type");
+            if (!(c.dameBooster > 0 && c.dameBooster <= MaxBoosterFactor)) throw Fault(r, "dameBooster", $"the attack booster factor must be above 0 and at most {MaxBoosterFactor}");
+            if (!(c.hpBooster > 0 && c.hpBooster <= MaxBoosterFactor)) throw Fault(r, "hpBooster", $"the health booster factor must be above 0 and at most {MaxBoosterFactor}");
+            if (c.timeImmune is < 0 or > MaxSeconds) throw Fault(r, "timeImmune", $"the immunity seconds must be 0 to {MaxSeconds}");
+            if (!(c.timeMax >= 0 && c.timeMax <= MaxSeconds)) throw Fault(r, "timeMax", $"the versus wait must be 0 to {MaxSeconds} seconds");
             return c;
+        }
+
+        // The entries of the story's lists have no default that is safe: a journey without
+        // "isLock" would be released. The top-level numbers keep their documented defaults.
+        void ConfigMembers(string r, string text)
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(text, new System.Text.Json.JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = System.Text.Json.JsonCommentHandling.Skip });
+            void Need(string list, string[] members)
+            {
+                if (!doc.RootElement.TryGetProperty(list, out var items) || items.ValueKind != System.Text.Json.JsonValueKind.Array) return;
+                int i = 0;
+                foreach (var item in items.EnumerateArray())
+                {
+                    if (item.ValueKind == System.Text.Json.JsonValueKind.Object)
+                        foreach (var m in members)
+                            if (!item.TryGetProperty(m, out _)) throw Fault(r, $"{list}[{i}].{m}", "the field is missing");
+                    i++;
+                }
+            }
+            Need("listStringData", ["level", "equip"]);
+            Need("journeys", ["lockJourney", "stage", "isLock"]);
         }
 
         // ------------------------------------------------------------ tables
@@ -183,6 +215,7 @@ public static partial class GameDataCheck
             const string r = DataGame.UserResource;
             var rows = Rows<DataExp>(r);
             AtLeast(r, rows.Length, UserLevels, "the user level (indexes 0 to 49)");
+            Numbered(r, rows, "Level", 1, (_, e) => e.Level);
             for (int i = 1; i < rows.Length; i++)
                 if (rows[i].expUser <= 0) throw Fault(r, $"row {i}, field expUser", $"{rows[i].expUser}; the experience to reach a level must be above 0");
             return rows.Length;
@@ -194,6 +227,7 @@ public static partial class GameDataCheck
             var rows = Rows<DataHero>(r);
             // A hero's level never passes the user level, so every user level needs a hero row.
             AtLeast(r, rows.Length, userLevels, $"a hero level for each of the {userLevels} user levels");
+            Numbered(r, rows, "Level", 1, (_, e) => e.Level);
             if (string.IsNullOrWhiteSpace(rows[0].Name)) throw Fault(r, "row 0, field Name", "the hero's name is empty");
         }
 
@@ -227,6 +261,7 @@ public static partial class GameDataCheck
             const string r = DataGame.DailyGiftResource;
             var rows = Rows<DailyGiftJson>(r);
             if (rows.Length != DailyGiftDays) throw Fault(r, "the whole file", $"{rows.Length} rows; the gift cycle has {DailyGiftDays} days");
+            Numbered(r, rows, "Day", 1, (_, e) => e.Day);
             for (int i = 0; i < rows.Length; i++) Range(rows[i].Id, 0, 1, p => Fault(r, $"row {i}, field Id", $"{p} (0 coins, 1 gems)"));
         }
 
@@ -243,6 +278,7 @@ public static partial class GameDataCheck
             const string r = DataGame.LanguageResource;
             var rows = Rows<Language>(r);
             AtLeast(r, rows.Length, LanguageRows, "the texts the game asks for by row");
+            Numbered(r, rows, "Index", 0, (_, e) => e.Index);
             for (int i = 0; i < rows.Length; i++)
                 for (int k = 0; k < Language.Columns; k++)
                     NotNull(rows[i].Column(k), () => Fault(r, $"row {i}, field {Language.ColumnNames[k]}", "the text is missing"));
@@ -306,6 +342,7 @@ public static partial class GameDataCheck
             const string r = DataGame.EnemyVersusResource;
             var rows = Rows<DataEnermyVersus>(r);
             AtLeast(r, rows.Length, VersusRows, "the versus opponents (levels 4 to 49)");
+            Numbered(r, rows, "Level", 0, (_, e) => e.Level);
             for (int i = 0; i < rows.Length; i++)
             {
                 var v = rows[i];
@@ -325,6 +362,7 @@ public static partial class GameDataCheck
                         var r = DataGame.EquipmentResource(t, q, s);
                         var rows = Rows<DataEquipment>(r);
                         AtLeast(r, rows.Length, EquipLevels, "item levels 0 to 9");
+                        Numbered(r, rows, "level", 0, (_, e) => e.level);
                         if (string.IsNullOrWhiteSpace(rows[0].name)) throw Fault(r, "row 0, field name", "the item's name is empty");
                         for (int i = 0; i < rows.Length; i++)
                         {

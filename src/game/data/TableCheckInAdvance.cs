@@ -17,9 +17,12 @@ public sealed class TableCheckInAdvance
 
     TableCheckInAdvance(string root, Task<GameConfig> check) => (this.root, this.check) = (root, check);
 
-    /// <summary>Starts checking the tables under <paramref name="contentRoot"/>.</summary>
-    public static TableCheckInAdvance Start(string contentRoot) =>
-        new(contentRoot, Task.Run(() => GameDataCheck.Run(new TextResources(contentRoot))));
+    /// <summary>Starts checking the content under <paramref name="contentRoot"/>: with <paramref name="check"/>, or the tables alone.</summary>
+    public static TableCheckInAdvance Start(string contentRoot, Func<TextResources, GameConfig>? check = null) =>
+        new(contentRoot, Task.Run(() => (check ?? GameDataCheck.Run)(new TextResources(contentRoot))));
+
+    /// <summary>Waits for the check and throws its fault, if any, without taking the result (a scene that opens no profile still starts only on sound content).</summary>
+    public void Verify() => check.GetAwaiter().GetResult();
 
     /// <summary>How long the check had been running when it was taken.</summary>
     public TimeSpan StartedBefore { get; private set; }

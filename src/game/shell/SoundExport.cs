@@ -19,6 +19,16 @@ public static class SoundExport
             Console.Error.WriteLine(e.Message);
             return 1;
         }
+        try { return Export(folder, book, output, rate); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"the sounds cannot be written to {folder}: {e.Message}");
+            return 1;
+        }
+    }
+
+    static int Export(string folder, SoundBook book, TextWriter output, int rate)
+    {
         Directory.CreateDirectory(folder);
         var inv = CultureInfo.InvariantCulture;
         output.WriteLine(string.Format(inv, "{0,-18} {1,8} {2,9} {3,9} {4,8}", "clip", "seconds", "peak dB", "rms dB", "ms"));

@@ -51,6 +51,7 @@ public static class WindowHost
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetTargetFPS(60);
         if (placement is not null) Reopen(placement);
+        else FitToMonitor(options.Width, options.Height);
         var windowed = (w: Raylib.GetScreenWidth(), h: Raylib.GetScreenHeight());
 
         double windowMs = startup.Elapsed.TotalMilliseconds;
@@ -144,11 +145,17 @@ public static class WindowHost
     /// <summary>The kept placement, fitted to the monitor the window opened on (it may have changed since).</summary>
     static void Reopen(WindowPlacement placement)
     {
+        FitToMonitor(placement.Width, placement.Height);
+        if (placement.Fullscreen && !IsFullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>A window asked larger than the monitor (when the monitor's size is known) is fitted to it.</summary>
+    static void FitToMonitor(int width, int height)
+    {
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        if (mw > 0 && mh > 0 && (placement.Width > mw || placement.Height > mh))
-            Raylib.SetWindowSize(Math.Max(WindowPlacement.MinWidth, Math.Min(placement.Width, mw)), Math.Max(WindowPlacement.MinHeight, Math.Min(placement.Height, mh)));
-        if (placement.Fullscreen && !IsFullscreen) Raylib.ToggleBorderlessWindowed();
+        if (mw > 0 && mh > 0 && (width > mw || height > mh))
+            Raylib.SetWindowSize(Math.Max(WindowPlacement.MinWidth, Math.Min(width, mw)), Math.Max(WindowPlacement.MinHeight, Math.Min(height, mh)));
     }
 
     static void HandleFullscreenKeys()

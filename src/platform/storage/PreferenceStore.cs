@@ -13,6 +13,8 @@ public interface IPreferenceStore
     void SetFloat(string key, float value);
     void SetString(string key, string value);
     bool HasKey(string key);
+    /// <summary>The kind of value stored under the key, or <see cref="PreferenceKind.None"/> when the key is absent.</summary>
+    PreferenceKind KindOf(string key);
     void DeleteKey(string key);
     void DeleteAll();
 
@@ -28,6 +30,9 @@ public interface IPreferenceStore
     /// <summary>Whether a batch is open now.</summary>
     bool InBatch { get; }
 }
+
+/// <summary>What a key holds: nothing, or one of the three kinds of value (Other: a kind this store does not write).</summary>
+public enum PreferenceKind { None, Int, Float, String, Other }
 
 /// <summary>
 /// The preference store on SQLite in WAL mode: one row per key holding its kind and value.
@@ -241,6 +246,25 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public string GetString(string key, string defaultValue = "") =>
         Read(key) is (KindString, string v) ? v : defaultValue;
 
+    // The stored kind column, with the value checked against it (a row whose value does not fit its kind is Other).
+    public PreferenceKind KindOf(string key) => Read(key) switch
+    {
+        null => PreferenceKind.None,
+        (KindInt, long) => PreferenceKind.Int,
+        (KindFloat, double) => PreferenceKind.Float,
+        (KindString, string) => PreferenceKind.String,
+        _ => PreferenceKind.Other,
+    };
+
+    /// <summary>Writes a consistent copy of the whole store to a new file (which must not exist yet), e.g. to keep a profile before it is replaced.</summary>
+    public void CopyTo(string path)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "VACUUM INTO $path";
+        cmd.Parameters.AddWithValue("$path", System.IO.Path.GetFullPath(path));
+        cmd.ExecuteNonQuery();
+    }
+
     public void SetInt(string key, int value) => Write(key, KindInt, (long)value);
     // Stored as the exact float widened to double, so the value reads back bit for bit.
     public void SetFloat(string key, float value) => Write(key, KindFloat, (double)value);
@@ -328,6 +352,8 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
     public float GetFloat(string key, float defaultValue = 0f) => values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
     public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public PreferenceKind KindOf(string key) => !values.TryGetValue(key, out var v) ? PreferenceKind.None
+        : v switch { int => PreferenceKind.Int, float => PreferenceKind.Float, string => PreferenceKind.String, _ => PreferenceKind.Other };
     public void SetInt(string key, int value) => values[key] = value;
     public void SetFloat(string key, float value) => values[key] = value;
     public void SetString(string key, string value) => values[key] = value ?? "";

@@ -208,3 +208,110 @@ public sealed class BadDataTests : IDisposable
         Assert.Equal(before, again.Dump());
     }
 }
+
+/// <summary>Wrong values in well-formed files, and the files beside the tables: all refused at the start, named by file and place, before the profile is touched.</summary>
+public sealed class ContentMutationTests : IDisposable
+{
+    readonly FixtureContent content = new();
+    readonly string folder = Path.Combine(Path.GetTempPath(), "auraduel-profile-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        content.Dispose();
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+
+    static readonly System.Text.Json.JsonDocumentOptions Lenient = new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    void Edit(string resource, Action<System.Text.Json.Nodes.JsonNode> change)
+    {
+        var path = Path.Combine(content.Root, resource + ".json");
+        var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path), null, Lenient)!;
+        change(node);
+        File.WriteAllText(path, node.ToJsonString());
+    }
+
+    /// <summary>Each case: what is changed, then the file and the words of the place the refusal must name.</summary>
+    static readonly Dictionary<string, (Action<ContentMutationTests> change, string resource, string place)> Cases = new()
+    {
+        ["negative damage"] = (t => t.Edit(DataGame.HeroResource(1), n => n[3]!["Damage"] = -5), "JsonData/hero1", "row 3, field Damage"),
+        ["health of 1e30"] = (t => t.Edit(DataGame.StageResource(0, 3), n => n[2]!["HP"] = 1e30), "JsonData/E0.3", "row 2, field HP"),
+        ["negative price"] = (t => t.Edit(DataGame.EquipmentResource(2, 1, 0), n => n[4]!["coinup"] = -100), "JsonData/E.2.1.0", "row 4, field coinup"),
+        ["absurd reward"] = (t => t.Edit(DataGame.DailyGiftResource, n => n[5]!["Amount"] = 2_000_000_000), "JsonData/DailyGift", "row 5, field Amount"),
+        ["missing field"] = (t => t.Edit(DataGame.EnemyVersusResource, n => n[7]!.AsObject().Remove("Damage")), "JsonData/EnemyVersus", "row 7, field Damage"),
+        ["duplicated row"] = (t => t.Edit(DataGame.UserResource, n => n.AsArray().Insert(10, n[10]!.DeepClone())), "JsonData/User", "row 11, field Level"),
+        ["doubled achievement"] = (t => t.Edit(DataGame.AchievementResource, n => n.AsArray().Insert(3, n[2]!.DeepClone())), "JsonData/Achievement", "row 3, field amount"),
+        ["template damage"] = (t => t.Edit(FighterTemplates.Resource, n => n["Items"]![4]!["damage"] = -1), FighterTemplates.Resource, "row 4, field damage"),
+        ["broken state graph state"] = (t => t.Edit("StateGraphs/Fighters/Hero", n =>
+        {
+            var state = n["states"]!.AsArray().First(s => s!["transitions"] is System.Text.Json.Nodes.JsonArray { Count: > 0 })!;
+            state["transitions"]![0]!["to"] = "no such state";
+        }), "StateGraphs/Fighters/Hero", "state '"),
+        ["broken skeleton"] = (t => t.Edit("Skeletons/enemy2/enemy2/E2_SkeletonData", n => n["bones"]![3]!["parent"] = "no such bone"), "Skeletons/enemy2/enemy2/E2_SkeletonData", "bone"),
+        ["1e30 in a state graph"] = (t => t.Edit("StateGraphs/Fighters/EnemyNormal", n => n["parameters"]![0]!["default"] = 1e30), "StateGraphs/Fighters/EnemyNormal", "parameters[0].default"),
+        ["journey without isLock"] = (t => t.Edit(DataGame.ConfigResource, n => n["journeys"]![1]!.AsObject().Remove("isLock")), "JsonData/Config", "journeys[1].isLock"),
+        ["doubled template"] = (t => t.Edit(FighterTemplates.Resource, n => n["Items"]!.AsArray().Insert(2, n["Items"]![1]!.DeepClone())), FighterTemplates.Resource, "row 2, field number"),
+        ["deleted state graph"] = (t => t.content.Delete("StateGraphs/Fighters/EnemyHard"), FighterTemplates.Resource, "AI "),
+        ["doubled rig bone"] = (t => t.Edit("Art/Rig", n => n["bones"]!.AsArray().Insert(3, n["bones"]![2]!.DeepClone())), "Art/Rig", "bones[3]"),
+        ["doubled arena"] = (t => t.Edit("Art/Arenas", n => n["journeys"]!.AsArray().Insert(1, n["journeys"]![0]!.DeepClone())), "Art/Arenas", "journeys[1].theme"),
+        ["missing sound file"] = (t => t.content.Delete("Audio/Interface"), "Audio/Interface", "the whole file"),
+        ["broken sound recipe"] = (t => t.Edit("Audio/Fight", n => n["sounds"]![0]!["length"] = "long"), "Audio/Fight", "sounds"),
+        ["art recipe colour of the wrong kind"] = (t => t.Edit("Art/Fighters", n => n["fighters"]![4]!["colors"]!["skin"] = 12), "Art/Fighters", "fighters[4].colors.skin"),
+        ["art recipe naming a missing colour"] = (t => t.Edit("Art/Fighters", n => n["fighters"]![5]!["colors"]!.AsObject().Remove("skin")), "Art/Fighters", "fighter '"),
+        ["art pose of the wrong kind"] = (t => t.Edit("Art/Rig", n => n["bones"]![2]!["x"] = "left"), "Art/Rig", "bones[2]"),
+    };
+
+    public static TheoryData<string> CaseNames => new(Cases.Keys);
+
+    [Theory]
+    [MemberData(nameof(CaseNames))]
+    public void AWrongValueIsRefusedByFileAndPlaceAndTheProfileIsUntouched(string name)
+    {
+        Dictionary<string, string> before;
+        using (var good = new DataGameHarness(content, folder, start: false))
+        {
+            good.Runtime.Services.Set(new ContentChecker(ContentCheck.Run));
+            good.Create();
+            good.Host.Step();
+            good.Data.CoinNormal = 4321;
+            before = good.Dump();
+        }
+        var profile = ProfileStore.PathIn(folder);
+        var stamp = File.GetLastWriteTimeUtc(profile);
+
+        var (change, resource, place) = Cases[name];
+        change(this);
+        using (var harness = new DataGameHarness(content, folder, start: false))
+        {
+            harness.Runtime.Services.Set(TableCheckInAdvance.Start(content.Root, ContentCheck.Run));
+            var e = Assert.Throws<DataFileException>(() => harness.Create());
+            Assert.False(DataGame.HasInstance);
+            Assert.Equal(resource, e.Resource);
+            Assert.NotNull(e.File);
+            Assert.StartsWith(content.Root, e.File);
+            Assert.Contains(place, e.Place);
+            Assert.DoesNotContain("   at ", e.Message);
+        }
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(profile));
+        using var store = new SqlitePreferenceStore(profile);
+        Assert.Equal(before, store.Dump().ToDictionary(e => e.key, e => $"{e.kind}:{e.value}"));
+    }
+
+    [Fact]
+    public void ADevelopmentSceneStopsOnBrokenContentBeforeItLoads()
+    {
+        Edit("Art/Poses", n => n["clips"]!.AsObject().First().Value!["keys"]![1]![1] = "no such pose");
+        var game = new AuraGame { TablesInAdvance = TableCheckInAdvance.Start(content.Root, ContentCheck.Run), OpensFirstScene = false };
+        var e = Assert.Throws<DataFileException>(() => new HeadlessHost(game, new RuntimeOptions { Resources = content.Resources, DataFolder = folder }, "art-gallery"));
+        Assert.Equal("Art/Poses", e.Resource);
+        Assert.Contains("no pose 'no such pose'", e.Message);
+        Assert.False(File.Exists(ProfileStore.PathIn(folder)));
+    }
+
+    [Fact]
+    public void TheShippedContentPassesTheWholeCheck()
+    {
+        var config = ContentCheck.Run(new TextResources(Path.Combine(AppContext.BaseDirectory, "content")));
+        Assert.Equal(DataGame.HeroTables, config.listStringData.Count);
+    }
+}

@@ -34,6 +34,7 @@ public sealed class FailingStore(SqlitePreferenceStore inner) : IPreferenceStore
     public float GetFloat(string key, float defaultValue = 0f) => inner.GetFloat(key, defaultValue);
     public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
     public bool HasKey(string key) => inner.HasKey(key);
+    public PreferenceKind KindOf(string key) => inner.KindOf(key);
     public void SetInt(string key, int value) => Write(() => inner.SetInt(key, value));
     public void SetFloat(string key, float value) => Write(() => inner.SetFloat(key, value));
     public void SetString(string key, string value) => Write(() => inner.SetString(key, value));

@@ -45,6 +45,8 @@ public sealed class FixtureContent : IDisposable
         CopyShipped("Fighters");
         CopyShipped("StateGraphs");
         CopyShipped("Skeletons");
+        CopyShipped("Art");
+        CopyShipped("Audio");
     }
 
     public TextResources Resources => new(Root);

@@ -209,11 +209,12 @@ public sealed class ProfileTests : DataGameTests
     }
 
     [Fact]
-    public void ALanguageNumberOutsideTheTableGivesEmptyTexts()
+    public void ALanguageNumberOutsideTheTableIsRepairedToEnglish()
     {
         var d = Start().Data;
         d.TypeLanguage = 7;
-        Assert.Equal("", d.LoadString(44));
+        Assert.Equal("en44", d.LoadString(44));
+        Assert.Equal(0, d.Store.GetInt(DataGame.typeLanguage));
         d.TypeLanguage = 2;
         Assert.Equal("ru44", d.LoadString(44));
     }

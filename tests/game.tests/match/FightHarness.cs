@@ -35,10 +35,14 @@ public sealed class RecordingBody : IFighterBody
 /// </summary>
 public sealed class FightHarness : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "auraduel-fight-" + Guid.NewGuid().ToString("N"));
+    readonly string folder;
+    readonly bool ownFolder;
 
-    public FightHarness()
+    /// <summary>Starts the game data on a fresh profile, or on the profile already in <paramref name="dataFolder"/>.</summary>
+    public FightHarness(string? dataFolder = null)
     {
+        ownFolder = dataFolder is null;
+        folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "auraduel-fight-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(null, new RuntimeOptions { DataFolder = folder });
         Host.Runtime.Build(() => new GameObject(Host.Runtime, "DataGame").AddComponent<DataGame>());
         Host.Step();
@@ -110,6 +114,6 @@ public sealed class FightHarness : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        if (ownFolder) try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 }

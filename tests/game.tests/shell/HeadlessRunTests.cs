@@ -4,10 +4,18 @@ using Microsoft.Data.Sqlite;
 
 namespace AuraDuel.Game.Tests;
 
+/// <summary>Tests that redirect the process's console run one at a time.</summary>
+[CollectionDefinition(Name)]
+public sealed class ConsoleCollection
+{
+    public const string Name = "console";
+}
+
 /// <summary>
 /// The game binary's headless run, in process ("--headless --frames 60 --data-dir DIR") and, where
 /// two copies of the game meet, as child processes.
 /// </summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     readonly FixtureContent content = new();
