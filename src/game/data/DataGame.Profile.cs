@@ -173,6 +173,8 @@ public sealed partial class DataGame
     public void _IsGameStartedForTheFirstTime()
     {
         if (Store.HasKey(keyGame)) return;
+        // The copy is made outside the new profile's commit: SQLite copies a store only outside a transaction.
+        KeepProfileBeforeReplacing();
         Atomically(WriteNewProfile);
     }
 
@@ -180,7 +182,6 @@ public sealed partial class DataGame
     {
         Runtime.Log.Info("no profile found: a new one is created");
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        KeepProfileBeforeReplacing();
         Store.DeleteAll();
 
         for (int i = 0; i < listAchievement.Count; i++)
