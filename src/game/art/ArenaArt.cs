@@ -149,7 +149,7 @@ public static class ArenaArt
         var n = new Noise(r.Seed * 7 + 3);
         Color far = p[Key(j, v, "far")], farShade = p[Key(j, v, "farShade")], mid = p[Key(j, v, "mid")], haze = p[Key(j, v, "sky1")];
         var ink = Color.Lerp(ctx.Ink, far, 0.35f);
-        float H = FarH;
+        const float H = FarH;
 
         // The distant ridge, hazed.
         Shape back = r.Theme switch

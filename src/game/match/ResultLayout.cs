@@ -49,9 +49,9 @@ public sealed class ResultLayout
     }
 
     // Skin names the pop-ups use: the art kit's pictures when the run paints art, else the default skin's.
-    string PanelSprite = "panel", InnerSprite = "panel-dark", RibbonSprite = "button-primary", ChipSprite = "field",
-        ButtonSprite = "button", PrimarySprite = "button-primary", VideoSprite = "button-primary", TrackSprite = "track", FillSprite = "fill",
-        StarBox = "box";
+    string panelSprite = "panel", innerSprite = "panel-dark", ribbonSprite = "button-primary", chipSprite = "field",
+        buttonSprite = "button", primarySprite = "button-primary", videoSprite = "button-primary", trackSprite = "track", fillSprite = "fill",
+        starBox = "box";
     Func<string, Sprite?> art;
 
     void UseArt(Runtime rt, UiSkin skin)
@@ -63,16 +63,16 @@ public sealed class ResultLayout
             if (!skin.Sprites.Contains(artName)) skin.Sprites.Add(artName, s);
             return artName;
         }
-        PanelSprite = Pick("ui/panel", "panel");
-        InnerSprite = Pick("ui/panel-dark", "panel-dark");
-        RibbonSprite = Pick("ui/ribbon", "button-primary");
-        ChipSprite = Pick("ui/card", "field");
-        ButtonSprite = Pick("ui/button/blue", "button");
-        PrimarySprite = Pick("ui/button/green", "button-primary");
-        VideoSprite = Pick("ui/button/orange", "button-primary");
-        TrackSprite = Pick("ui/bar-back", "track");
-        FillSprite = Pick("ui/bar-fill", "fill");
-        StarBox = Pick("ui/frame", "box");
+        panelSprite = Pick("ui/panel", "panel");
+        innerSprite = Pick("ui/panel-dark", "panel-dark");
+        ribbonSprite = Pick("ui/ribbon", "button-primary");
+        chipSprite = Pick("ui/card", "field");
+        buttonSprite = Pick("ui/button/blue", "button");
+        primarySprite = Pick("ui/button/green", "button-primary");
+        videoSprite = Pick("ui/button/orange", "button-primary");
+        trackSprite = Pick("ui/bar-back", "track");
+        fillSprite = Pick("ui/bar-fill", "fill");
+        starBox = Pick("ui/frame", "box");
     }
 
     /// <summary>A row of the language table; the English text when the game data or the row is missing.</summary>
@@ -86,13 +86,13 @@ public sealed class ResultLayout
     {
         var dim = Ui.Image(parent, name, skin.Get("white"), Dim, ImageType.Simple);
         dim.RectTransform.Stretch();
-        var panel = Ui.Panel(dim.Transform, "Panel", skin, PanelSprite);
+        var panel = Ui.Panel(dim.Transform, "Panel", skin, panelSprite);
         panel.RectTransform.Place(Ui.Center, Ui.Center, new Vector2(0, -10), size);
-        var glow = Ui.Image(panel.Transform, "Glow", skin.Get(InnerSprite), Color.White, ImageType.Sliced);
+        var glow = Ui.Image(panel.Transform, "Glow", skin.Get(innerSprite), Color.White, ImageType.Sliced);
         glow.BorderScale = 0.7f;
         glow.RectTransform.Stretch(18, 18, 18, 64);
         glow.RaycastTarget = false;
-        var ribbon = Ui.Image(panel.Transform, "Ribbon", skin.Get(RibbonSprite), Color.White, ImageType.Sliced);
+        var ribbon = Ui.Image(panel.Transform, "Ribbon", skin.Get(ribbonSprite), Color.White, ImageType.Sliced);
         ribbon.RectTransform.Place(Ui.Top, Ui.Center, new Vector2(0, 0), new Vector2(MathF.Min(480, size.X - 40), 84));
         ribbon.RaycastTarget = false;
         var label = Ui.Label(ribbon.Transform, "Title", title.ToUpperInvariant(), 46, TextAnchor.MiddleCenter, titleColor, FontFace.Bold);
@@ -105,7 +105,7 @@ public sealed class ResultLayout
 
     Button Btn(Transform parent, UiSkin skin, string name, string caption, string sprite, Vector2 at, Vector2 size, Action onClick)
     {
-        sprite = sprite switch { "button" => ButtonSprite, "button-primary" => PrimarySprite, "video" => VideoSprite, "box" => StarBox, _ => sprite };
+        sprite = sprite switch { "button" => buttonSprite, "button-primary" => primarySprite, "video" => videoSprite, "box" => starBox, _ => sprite };
         var b = Ui.Button(parent, name, caption, skin, sprite, 28);
         b.RectTransform.Place(Ui.Center, Ui.Center, at, size);
         if (b.GetComponent<Image>() is { } bg) bg.BorderScale = MathF.Min(1, size.Y / 80f);
@@ -133,7 +133,7 @@ public sealed class ResultLayout
     /// <summary>A reward: its picture over a dark plate with the amount beside it.</summary>
     Label Chip(Transform parent, UiSkin skin, string name, RewardKind kind, Vector2 at, out RewardIcon icon)
     {
-        var plate = Ui.Image(parent, name, skin.Get(ChipSprite), Color.White, ImageType.Sliced);
+        var plate = Ui.Image(parent, name, skin.Get(chipSprite), Color.White, ImageType.Sliced);
         plate.BorderScale = 0.8f;
         plate.Color = Color.FromHex("#3b3170");
         plate.RectTransform.Place(Ui.Center, Ui.Center, at, new Vector2(210, 76));
@@ -176,14 +176,14 @@ public sealed class ResultLayout
 
         // Level and experience.
         p.levelUser = Text(t, "LevelUser", "Lv. 1", 34, new Vector2(-300, 196), new Vector2(150, 44), Gold, align: TextAnchor.MiddleLeft);
-        var track = Ui.Image(t, "ExpTrack", skin.Get(TrackSprite), Color.White, ImageType.Sliced);
+        var track = Ui.Image(t, "ExpTrack", skin.Get(trackSprite), Color.White, ImageType.Sliced);
         track.BorderScale = 0.8f;
         track.RectTransform.Place(Ui.Center, Ui.Center, new Vector2(70, 196), new Vector2(500, 30));
         track.RaycastTarget = false;
         var mask = Ui.Rect(track.Transform, "Mask");
         mask.Stretch(4, 4, 4, 4);
         mask.GameObject.AddComponent<RectMask>();
-        p.expUser = Ui.Image(mask.Transform, "ExpUser", skin.Get(FillSprite), Green, ImageType.Sliced);
+        p.expUser = Ui.Image(mask.Transform, "ExpUser", skin.Get(fillSprite), Green, ImageType.Sliced);
         p.expUser.BorderScale = 0.6f;
         p.expUser.RectTransform.Stretch();
         p.expUser.RaycastTarget = false;
@@ -324,7 +324,7 @@ public sealed class ResultLayout
     void BuildComingSoon(Transform canvas, ResultPopups p)
     {
         var skin = UiSkin.For(canvas.GameObject.Runtime);
-        var ribbon = Ui.Image(canvas, "PanelComingsoon", skin.Get(PanelSprite), Color.White, ImageType.Sliced);
+        var ribbon = Ui.Image(canvas, "PanelComingsoon", skin.Get(panelSprite), Color.White, ImageType.Sliced);
         ribbon.RectTransform.Place(Ui.Center, Ui.Center, Vector2.Zero, new Vector2(760, 150));
         ribbon.RaycastTarget = false;
         Text(ribbon.Transform, "Title", T(42, "Coming soon").ToUpperInvariant(), 44, new Vector2(0, 30), new Vector2(700, 56), Gold);

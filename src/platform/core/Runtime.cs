@@ -295,14 +295,14 @@ public sealed class Runtime : IDisposable
 
     sealed class HookTable
     {
-        static readonly Dictionary<Type, HookTable> cache = new();
+        static readonly Dictionary<Type, HookTable> Cache = new();
         public bool Fixed, Update, Late, End;
 
         public static HookTable For(Type t)
         {
-            lock (cache)
+            lock (Cache)
             {
-                if (cache.TryGetValue(t, out var h)) return h;
+                if (Cache.TryGetValue(t, out var h)) return h;
                 h = new HookTable
                 {
                     Fixed = Overrides(t, "FixedUpdate"),
@@ -310,7 +310,7 @@ public sealed class Runtime : IDisposable
                     Late = Overrides(t, "LateUpdate"),
                     End = Overrides(t, "EndOfFrame"),
                 };
-                cache[t] = h;
+                Cache[t] = h;
                 return h;
             }
         }

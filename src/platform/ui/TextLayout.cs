@@ -281,7 +281,7 @@ sealed class TextLayout
             float w = p.UnitWidth * PieceSize(p, size, scale);
             if (p.Kind == Kind.Space)
             {
-                if (line.Count == 0 && lines.Count > 0 && wrap && LastLineWrapped) continue; // no spaces at the start of a wrapped line
+                if (line.Count == 0 && lines.Count > 0 && wrap && lastLineWrapped) continue; // no spaces at the start of a wrapped line
                 line.Add(p); x += w; continue;
             }
             if (wrap && HasContent() && x + w > maxWidth + 0.01f)
@@ -334,7 +334,7 @@ sealed class TextLayout
         Height = height;
     }
 
-    bool LastLineWrapped;
+    bool lastLineWrapped;
 
     bool HasContent()
     {
@@ -376,6 +376,6 @@ sealed class TextLayout
         if (tallest == 0) tallest = size;
         lines.Add(new Line { Width = x, Height = tallest * LineFactor * lineSpacing });
         line.Clear();
-        LastLineWrapped = wrapped;
+        lastLineWrapped = wrapped;
     }
 }
