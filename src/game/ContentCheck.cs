@@ -26,13 +26,37 @@ public static class ContentCheck
     /// The groups of files are independent, so they are read side by side; the fault reported is
     /// always the first in this order: tables, fighter templates, state graphs, skeletons, art, audio.
     /// </remarks>
-    public static GameConfig Run(TextResources resources)
+    public static GameConfig Run(TextResources resources) => Run(resources, null);
+
+    /// <summary>
+    /// The same check, remembering in <paramref name="stampFolder"/> (the data folder) that these
+    /// exact skeleton and fighter recipe files, with this build, passed: parsing every skeleton
+    /// and baking every look takes longer than opening the window, so a start whose files already
+    /// passed skips those two parts. Every other part is checked at every start, and any change
+    /// to a skeleton, a recipe or the game checks them again.
+    /// </summary>
+    public static GameConfig Run(TextResources resources, string? stampFolder)
+    {
+        var stamp = stampFolder is null ? null : Path.Combine(stampFolder, CheckedStampFile);
+        var passed = SlowPartsStamp(resources);
+        bool known = stamp is not null && File.Exists(stamp) && File.ReadAllText(stamp) == passed;
+        var config = Run(resources, slowParts: !known);
+        if (stamp is not null && !known)
+        {
+            // Only a shortcut for the next start: when it cannot be written, that start checks them again.
+            try { File.WriteAllText(stamp, passed); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return config;
+    }
+
+    static GameConfig Run(TextResources resources, bool slowParts)
     {
         var tables = Task.Run(() => GameDataCheck.Run(resources));
         var templatesRead = Task.Run(() => Step(resources, FighterTemplates.Resource, () => Templates(resources)));
         var graphsRead = Task.Run(() => Graphs(resources));
-        var skeletonsRead = Task.Run(() => { foreach (var s in resources.List(DataGame.SkeletonFolder)) Step(resources, s, () => SkeletonLoader.Parse(Sane(resources, s), s)); });
-        var artRead = Task.Run(() => Art(resources));
+        var skeletonsRead = !slowParts ? Task.CompletedTask : Task.Run(() => { foreach (var s in resources.List(DataGame.SkeletonFolder)) Step(resources, s, () => SkeletonLoader.Parse(Sane(resources, s), s)); });
+        var artRead = Task.Run(() => Art(resources, bakeLooks: slowParts));
         var audioRead = Task.Run(() => Audio(resources));
         var config = tables.GetAwaiter().GetResult();
         var templates = templatesRead.GetAwaiter().GetResult();
@@ -84,7 +108,10 @@ public static class ContentCheck
     }
 
     /// <summary>Checks the art recipes; returns the arenas (their count is checked against the journeys).</summary>
-    static IReadOnlyList<ArenaRecipe> Art(TextResources resources)
+    /// <summary>The file in the data folder naming the last skeletons and fighter recipes that passed the check.</summary>
+    public const string CheckedStampFile = "content-checked.txt";
+
+    static IReadOnlyList<ArenaRecipe> Art(TextResources resources, bool bakeLooks)
     {
         foreach (var a in ArtFiles)
         {
@@ -110,10 +137,23 @@ public static class ContentCheck
         }
         // Every fighter is baked once from its look: a look naming a colour, a part or a pose
         // that does not exist is found now, in the file it is written in.
+        if (!bakeLooks) return arenas;
         var baker = Step(resources, FighterRecipes.RigResource, () => new FighterBaker(recipes));
         foreach (var look in recipes.Fighters)
             Step(resources, FighterRecipes.LooksResource, () => SkeletonLoader.Parse(baker.Bake(look), look.resource), $"fighter '{look.id}'");
         return arenas;
+    }
+
+    /// <summary>What the skipped parts depend on: the build, the skeleton files and the three fighter recipe files.</summary>
+    static string SlowPartsStamp(TextResources resources)
+    {
+        using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        hash.AppendData(typeof(FighterBaker).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
+        var files = resources.List(DataGame.SkeletonFolder).Order(StringComparer.Ordinal)
+            .Concat([FighterRecipes.RigResource, FighterRecipes.LooksResource, FighterRecipes.PosesResource]);
+        foreach (var file in files.Where(resources.Exists))
+            hash.AppendData(System.Text.Encoding.UTF8.GetBytes(file + "\n" + resources.Load(file) + "\n"));
+        return Convert.ToHexString(hash.GetHashAndReset());
     }
 
     static void Audio(TextResources resources)

@@ -43,7 +43,7 @@ public static class GameLauncher
         // All the content is checked while the window opens.
         var game = new AuraGame
         {
-            TablesInAdvance = TableCheckInAdvance.Start(content?.Root ?? Path.Combine(AppContext.BaseDirectory, "content"), ContentCheck.Run),
+            TablesInAdvance = TableCheckInAdvance.Start(content?.Root ?? Path.Combine(AppContext.BaseDirectory, "content"), r => ContentCheck.Run(r, dataFolder)),
             OpensFirstScene = SceneCatalog.IsStartScene(cmd.Scene),
         };
         return WindowHost.Run(game, new HostOptions

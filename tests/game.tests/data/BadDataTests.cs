@@ -308,6 +308,25 @@ public sealed class ContentMutationTests : IDisposable
         Assert.False(File.Exists(ProfileStore.PathIn(folder)));
     }
 
+    [Theory]
+    [InlineData("broken skeleton")]
+    [InlineData("art recipe naming a missing colour")]
+    public void ASkeletonOrLookChangedAfterAPassedCheckIsCheckedAgain(string name)
+    {
+        Directory.CreateDirectory(folder);
+        // The first check passes and is remembered in the data folder, so the next start skips
+        // the skeletons and the looks' bake; a change to either must not hide behind that.
+        ContentCheck.Run(content.Resources, folder);
+        Assert.True(File.Exists(Path.Combine(folder, ContentCheck.CheckedStampFile)));
+        ContentCheck.Run(content.Resources, folder);
+
+        var (change, resource, place) = Cases[name];
+        change(this);
+        var e = Assert.Throws<DataFileException>(() => ContentCheck.Run(content.Resources, folder));
+        Assert.Equal(resource, e.Resource);
+        Assert.Contains(place, e.Place);
+    }
+
     [Fact]
     public void TheShippedContentPassesTheWholeCheck()
     {
