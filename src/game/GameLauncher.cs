@@ -17,20 +17,8 @@ public static class GameLauncher
             return SoundExport.Run(soundFolder, new TextResources(Path.Combine(AppContext.BaseDirectory, "content")), Console.Out);
         if (cmd.Scenario is not null) return RunScenario(cmd, content, scenarios ?? GameScenarios.All);
         var dataFolder = DataFolders.Resolve(cmd.DataDir);
-        try { Directory.CreateDirectory(dataFolder); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"the data folder {dataFolder} cannot be created: {e.Message}");
-            return 1;
-        }
-        // One copy of the game per data folder, held for the whole run and taken before the log
-        // (which starts afresh) or the profile is opened.
-        using var instance = DataFolderLock.Take(dataFolder, InstanceLockFile);
-        if (instance.Outcome == DataFolderHold.InUse)
-        {
-            Console.Error.WriteLine(AlreadyRunningMessage(dataFolder));
-            return AlreadyRunningExitCode;
-        }
+        using var instance = HoldDataFolder(dataFolder, out int refused);
+        if (instance is null) return refused;
         using var log = new Log(Path.Combine(dataFolder, "auraduel.log"));
         if (instance.Outcome == DataFolderHold.NotPossible)
             log.Warn($"the data folder cannot be locked ({instance.Problem}); a second copy of the game on {dataFolder} would not be noticed");
@@ -59,6 +47,29 @@ public static class GameLauncher
             KeepPlacement = cmd.Frames is null,
             Seed = cmd.Seed,
         }, log);
+    }
+
+    /// <summary>
+    /// Creates the data folder and takes its lock: one copy of the game per data folder, held for
+    /// the whole run and taken before the log (which starts afresh) or the profile is opened. Null,
+    /// with the exit code, when the folder cannot be made or another copy holds it.
+    /// </summary>
+    static DataFolderLock? HoldDataFolder(string dataFolder, out int exitCode)
+    {
+        exitCode = 0;
+        try { Directory.CreateDirectory(dataFolder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"the data folder {dataFolder} cannot be created: {e.Message}");
+            exitCode = 1;
+            return null;
+        }
+        var instance = DataFolderLock.Take(dataFolder, InstanceLockFile);
+        if (instance.Outcome != DataFolderHold.InUse) return instance;
+        instance.Dispose();
+        Console.Error.WriteLine(AlreadyRunningMessage(dataFolder));
+        exitCode = AlreadyRunningExitCode;
+        return null;
     }
 
     static int RunHeadless(AuraGame game, CommandLine cmd, string dataFolder, Log log, TextResources? content)
@@ -114,18 +125,8 @@ public static class GameLauncher
         var dataFolder = temporary
             ? Path.Combine(Path.GetTempPath(), $"auraduel-scenario-{scenario.Name}-{Guid.NewGuid():N}")
             : DataFolders.Resolve(cmd.DataDir);
-        try { Directory.CreateDirectory(dataFolder); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"the data folder {dataFolder} cannot be created: {e.Message}");
-            return 1;
-        }
-        using var instance = DataFolderLock.Take(dataFolder, InstanceLockFile);
-        if (instance.Outcome == DataFolderHold.InUse)
-        {
-            Console.Error.WriteLine(AlreadyRunningMessage(dataFolder));
-            return AlreadyRunningExitCode;
-        }
+        using var instance = HoldDataFolder(dataFolder, out int refused);
+        if (instance is null) return refused;
         ScenarioResult result;
         int hostCode = 0;
         using (var log = new Log(Path.Combine(dataFolder, "auraduel.log")))
