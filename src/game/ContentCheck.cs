@@ -7,15 +7,15 @@ namespace AuraDuel.Game;
 /// <summary>
 /// Everything under content/ that a scene will load, read and checked once at the start, before
 /// the profile is opened: the tables (<see cref="GameDataCheck"/>), the fighter templates, every
-/// state graph and skeleton, the art recipes (the fighters baked from them once) and the audio
-/// recipes. The first fault stops the start with a <see cref="DataFileException"/> naming the
+/// state graph and skeleton, the art recipes (the fighters baked from them once), the audio
+/// recipes and the fighters' clip groups (<see cref="FighterSoundCheck"/>). The first fault stops the start with a <see cref="DataFileException"/> naming the
 /// file and the place; a fault that is not the data's own kind (a value of the wrong JSON kind in
 /// an art recipe) is reported the same way, blamed on the file being read.
 /// </summary>
 public static class ContentCheck
 {
     /// <summary>The audio recipe files; each holds sounds the game plays by name, so none may be missing.</summary>
-    public static readonly string[] AudioFiles = ["Audio/Fight", "Audio/FightMusic", "Audio/Instruments", "Audio/Interface", "Audio/MenuMusic"];
+    public static readonly string[] AudioFiles = ["Audio/Fight", "Audio/FightMusic", "Audio/Instruments", "Audio/Interface", "Audio/MenuMusic", "Audio/Voices"];
 
     /// <summary>The art recipe files.</summary>
     public static readonly string[] ArtFiles =
@@ -58,12 +58,14 @@ public static class ContentCheck
         var skeletonsRead = !slowParts ? Task.CompletedTask : Task.Run(() => { foreach (var s in resources.List(DataGame.SkeletonFolder)) Step(resources, s, () => SkeletonLoader.Parse(Sane(resources, s), s)); });
         var artRead = Task.Run(() => Art(resources, bakeLooks: slowParts));
         var audioRead = Task.Run(() => Audio(resources));
+        var fighterSoundsRead = Task.Run(() => Step(resources, FighterSounds.Resource, () => FighterSounds.Load(resources)));
         var config = tables.GetAwaiter().GetResult();
         var templates = templatesRead.GetAwaiter().GetResult();
         var graphs = graphsRead.GetAwaiter().GetResult();
         skeletonsRead.GetAwaiter().GetResult();
         var arenas = artRead.GetAwaiter().GetResult();
-        audioRead.GetAwaiter().GetResult();
+        var soundNames = audioRead.GetAwaiter().GetResult();
+        var fighterSounds = fighterSoundsRead.GetAwaiter().GetResult();
         if (arenas.Count < config.journeys.Count)
             throw Fault(resources, ArenaArt.Resource, "journeys", $"{arenas.Count} arenas; every journey needs one, {config.journeys.Count}");
         foreach (var t in templates)
@@ -72,17 +74,24 @@ public static class ContentCheck
             if (t.skeleton.Length > 0 && !resources.Exists(t.skeleton))
                 throw Fault(resources, FighterTemplates.Resource, place, $"the skeleton \"{t.skeleton}\" does not exist");
             foreach (var g in t.graphs)
-                if (!graphs.Contains(StateMachineAnimator.Folder + g))
+                if (!graphs.ContainsKey(StateMachineAnimator.Folder + g))
                     throw Fault(resources, FighterTemplates.Resource, place, $"the state graph \"{g}\" does not exist under {StateMachineAnimator.Folder}");
         }
+        // The fighters' clip groups name sounds that exist, and each graph's strikes lie inside its fighter's groups.
+        Step(resources, FighterSounds.Resource, () =>
+        {
+            FighterSoundCheck.Run(fighterSounds, soundNames, templates, g => graphs.GetValueOrDefault(StateMachineAnimator.Folder + g));
+            return 0;
+        });
         return config;
     }
 
-    static List<string> Graphs(TextResources resources)
+    static Dictionary<string, StateGraph> Graphs(TextResources resources)
     {
         var behaviours = new StateBehaviourRegistry().Register<SetAnimationPlayerNew>(SetAnimationPlayerNew.Id);
-        var graphs = resources.List(StateMachineAnimator.Folder.TrimEnd('/')).ToList();
-        foreach (var g in graphs) Step(resources, g, () => StateGraphLoader.Parse(Sane(resources, g), g, behaviours));
+        var graphs = new Dictionary<string, StateGraph>(StringComparer.Ordinal);
+        foreach (var g in resources.List(StateMachineAnimator.Folder.TrimEnd('/')))
+            graphs[g] = Step(resources, g, () => StateGraphLoader.Parse(Sane(resources, g), g, behaviours));
         return graphs;
     }
 
@@ -156,14 +165,16 @@ public static class ContentCheck
         return Convert.ToHexString(hash.GetHashAndReset());
     }
 
-    static void Audio(TextResources resources)
+    /// <summary>Checks the audio recipes; returns the names of their sounds and songs.</summary>
+    static HashSet<string> Audio(TextResources resources)
     {
         foreach (var a in AudioFiles)
         {
             if (!resources.Exists(a)) throw Fault(resources, a, "the whole file", "the file is missing");
             Sane(resources, a);
         }
-        Step(resources, SoundBank.Folder, () => SoundBook.Load(resources, SoundBank.Folder));
+        var book = Step(resources, SoundBank.Folder, () => SoundBook.Load(resources, SoundBank.Folder));
+        return book.Sounds.Select(s => s.Name).Concat(book.Songs.Select(s => s.Name)).ToHashSet(StringComparer.Ordinal);
     }
 
     /// <summary>The largest number a state graph, skeleton, art or audio recipe may hold (coordinates, angles, times, frequencies, seeds).</summary>

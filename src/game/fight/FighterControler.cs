@@ -39,6 +39,8 @@ public sealed partial class FighterControler : Component, IContactHandler
     public GameObject? SkillsBag;
     /// <summary>The match this fighter fights in, handed over by the match when it creates the fighter; null outside a match.</summary>
     public IFightMatch? match;
+    /// <summary>The fighter's own sounds.</summary>
+    public AudioPlayerControl? audioPlayer;
 
     // ---------------------------------------------------------------- statistics
 

@@ -83,8 +83,10 @@ public static class FighterTemplates
         // The template's own graph: the hero's, or the enemy's for versus and the tutorial.
         if (r.graphs.Count > 0) animator.SetController(r.graphs[0]);
 
+        var sounds = AudioPlayerControl.Build(go, r.kind, r.number);
         go.AddComponent<FighterControler>(f =>
         {
+            f.audioPlayer = sounds;
             f.player = hero ? PlayerType.Human : PlayerType.AI;
             f.skeleton = skeleton;
             f.body = new RigidbodyFighterBody(rigidbody, root);

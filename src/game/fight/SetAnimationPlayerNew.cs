@@ -21,6 +21,8 @@ public sealed class SetAnimationPlayerNew : StateBehaviour
     public float endTime;
     /// <summary>Mana cost of entering the state.</summary>
     public int mana;
+    /// <summary>Which strike of the fighter's soundKick an attack state plays.</summary>
+    public int typeSound;
 
     /// <summary>The fighter this state belongs to, found on the state machine's parent at first entry.</summary>
     [JsonIgnore] public FighterControler? fighter;
@@ -110,6 +112,7 @@ public sealed class SetAnimationPlayerNew : StateBehaviour
                 break;
         }
         f.isSlowMotion = false;
+        f.audioPlayer?.PlayStateSound(fighterState, typeSound);
     }
 
     public void OnStateUpdate(FighterControler owner, float normalizedTime)
@@ -124,6 +127,7 @@ public sealed class SetAnimationPlayerNew : StateBehaviour
     {
         fighter ??= owner;
         fighter.anim?.ResetTrigger("beingHitStrongCanBlock");
+        fighter.audioPlayer?.StopStateSound(fighterState);
     }
 
     void SetBody(float mass, float? drag)

@@ -48,12 +48,9 @@ public static class FightLayout
         var queue = SetAvatarEnemy.Build(ui.Transform, "AvatarEnemy", UiSkin.For(rt), name => ResultArt.Find(rt, name));
         queue.GetComponent<RectTransform>()!.Place(Ui.Top, Ui.Top, new Vector2(0, -112), new Vector2(0, SetAvatarEnemy.SlotHeight));
 
-        var audio = FightAudio.Build(root);
-
         new GameObject("GameControler", root).AddComponent<GameControler>(g =>
         {
             g.avatarEnemy = queue;
-            g.audio = audio;
             g.camera = camera;
             g.bg = background;
             g.hud = hud;

@@ -290,11 +290,12 @@ public sealed partial class GameControler
 
     // ---------------------------------------------------------------- sounds and analytics
 
-    /// <summary>The results' sounds: the interface and result clips of the sound bank.</summary>
+    /// <summary>The results' sounds: interface and result clips, on the audio control's interface source and through the player's sound switch.</summary>
     void SetAudio(string clip)
     {
         SoundPlayed?.Invoke(clip);
-        results?.PlaySound(clip);
+        var a = audio ??= AudioControl.For(Runtime);
+        a.SetSound(a.soundSource, a.Clip(clip), 0, false);
     }
 
     /// <summary>The call site of the analytics events (written to the log until the analytics kit is in).</summary>

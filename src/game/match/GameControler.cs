@@ -31,7 +31,8 @@ public sealed partial class GameControler : Component, IFightMatch
     public FightBanner? effectUIGamePlay;
     public IStick? joystick;
     public SetAvatarEnemy? avatarEnemy;
-    public FightAudio? audio;
+    /// <summary>The game's audio control: the fight's music and match sounds (taken when the match starts).</summary>
+    public AudioControl? audio;
     /// <summary>Seconds of fight time granted per enemy.</summary>
     public int timeInGameMin = 90;
 
@@ -146,7 +147,8 @@ public sealed partial class GameControler : Component, IFightMatch
         if (hud is not null) hud.showClock = Tutorial is not (0 or 1);
         avatarEnemy?.SetUISelectEnemy(countEnemy, countAI);
         if (FightData.Current is { } data) data.sceneIndex = Scene.GamePlay;
-        audio?.PlayMusic();
+        audio ??= AudioControl.For(Runtime);
+        audio.SetAudio(Audio_Type.BGgp);
         if (Tutorial is not (0 or 1))
             Transform.TweenLocalMoveZ(0, 0.5f).SetEase(Ease.Linear).SetUpdate(TweenUpdate.PhysicsStep).OnComplete(SetEffectStartGame);
     }
@@ -158,7 +160,7 @@ public sealed partial class GameControler : Component, IFightMatch
         effectUIGamePlay.GameObject.SetActive(true);
         effectUIGamePlay.Play("ready");
         effectUIGamePlay.Queue("fight");
-        audio?.PlaySound(FightAudio.SoundStart);
+        audio?.SetAudio(Audio_Type.SoundStart);
     }
 
     // ---------------------------------------------------------------- physics step
@@ -220,7 +222,7 @@ public sealed partial class GameControler : Component, IFightMatch
         if (timeInGame == 0 || effectUIGamePlay is null) return;
         effectUIGamePlay.GameObject.SetActive(true);
         effectUIGamePlay.Play("k.o", 0.8f);
-        audio?.PlaySound(FightAudio.SoundKO);
+        audio?.SetAudio(Audio_Type.SoundKO);
     }
 
     /// <summary>At an enemy's death landing (already counted): the next enemy enters 4 s later, or the fight is won.</summary>
@@ -271,8 +273,9 @@ public sealed partial class GameControler : Component, IFightMatch
         isPaused = true;
         timeScaleCurrent = Runtime.Clock.TimeScale;
         Runtime.Clock.TimeScale = 0;
-        // The fighters' own sounds are switched off here once fighters carry sources.
-        audio?.PauseMusic();
+        audio?.musicSource.Pause();
+        Human?.audioPlayer?.SetSoundOff();
+        AI?.audioPlayer?.SetSoundOff();
     }
 
     public void ResumeGame()
@@ -281,7 +284,9 @@ public sealed partial class GameControler : Component, IFightMatch
         if (!isPaused) return;
         isPaused = false;
         Runtime.Clock.TimeScale = timeScaleCurrent;
-        audio?.ResumeMusic();
+        audio?.musicSource.UnPause();
+        Human?.audioPlayer?.SetSoundOn();
+        AI?.audioPlayer?.SetSoundOn();
     }
 
     // ---------------------------------------------------------------- layout handlers

@@ -35,7 +35,6 @@ public sealed class ResultLayout
         canvas.SortingLayer = CanvasLayer;
         var group = canvas.GameObject.AddComponent<CanvasGroup>();
         var p = canvas.GameObject.AddComponent<ResultPopups>(r => { r.group = group; r.stick = (g.joystick as FightStick)?.Joystick; });
-        p.sounds = [.. Enumerable.Range(0, 3).Select(i => new GameObject("Sound " + i, canvas.GameObject).AddComponent<AudioSource>())];
 
         BuildWin(canvas.Transform, skin, p, g);
         BuildLose(canvas.Transform, skin, p, g);

@@ -43,10 +43,8 @@ public sealed class ResultPopups : Component
     public readonly Dictionary<GameObject, (Button first, Button back)> focus = new();
     /// <summary>Everything under the pop-ups (so an ad on screen can switch them off).</summary>
     public CanvasGroup? group;
-    public AudioSource[] sounds = [];
     /// <summary>The fight's on-screen stick: put away while a pop-up is up, so the arrows move the focus.</summary>
     public Joystick? stick;
-    int nextSound;
 
     /// <summary>The rating prompt and its close button (it opens over the win pop-up).</summary>
     public (RateManager rate, Button back)? rating;
@@ -151,18 +149,4 @@ public sealed class ResultPopups : Component
     public void ShowEquipRewardVersus(EquipDrop drop) => equipSlotVersus?.Set(drop.slot >= 0 ? drop : null);
 
     public void ShowBallV(int type) { if (imageBallV is not null) imageBallV.ball = type; }
-
-    /// <summary>Plays a clip of the sound bank on the next free source.</summary>
-    public void PlaySound(string clip)
-    {
-        if (sounds.Length == 0) return;
-        var c = Audio.Clips.Find(clip);
-        if (c is null) return;
-        var source = sounds[nextSound];
-        nextSound = (nextSound + 1) % sounds.Length;
-        source.Clip = c;
-        source.Play();
-    }
-
-    AudioSystem Audio => AudioSystem.For(Runtime);
 }

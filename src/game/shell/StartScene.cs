@@ -3,7 +3,7 @@ using AuraDuel.Platform;
 namespace AuraDuel.Game;
 
 /// <summary>
-/// The first scene: the game data (which stays for the whole run), the scene loader with its
+/// The first scene: the game data and the audio control (which stay for the whole run), the scene loader with its
 /// loading screen, and the control that moves on to the tutorial fight or the menu.
 /// </summary>
 public static class StartScene
@@ -18,6 +18,7 @@ public static class StartScene
     public static void Build(Runtime runtime)
     {
         DataGame.For(runtime);
+        AudioControl.For(runtime);
         LoadingScreenLayout.Build(runtime);
         new GameObject(runtime, "LoadSceneControl").AddComponent<LoadSceneControl>();
     }

@@ -258,6 +258,13 @@ public sealed class ContentMutationTests : IDisposable
         ["broken sound recipe"] = (t => t.Edit("Audio/Fight", n => n["sounds"]![0]!["length"] = "long"), "Audio/Fight", "sounds"),
         ["art recipe colour of the wrong kind"] = (t => t.Edit("Art/Fighters", n => n["fighters"]![4]!["colors"]!["skin"] = 12), "Art/Fighters", "fighters[4].colors.skin"),
         ["art recipe naming a missing colour"] = (t => t.Edit("Art/Fighters", n => n["fighters"]![5]!["colors"]!.AsObject().Remove("skin")), "Art/Fighters", "fighter '"),
+        ["strike outside the fighter's sounds"] = (t => t.Edit("StateGraphs/Fighters/Hero", n => n["states"]![1]!["behaviours"]![0]!["fields"]!["typeSound"] = 40),
+            "StateGraphs/Fighters/Hero", "state 'move', field \"typeSound\""),
+        ["negative strike"] = (t => t.Edit("StateGraphs/Fighters/EnemyHard", n => n["states"]![0]!["behaviours"]![0]!["fields"]!["typeSound"] = -1),
+            "StateGraphs/Fighters/EnemyHard", "state '"),
+        ["fighter sound naming a missing clip"] = (t => t.Edit(FighterSounds.Resource, n => n["Items"]![1]!["soundDie"]![1] = "die_99"), FighterSounds.Resource, "\"AI\".soundDie[1]"),
+        ["misspelt fighter sound group"] = (t => t.Edit(FighterSounds.Resource, n => n["Items"]![0]!["soundKik"] = new System.Text.Json.Nodes.JsonArray()), FighterSounds.Resource, "line"),
+        ["fighters without clip groups"] = (t => t.Edit(FighterSounds.Resource, n => n["Items"]!.AsArray().RemoveAt(1)), FighterSounds.Resource, "the whole file"),
         ["art pose of the wrong kind"] = (t => t.Edit("Art/Rig", n => n["bones"]![2]!["x"] = "left"), "Art/Rig", "bones[2]"),
     };
 

@@ -117,13 +117,14 @@ public sealed class FightAudioTests : IDisposable
     public FightAudioTests()
     {
         var clips = AudioSystem.For(fight.Runtime).Clips;
-        foreach (var name in FightAudio.MusicBGgp) clips.Add(new AudioClip(name, new float[44100 * 10], 44100));
-        foreach (var name in new[] { FightAudio.SoundStart, FightAudio.SoundKO }) clips.Add(new AudioClip(name, new float[44100 * 3], 44100));
+        foreach (var name in Audio.musicBGgp) clips.Add(new AudioClip(name, new float[44100 * 10], 44100));
+        foreach (var name in new[] { Audio.soundStart, Audio.soundKO }) clips.Add(new AudioClip(name, new float[44100 * 3], 44100));
     }
 
     public void Dispose() => fight.Dispose();
 
-    AudioSource Music => fight.Match.audio!.music!;
+    AudioControl Audio => AudioControl.For(fight.Runtime);
+    AudioSource Music => fight.Match.audio!.musicSource;
 
     [Fact]
     public void TheMusicStartsWithTheFightPausesWithTheMatchAndCarriesOnAfterTheResume()
@@ -132,7 +133,7 @@ public sealed class FightAudioTests : IDisposable
         fight.Host.Step();
         Assert.True(Music.IsPlaying);
         Assert.True(Music.Loop);
-        Assert.Contains(Music.Clip!.Name, FightAudio.MusicBGgp);
+        Assert.Contains(Music.Clip!.Name, Audio.musicBGgp);
         fight.Host.StepSeconds(1);
 
         fight.Match.PauseGame();
@@ -158,7 +159,7 @@ public sealed class FightAudioTests : IDisposable
             fight.Host.Step();
             drawn.Add(Music.Clip!.Name);
         }
-        Assert.Equal(FightAudio.MusicBGgp.Order(), drawn.Order());
+        Assert.Equal(Audio.musicBGgp.Order(), drawn.Order());
     }
 
     [Fact]
@@ -166,10 +167,10 @@ public sealed class FightAudioTests : IDisposable
     {
         fight.Story(0, 0, 0, 3, 4).Load();
         fight.Host.StepSeconds(0.4f);
-        Assert.Null(fight.Match.audio!.Playing(FightAudio.SoundStart));
+        Assert.Null(fight.Match.audio!.Playing(Audio.soundStart));
         fight.Host.StepSeconds(0.2f);
         Assert.Equal(["ready"], fight.Match.effectUIGamePlay!.Played);
-        Assert.NotNull(fight.Match.audio.Playing(FightAudio.SoundStart));
+        Assert.NotNull(fight.Match.audio.Playing(Audio.soundStart));
     }
 
     [Fact]
@@ -179,7 +180,7 @@ public sealed class FightAudioTests : IDisposable
         fight.Load();
         fight.Host.StepSeconds(2);
         Assert.True(Music.IsPlaying);
-        Assert.All(fight.Match.audio!.sounds, s => Assert.Null(s.Clip));
+        Assert.Null(fight.Match.audio!.soundSource.Clip);
     }
 
     [Fact]
@@ -187,12 +188,12 @@ public sealed class FightAudioTests : IDisposable
     {
         fight.Story(0, 0, 0, 3).Load();
         fight.Host.StepSeconds(4);
-        Assert.Null(fight.Match.audio!.Playing(FightAudio.SoundKO));
+        Assert.Null(fight.Match.audio!.Playing(Audio.soundKO));
         fight.Match.TestAIDie();
         fight.Host.Step();
         FightHarness.Enter(fight.Enemy, FighterStates.DIE_OK);
         Assert.Equal("k.o", fight.Match.effectUIGamePlay!.Current);
-        Assert.NotNull(fight.Match.audio.Playing(FightAudio.SoundKO));
+        Assert.NotNull(fight.Match.audio.Playing(Audio.soundKO));
     }
 
     [Fact]
@@ -207,7 +208,7 @@ public sealed class FightAudioTests : IDisposable
         FightHarness.Enter(fight.Hero, FighterStates.DIE_OK);
         fight.Host.StepSeconds(1);
         Assert.DoesNotContain("k.o", fight.Match.effectUIGamePlay!.Played);
-        Assert.All(fight.Match.audio!.sounds, s => Assert.NotEqual(FightAudio.SoundKO, s.Clip?.Name));
+        Assert.NotEqual(Audio.soundKO, fight.Match.audio!.soundSource.Clip?.Name);
     }
 
     [Fact]
@@ -218,11 +219,14 @@ public sealed class FightAudioTests : IDisposable
         fight.Story(0, 0, 0, 3, 4).Load();
         fight.Host.StepSeconds(1);
         Assert.False(Music.IsPlaying);
-        var start = fight.Match.audio!.Playing(FightAudio.SoundStart);
+        var start = fight.Match.audio!.Playing(Audio.soundStart);
         Assert.Equal(0.3f, start!.Volume);
         fight.Match.PauseGame();
         fight.Match.ResumeGame();
         Assert.False(Music.IsPlaying);
+        // The interface sounds' source lives across scenes: the first start sound plays out before the next fight.
+        fight.Host.StepSeconds(3);
+        Assert.Null(fight.Match.audio!.Playing(Audio.soundStart));
 
         fight.Data.Music = 1;
         fight.Data.MusicVolume = 0.6f;
@@ -231,6 +235,6 @@ public sealed class FightAudioTests : IDisposable
         fight.Host.StepSeconds(1);
         Assert.True(Music.IsPlaying);
         Assert.Equal(0.6f, Music.Volume);
-        Assert.Null(fight.Match.audio!.Playing(FightAudio.SoundStart));
+        Assert.Null(fight.Match.audio!.Playing(Audio.soundStart));
     }
 }

@@ -79,6 +79,26 @@ public sealed class ResultsFlowTests : IDisposable
 
     // ---------------------------------------------------------------- win
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void TheWinSoundPlaysThroughTheAudioControlAndTheSoundSwitch(int sound, bool heard)
+    {
+        AudioSystem.For(fight.Runtime).Clips.Add(new AudioClip(ResultSound.SoundWin, new float[44100 * 3], 44100));
+        StoryLevel();
+        Loaded();
+        Ads(grantAtOnce: true);
+        D.Sound = sound;
+        D.SoundVolume = 0.4f;
+        KnockOut(fight.Enemy);
+        StepFixed(101);
+        Assert.True(P.popupWin!.ActiveSelf);
+        Assert.Contains(ResultSound.SoundWin, sounds);
+        var playing = AudioControl.For(fight.Runtime).Playing(ResultSound.SoundWin);
+        Assert.Equal(heard, playing is not null);
+        if (heard) Assert.Equal(0.4f, playing!.Volume);
+    }
+
     [Fact]
     public void TheWinPopUpOpensTwoSecondsAfterTheLastLandingAndPaysTheLevel()
     {

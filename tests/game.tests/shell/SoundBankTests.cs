@@ -10,8 +10,9 @@ public class SoundBankTests
         "punch_1", "punch_2", "punch_3", "kick_1", "kick_2", "hit_light_1", "hit_light_2", "hit_mid_1", "hit_mid_2",
         "hit_heavy_1", "hit_heavy_2", "hit_dash", "dash", "guard", "shot", "charge_loop", "move_loop", "beam",
         "die_1", "die_2", "fighter_ko",
+        "hero_shout_1", "hero_shout_2", "hero_hurt", "hero_die", "enemy_shout_1", "enemy_shout_2", "enemy_hurt", "enemy_die",
         "ui_click", "ui_popup", "ui_next", "ui_back", "ui_equip", "ui_select_hero", "ui_ready", "reward_coin", "reward_gem",
-        "ui_purchase", "upgrade_equip", "upgrade_hero", "upgrade_enhance", "booster", "spin", "spin_tick",
+        "ui_purchase", "upgrade_equip", "upgrade_hero", "upgrade_hero_basic", "upgrade_enhance", "booster", "spin", "spin_tick",
         "fight_start", "ko", "win", "lose",
         "music_menu", "music_fight", "music_fight_2",
     ];
