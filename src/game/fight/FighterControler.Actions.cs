@@ -105,4 +105,23 @@ public sealed partial class FighterControler
     }
 
     GameObject? immunityEffect;
+
+    /// <summary>The immunity booster's shield is up.</summary>
+    public bool IsShielded => immunityEffect is not null;
+
+    readonly object ultimateClock = new();
+
+    /// <summary>
+    /// The damage bonus after an ultimate: <paramref name="bonus"/> for <paramref name="seconds"/>;
+    /// a new ultimate meanwhile restarts the time, for the hero and the enemy alike.
+    /// </summary>
+    public void StartUltimateBonus(float bonus, float seconds)
+    {
+        additionalIndex = bonus;
+        After(ultimateClock, seconds, () =>
+        {
+            additionalIndex = 1;
+            effectEnergyUlti?.SetActive(false);
+        });
+    }
 }

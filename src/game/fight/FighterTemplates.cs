@@ -43,7 +43,9 @@ public static class FighterTemplates
 
     public static void Register(Runtime rt)
     {
-        StateBehaviourRegistry.For(rt).Register<SetAnimationPlayerNew>(SetAnimationPlayerNew.Id);
+        StateBehaviourRegistry.For(rt)
+            .Register<SetAnimationPlayerNew>(SetAnimationPlayerNew.Id)
+            .Register<SetAnimationPlayer>(SetAnimationPlayer.Id);
         FightLayers.Apply(PhysicsWorld.For(rt));
         foreach (var record in Load(rt))
         {

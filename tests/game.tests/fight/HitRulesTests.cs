@@ -492,4 +492,121 @@ public sealed class HitRulesTests : IDisposable
         foreach (var name in new[] { "shoot", "ultimate", "ultimate2", "other" }) events.Handle(name);
         Assert.Equal(["shoot", "ultimate", "ultimate2"], moments);
     }
+
+    // ---------------------------------------------------------------- first-generation behaviour
+
+    static SetAnimationPlayer Classic(NAME_ANIMATION clip, FighterStates state, float startTime = 0, float endTime = 0) =>
+        new() { nameAnimation = clip, fighterState = state, startTime = startTime, endTime = endTime };
+
+    [Theory]
+    // distance to the opponent, normalised time, the state is published
+    [InlineData(3f, 0.3f, false)]
+    [InlineData(3f, 0.5f, true)]
+    [InlineData(0.4f, 0.26f, true)]
+    [InlineData(0.4f, 0.2f, false)]
+    public void AFirstGenerationStrikeStartsAtItsStartTimeAndAgainstACloseOpponentEarlier(float distance, float n, bool published)
+    {
+        enemy.Transform.Position = hero.Transform.Position + new Vector3(distance, 0, 0);
+        hero.currentState = FighterStates.IDLE;
+        var b = Classic(NAME_ANIMATION.hit1, FighterStates.ATTACK, startTime: 0.5f);
+        b.OnStateEnter(hero);
+        b.OnStateUpdate(hero, n);
+        Assert.Equal(published ? FighterStates.ATTACK : FighterStates.IDLE, hero.currentState);
+    }
+
+    [Fact]
+    public void AFirstGenerationStrikeComputesItsDamageOncePerActivationAndRecoversAfterItsEndTime()
+    {
+        enemy.Transform.Position = hero.Transform.Position + new Vector3(5, 0, 0);
+        (hero.crit, hero.damageBS, hero.damage) = (0, 10, 0);
+        var b = Classic(NAME_ANIMATION.hit1, FighterStates.ATTACK, startTime: 0.3f, endTime: 0.8f);
+        b.OnStateEnter(hero);
+        b.OnStateUpdate(hero, 0.2f);
+        Assert.Equal(0f, hero.damage);
+        b.OnStateUpdate(hero, 0.35f);
+        Assert.Equal(10f, hero.damage);
+        hero.damageBS = 20;
+        b.OnStateUpdate(hero, 0.5f);
+        Assert.Equal(10f, hero.damage);
+        b.OnStateUpdate(hero, 0.9f);
+        Assert.Equal(FighterStates.DONT_KNOW, hero.currentState);
+        b.OnStateExit(hero);
+        b.OnStateEnter(hero);
+        b.OnStateUpdate(hero, 0.35f);
+        Assert.Equal(20f, hero.damage);
+    }
+
+    [Theory]
+    [InlineData(PlayerType.Human)]
+    [InlineData(PlayerType.AI)]
+    public void ASecondUltimateWithinTenSecondsKeepsTheBonusUntilTenSecondsAfterIt(PlayerType side)
+    {
+        var f = side == PlayerType.Human ? hero : enemy;
+        var ulti = Classic(NAME_ANIMATION.ulti, FighterStates.ULTIMATE);
+        ulti.OnStateEnter(f);
+        ulti.OnStateExit(f);
+        Assert.Equal(1.2f, f.additionalIndex);
+        host.StepSeconds(5);
+        ulti.OnStateEnter(f);
+        ulti.OnStateExit(f);
+        host.StepSeconds(7);
+        Assert.Equal(1.2f, f.additionalIndex);
+        host.StepSeconds(3.5f);
+        Assert.Equal(1f, f.additionalIndex);
+    }
+
+    [Fact]
+    public void AFirstGenerationStateEntryEndsAStatesInvulnerabilityButNotTheBoostersShield()
+    {
+        var counter = Classic(NAME_ANIMATION.atk_counter, FighterStates.ATTACK_STRONG_CANBLOCK);
+        counter.timeInvu = 0.5f;
+        counter.OnStateEnter(hero);
+        Assert.True(hero.isInvu);
+        counter.OnStateUpdate(hero, 0.6f);
+        Assert.False(hero.isInvu);
+
+        hero.SetImmune(3);
+        Classic(NAME_ANIMATION.idle_l, FighterStates.IDLE).OnStateEnter(hero);
+        counter.OnStateEnter(hero);
+        counter.OnStateUpdate(hero, 0.6f);
+        Assert.True(hero.isInvu);
+    }
+
+    [Fact]
+    public void AFirstGenerationDashReactionBringsTheSlowMotionBackToNormalSpeedAndNoFaster()
+    {
+        Enter(hero, FighterStates.DASH2);
+        var reaction = new SetAnimationPlayer { nameAnimation = NAME_ANIMATION.behit_l2, fighterState = FighterStates.BEING_HIT1, dash = 2 };
+        reaction.OnStateEnter(enemy);
+        Assert.Equal(SetAnimationPlayer.DashTimeScale, host.Runtime.Clock.TimeScale);
+        for (int i = 0; i < 40; i++) reaction.OnStateUpdate(enemy, 0.5f);
+        Assert.Equal(1f, host.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void AFirstGenerationChargeFillsTheBarAndEndsFullWhenAlmostFull()
+    {
+        (hero.manaTotal, hero.mana, hero.mpg) = (100, 10, 0);
+        var charge = Classic(NAME_ANIMATION.charge_ki, FighterStates.CHARGE_MANA);
+        charge.OnStateEnter(hero);
+        charge.OnStateUpdate(hero, 0.5f);
+        Assert.Equal(17f, hero.mana);
+        charge.OnStateUpdate(hero, 8f);
+        Assert.Equal(100f, hero.mana);
+    }
+
+    [Fact]
+    public void AFirstGenerationLightHitTakesTheStoredDamageAndClosesTheWindow()
+    {
+        enemy.armor = 2;
+        float before = enemy.health;
+        Strike(FighterStates.ATTACK, 12);
+        var reaction = Classic(NAME_ANIMATION.behit_l1, FighterStates.BEING_HIT1);
+        reaction.OnStateEnter(enemy);
+        Assert.Equal(before - 10, enemy.health, 4);
+        Assert.False(hero.canAttack);
+        Assert.True(PhysicsWorld.For(host.Runtime).GetIgnoreLayerCollision(FightLayers.HeroBody, FightLayers.EnemyBody));
+        reaction.OnStateExit(enemy);
+        Assert.False(PhysicsWorld.For(host.Runtime).GetIgnoreLayerCollision(FightLayers.HeroBody, FightLayers.EnemyBody));
+    }
 }
