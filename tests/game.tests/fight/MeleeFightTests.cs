@@ -72,6 +72,30 @@ public sealed class MeleeFightTests : IDisposable
     }
 
     [Fact]
+    public void AHeldGuardTakesAHitInTheGuardHitAndStaysUp()
+    {
+        var (hero, enemy) = FaceToFace();
+        hero.Defend();
+        fight.Host.StepUntil(() => StateOf(hero) == "guard", what: "the hero on guard");
+        float before = hero.health;
+        var heroStates = new List<string?>();
+        // The enemy's strike, as its attack state would make it: damage ready, window open, its fist on the hero's head.
+        enemy.currentState = FighterStates.ATTACK;
+        enemy.damage = 30;
+        enemy.canAttack = true;
+        enemy.LogicCollision(hero.head!.GameObject.GetComponent<Collider>()!);
+        for (int i = 0; i < 40; i++)
+        {
+            fight.PhysicsStep();
+            heroStates.Add(StateOf(hero));
+        }
+        Assert.Equal(["guard_hit", "guard"], Changes(heroStates));
+        Assert.Equal(before - (30 - hero.armor) / 2, hero.health, 3);
+        Assert.True(hero.defend);
+        Assert.False(enemy.canAttack);
+    }
+
+    [Fact]
     public void AStrikeThrownAtNobodyLandsNothing()
     {
         var (hero, enemy) = FaceToFace(gap: 8);
