@@ -5,7 +5,8 @@ namespace AuraDuel.Game;
 /// <summary>
 /// Development scene "fight-demo": the fight scene with a scripted stick, so a fight can be
 /// watched (and screenshot) without a player: the hero flies up and across, dives at the
-/// enemy, and after five seconds the enemy is knocked out with the test handler.
+/// enemy, dashes beside it and throws the three-hit chain and a strong strike, and after five seconds the
+/// enemy is knocked out with the test handler.
 /// </summary>
 public static class FightDemo
 {
@@ -17,7 +18,7 @@ public static class FightDemo
         Build = rt =>
         {
             FightLayout.Build(rt);
-            new GameObject(rt, "Demo Script").AddComponent<ScriptedStick>();
+            new GameObject(rt, "Demo Script").AddComponent<ScriptedStick>(s => s.strikes = true);
         },
     };
 
@@ -65,6 +66,11 @@ public static class FightDemo
         bool knockedOut;
         /// <summary>Knock out each enemy five seconds after it enters, not only the first.</summary>
         public bool everyEnemy;
+        /// <summary>Dash, throw the chain and a strong strike after the dive.</summary>
+        public bool strikes;
+        int pressed;
+        /// <summary>When the presses fall (seconds): the dash, three attacks, the strong strike.</summary>
+        static readonly float[] Presses = [3.4f, 3.9f, 4.15f, 4.45f, 4.8f];
         public float Horizontal { get; private set; }
         public float Vertical { get; private set; }
 
@@ -86,6 +92,13 @@ public static class FightDemo
                 < 3.4f => (0.9f, -0.45f),
                 _ => (0f, 0f),
             };
+            if (strikes && pressed < Presses.Length && t >= Presses[pressed] && GameControler.Instance?.Human is { } hero)
+            {
+                pressed++;
+                if (pressed == 1) hero.Dash(true);
+                else if (pressed < Presses.Length) hero.Attack();
+                else hero.AttackStrong();
+            }
             if (t > 5 && !knockedOut) { knockedOut = true; GameControler.Instance?.TestAIDie(); }
         }
     }

@@ -24,22 +24,97 @@ public sealed class SetGroundCollision : Component, IContactHandler
 }
 
 /// <summary>
-/// A body-part collider of a fighter. The strike rules read <see cref="canAttack"/> (an open
-/// strike window) and <see cref="isBody"/> (a hittable part).
+/// A body-part collider of a fighter (head, hands, legs, the strike collider, the dash smear).
+/// <see cref="isBody"/> makes it a part the other fighter can hit; <see cref="canAttack"/>
+/// makes it a striking part: while it is set, every contact that begins or stays asks the
+/// owning fighter whether a strike lands (<see cref="FighterControler.LogicCollision"/>; the
+/// fighter's own strike window decides).
 /// </summary>
-public sealed class CollisionControler : Component
+public sealed class CollisionControler : Component, IContactHandler
 {
     public PlayerType playerType;
+    /// <summary>The fighter the part belongs to: the nearest fighter above it.</summary>
     public FighterControler? player;
     public bool canAttack;
     public bool isBody;
 
-    protected override void Start()
+    protected override void Awake() => Attach();
+
+    protected override void Start() => Attach();
+
+    void Attach()
     {
-        var owner = GameObject.GetComponentInParent<FighterControler>();
-        var match = owner?.match;
-        if (playerType == PlayerType.Human) player = match?.Hero;
-        else if (playerType == PlayerType.AI) player = match?.Enemy ?? owner;
+        player ??= GameObject.GetComponentInParent<FighterControler>();
+        if (player is not null) playerType = player.player;
+    }
+
+    public void OnTriggerEnter(Collider other) => Strike(other);
+    public void OnTriggerStay(Collider other) => Strike(other);
+
+    void Strike(Collider other)
+    {
+        if (canAttack) player?.LogicCollision(other);
+    }
+}
+
+/// <summary>The spark on a struck limb: it removes itself two seconds (fight time) after it appears.</summary>
+public sealed class EffectCollision : Component
+{
+    public const float Lifetime = 2f;
+    float age;
+
+    protected override void Update()
+    {
+        age += Runtime.Clock.DeltaTime;
+        if (age >= Lifetime) GameObject.Destroy();
+    }
+
+    /// <summary>A burst of sparks as a child of <paramref name="place"/> (nothing when there is no place).</summary>
+    public static GameObject? Create(GameObject? place)
+    {
+        if (place is null) return null;
+        var go = new GameObject("EffectCollision", place);
+        go.AddComponent<ParticleSystem>(p =>
+        {
+            p.Looping = false;
+            // Its own seed: a spark draws nothing from the fight's random numbers.
+            p.Seed = 7;
+            p.Duration = 0.2f;
+            p.RateOverTime = 0;
+            p.Bursts.Add((0, 14));
+            p.StartLifetime = new FloatRange(0.15f, 0.35f);
+            p.StartSpeed = new FloatRange(3, 7);
+            p.StartSize = new FloatRange(0.12f, 0.3f);
+            p.Spread = 360;
+            p.Additive = true;
+            p.SortingOrder = 20;
+            p.StartColor = Color.FromHex("#fff2a8");
+            p.ColorOverLife = new ColorGradient((0, Color.White), (1, Color.White.WithAlpha(0)));
+            p.SizeOverLife = FloatCurve.Between(1, 0.2f);
+        });
+        go.AddComponent<EffectCollision>();
+        return go;
+    }
+}
+
+/// <summary>An arena light that flickers: every frame its intensity is drawn anew in [4, 5].</summary>
+public sealed class LightControl : Component
+{
+    public float nRand;
+    Light2D? light;
+    // Its own numbers, drawn per frame: the fight's random numbers stay independent of the frame rate.
+    RandomSource? random;
+
+    protected override void Awake()
+    {
+        light = GetComponent<Light2D>();
+        random = new RandomSource(Runtime.Random.Range(0, int.MaxValue));
+    }
+
+    protected override void Update()
+    {
+        nRand = random!.Range(4f, 5f);
+        if (light is not null) light.Intensity = nRand;
     }
 }
 
@@ -49,4 +124,5 @@ public static class FighterTags
     public const string Root = "root";
     public const string Wall = "wall";
     public const string Dangerous = "dangerous";
+    public const string Part = "part";
 }

@@ -42,6 +42,20 @@ public sealed partial class FighterControler : Component, IContactHandler
     /// <summary>The fighter's own sounds.</summary>
     public AudioPlayerControl? audioPlayer;
 
+    // ---------------------------------------------------------------- body parts (FighterLimbs)
+
+    /// <summary>The strike collider: its canAttack flag opens and closes the hit window of the strikes.</summary>
+    public CollisionControler? hitColider;
+    public CollisionControler? head, handRight, handLeft, legRight, legLeft;
+    /// <summary>The collider of the first dash strike, armed by that strike.</summary>
+    public CollisionControler? smearDash1;
+    /// <summary>The body part where the last strike against this fighter landed; none for shot hits.</summary>
+    public GameObject? effectHitTrans;
+    /// <summary>Effects shown by the hit rules, when the template has them.</summary>
+    public GameObject? effectHitHeavy, effectChargeMana, effectEnergyUlti;
+    /// <summary>Shots created in the hands and not yet flying.</summary>
+    public GameObject? shootObjL, shootObjR;
+
     // ---------------------------------------------------------------- statistics
 
     public float healthTotal = 100;
@@ -154,6 +168,21 @@ public sealed partial class FighterControler : Component, IContactHandler
 
     /// <summary>Switches the body collider between solid and trigger.</summary>
     public void SetBodyTrigger(bool on) { if (body is not null) body.BodyIsTrigger = on; }
+
+    /// <summary>Draws the figure in front (10) or behind (9) the other fighter.</summary>
+    public void SetDrawOrder(int order)
+    {
+        if (skeleton?.GetComponent<SkeletonRenderer>() is { } renderer) renderer.SortingOrder = order;
+        else if (skeleton?.GetComponent<FighterFigure>() is { } figure) figure.SortingOrder = order;
+    }
+
+    /// <summary>
+    /// The figure's animation reached the moment of a skill ("shoot", "ultimate", "ultimate2"):
+    /// the shots, beams and ultimates listen here.
+    /// </summary>
+    public event Action<FighterControler, string>? SkillMoment;
+
+    internal void RaiseSkillMoment(string name) => SkillMoment?.Invoke(this, name);
 
     // ---------------------------------------------------------------- creation and start-up
 

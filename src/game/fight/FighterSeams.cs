@@ -14,6 +14,10 @@ public interface IFighterBody
     float GravityScale { get; set; }
     /// <summary>A force that acts for the current physics step.</summary>
     void AddForce(Vector2 force);
+    /// <summary>A push at once: velocity += impulse / mass.</summary>
+    void AddImpulse(Vector2 impulse);
+    /// <summary>The physics material of the body's own circle collider (none: the world's default).</summary>
+    PhysicsMaterial? Material { get; set; }
     /// <summary>Whether the body's own circle collider (tagged "root") is a trigger: knocked-out
     /// fighters pass through the other one.</summary>
     bool BodyIsTrigger { get; set; }

@@ -31,7 +31,7 @@ public static class FighterTemplates
     public const string Resource = "Fighters/FighterTemplates";
     /// <summary>Folder of the fighter templates: "Fighters/Hero n/Hero n", "Fighters/AI n/AI n".</summary>
     public const string Folder = "Fighters";
-    public const int HeroLayer = 8, EnemyLayer = 9;
+    public const int HeroLayer = FightLayers.HeroBody, EnemyLayer = FightLayers.EnemyBody;
     /// <summary>Where a fighter stands when it is created: either side of the arena's middle.</summary>
     public static readonly Vector3 HeroStart = new(-7, -FighterControler.FloorY, 0), EnemyStart = new(7, -FighterControler.FloorY, 0);
 
@@ -43,7 +43,10 @@ public static class FighterTemplates
 
     public static void Register(Runtime rt)
     {
-        StateBehaviourRegistry.For(rt).Register<SetAnimationPlayerNew>(SetAnimationPlayerNew.Id);
+        StateBehaviourRegistry.For(rt)
+            .Register<SetAnimationPlayerNew>(SetAnimationPlayerNew.Id)
+            .Register<SetAnimationPlayer>(SetAnimationPlayer.Id);
+        FightLayers.Apply(PhysicsWorld.For(rt));
         foreach (var record in Load(rt))
         {
             var r = record;
@@ -75,9 +78,19 @@ public static class FighterTemplates
         var root = go.AddComponent<CircleCollider>(c => c.Radius = BodyRadius);
 
         var skeleton = new GameObject("Skeleton", go);
-        // The state machine plays each state's clip on the skeleton on the same object.
-        if (r.skeleton.Length > 0) skeleton.AddComponent<SkeletonRenderer>(k => { k.SkeletonName = r.skeleton; k.SortingOrder = 9; });
+        // The state machine plays each state's clip on the skeleton on the same object. The
+        // figure is posed on physics steps, so its strike events and the limb colliders on its
+        // bones do not depend on the frame rate.
+        SkeletonRenderer? figure = null;
+        if (r.skeleton.Length > 0)
+            figure = skeleton.AddComponent<SkeletonRenderer>(k =>
+            {
+                k.SkeletonName = r.skeleton;
+                k.SortingOrder = 9;
+                k.UpdateMode = SkeletonUpdateMode.PhysicsStep;
+            });
         else skeleton.AddComponent<FighterFigure>(f => f.skin = r.skin);
+        skeleton.AddComponent<EventSkeleton>();
         var machine = skeleton.AddComponent<StateMachine>();
         var animator = new StateMachineAnimator(machine);
         // The template's own graph: the hero's, or the enemy's for versus and the tutorial.
@@ -97,6 +110,7 @@ public static class FighterTemplates
             f.offset = r.offset;
             f.isPlaying = r.isPlaying;
             f.animatorControler = r.graphs.ToArray();
+            FighterLimbs.Build(f, skeleton, figure);
         });
         return go;
     }

@@ -30,6 +30,10 @@ public interface IFightMatch
     GameObject? SkillsBag { get; }
     /// <summary>The orientation proxy that normalises a fighter's aim, per side.</summary>
     GameObject? AimProxy(PlayerType side);
+    /// <summary>Where a fighter's centre may be inside the arena's walls, floor and top (world units).</summary>
+    Rect ArenaInside { get; }
+    /// <summary>The material a hit fighter's body takes during its reaction; none keeps the body's own.</summary>
+    PhysicsMaterial? HitMaterial { get; }
 
     // ---------------------------------------------------------------- what the fight tells it
 
@@ -49,4 +53,10 @@ public interface IFightMatch
     void EnemyLanded(FighterControler enemy);
     /// <summary>The knocked-out hero has landed: the fight is lost.</summary>
     void HeroLanded();
+    /// <summary>A landed hit: the camera shakes as the strike's kind says.</summary>
+    void ShakeCamera(CameraShake shake);
+    /// <summary>The combo counter of <paramref name="fighter"/>'s side shows <paramref name="count"/> hits.</summary>
+    void ShowCombo(FighterControler fighter, int count, bool critical);
+    /// <summary>The spark of a landed strike, on the struck part; nothing when there is no part.</summary>
+    void CreatEffectCollision(GameObject? place);
 }

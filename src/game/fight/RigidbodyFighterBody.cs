@@ -14,4 +14,6 @@ public sealed class RigidbodyFighterBody(Rigidbody rigidbody, CircleCollider col
     public float GravityScale { get => Rigidbody.GravityScale; set => Rigidbody.GravityScale = value; }
     public bool BodyIsTrigger { get => Collider.IsTrigger; set => Collider.IsTrigger = value; }
     public void AddForce(Vector2 force) => Rigidbody.AddForce(force);
+    public void AddImpulse(Vector2 impulse) => Rigidbody.AddForce(impulse, ForceMode.Impulse);
+    public PhysicsMaterial? Material { get => Collider.Material; set => Collider.Material = value; }
 }

@@ -26,6 +26,26 @@ public sealed class FightHud : Component, IDrawable
     public void SetLeft(string name, int hero) { textLeftName = name; avaLeft = $"portrait/hero{hero + 1}"; }
     /// <summary>The enemy's name and portrait (enemy template index from 0).</summary>
     public void SetRight(string name, int enemy) { textRightName = name; avaRight = $"portrait/enemy{enemy + 1}"; }
+    /// <summary>The combo counters: hits in a row and whether the last was critical, per side.</summary>
+    public int comboLeft, comboRight;
+    public bool critLeft, critRight;
+    float comboLeftAge = ComboShown, comboRightAge = ComboShown;
+    /// <summary>Seconds a combo count stays up after its hit (the last 0.6 s fading).</summary>
+    public const float ComboShown = 0.85f;
+
+    /// <summary>A new count on one side's combo counter.</summary>
+    public void ShowCombo(bool left, int count, bool critical)
+    {
+        if (left) { comboLeft = count; critLeft = critical; comboLeftAge = 0; }
+        else { comboRight = count; critRight = critical; comboRightAge = 0; }
+    }
+
+    protected override void Update()
+    {
+        comboLeftAge += Runtime.Clock.DeltaTime;
+        comboRightAge += Runtime.Clock.DeltaTime;
+    }
+
     public void ShowTime(int seconds) => textTimeInGame = Math.Max(0, seconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public void Refresh(FighterControler hero, FighterControler enemy)
@@ -52,11 +72,24 @@ public sealed class FightHud : Component, IDrawable
             if (kit.Knows(avaLeft)) SpriteDraw.Fit(ctx, kit.Sprite(avaLeft), new Rect(6, 14, 72, 72));
             if (kit.Knows(avaRight)) SpriteDraw.Fit(ctx, kit.Sprite(avaRight), new Rect(1280 - 78, 14, 72, 72));
         }
+        DrawCombo(ctx, left: true, comboLeft, critLeft, comboLeftAge);
+        DrawCombo(ctx, left: false, comboRight, critRight, comboRightAge);
         if (!showClock) return;
         ctx.FillCircle(new Vector2(640, 58), 44, Frame);
         ctx.FillRing(new Vector2(640, 58), 38, 44, Health);
         var size = ctx.MeasureText(textTimeInGame, 40, FontFace.Bold);
         ctx.DrawText(textTimeInGame, new Vector2(640, 58) - size / 2, 40, Text, FontFace.Bold);
+    }
+
+    static void DrawCombo(DrawContext ctx, bool left, int count, bool critical, float age)
+    {
+        if (count <= 0 || age >= ComboShown) return;
+        float alpha = MathUtil.Clamp01((ComboShown - age) / 0.6f);
+        var text = count.ToString(System.Globalization.CultureInfo.InvariantCulture) + (critical ? " CRIT" : " HIT");
+        var size = ctx.MeasureText(text, 44, FontFace.Bold);
+        var at = new Vector2(left ? 120 : 1280 - 120 - size.X, 200);
+        ctx.DrawText(text, at + new Vector2(3, 3), 44, Frame.WithAlpha(alpha), FontFace.Bold);
+        ctx.DrawText(text, at, 44, (critical ? HealthLow : Health).WithAlpha(alpha), FontFace.Bold);
     }
 
     static void DrawSide(DrawContext ctx, bool left, string name, float health, float mana)

@@ -15,6 +15,19 @@ public sealed partial class GameControler
     GameObject? IFightMatch.SkillsBag => skillBag;
     GameObject? IFightMatch.AimProxy(PlayerType side) => side == PlayerType.Human ? t3Human : t3AI;
 
+    /// <summary>A fighter's centre keeps its body's radius from the walls, the floor and the top.</summary>
+    Rect IFightMatch.ArenaInside
+    {
+        get
+        {
+            const float r = FighterTemplates.BodyRadius;
+            float left = -FightLayout.ArenaHalfWidth + r, bottom = FightLayout.FloorTop + r;
+            return new Rect(left, bottom, 2 * (FightLayout.ArenaHalfWidth - r), FightLayout.Ceiling - r - bottom);
+        }
+    }
+
+    PhysicsMaterial? IFightMatch.HitMaterial => hitMaterial;
+
     void IFightMatch.ShowFighter(FighterControler fighter)
     {
         if (fighter.player == PlayerType.Human) SetUIHero();
@@ -42,11 +55,33 @@ public sealed partial class GameControler
         Runtime.Tweens.Delay(GameObject, seconds, () => isRoomCamera = -1);
     }
 
-    void IFightMatch.EnemyLanded(FighterControler enemy) => CreatAI(enemy);
+    // When both fighters go down in the same step both land; the result decided first stands,
+    // so a fight is never paid as won and shown as lost at once.
+    void IFightMatch.EnemyLanded(FighterControler enemy)
+    {
+        if (result != MatchResult.None) return;
+        CreatAI(enemy);
+    }
 
     void IFightMatch.HeroLanded()
     {
+        if (result != MatchResult.None) return;
         if ((FightData.Current?.modeFight ?? 0) == 1) SetLoseVersus();
         else SetLoseStory();
     }
+
+    /// <summary>A position shake with fade-out; the camera's turn is level again afterwards.</summary>
+    void IFightMatch.ShakeCamera(CameraShake shake)
+    {
+        if (camera is null) return;
+        var view = camera.View;
+        view.ShakePosition(shake.Duration, shake.Strength, shake.Vibrato, shake.Randomness, fadeOut: true);
+        Runtime.Tweens.Interval(view, shake.Duration).SetUpdate(TweenUpdate.PhysicsStep)
+            .OnComplete(() => view.Transform.LocalEulerAngles = Vector3.Zero);
+    }
+
+    void IFightMatch.ShowCombo(FighterControler fighter, int count, bool critical) =>
+        hud?.ShowCombo(fighter.player == PlayerType.Human, count, critical);
+
+    void IFightMatch.CreatEffectCollision(GameObject? place) => EffectCollision.Create(place);
 }

@@ -53,6 +53,8 @@ public sealed partial class GameControler : Component, IFightMatch
     /// <summary>Camera mode: 0 normal, 1 close-up on the hero, 2 on the enemy, −1 returning.</summary>
     public int isRoomCamera;
     public bool isPaused;
+    /// <summary>The body material of a fighter during a hit reaction: no friction, a little bounce.</summary>
+    public PhysicsMaterial hitMaterial = new() { Friction = 0, Bounciness = 0.2f };
 
     // ---------------------------------------------------------------- the hero's move vector
 

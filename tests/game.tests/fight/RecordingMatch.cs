@@ -17,6 +17,9 @@ public sealed class RecordingMatch : IFightMatch
     public GameObject? HeroAim { get; set; }
     public GameObject? EnemyAim { get; set; }
 
+    public Rect ArenaInside { get; set; } = new(-29, -10.6f, 58, 29.6f);
+    public PhysicsMaterial? HitMaterial { get; set; }
+    public readonly List<CameraShake> Shakes = new();
     public bool Endgame() => IsEndgame;
     public GameObject? AimProxy(PlayerType side) => side == PlayerType.Human ? HeroAim : EnemyAim;
     public void ShowFighter(FighterControler fighter) => Calls.Add($"ShowFighter {fighter.player}");
@@ -27,4 +30,7 @@ public sealed class RecordingMatch : IFightMatch
     public void FocusCamera(FighterControler fighter, float seconds) => Calls.Add($"FocusCamera {fighter.player} {seconds}");
     public void EnemyLanded(FighterControler enemy) => Calls.Add($"EnemyLanded {enemy.player}");
     public void HeroLanded() => Calls.Add("HeroLanded");
+    public void ShakeCamera(CameraShake shake) { Shakes.Add(shake); Calls.Add("ShakeCamera"); }
+    public void ShowCombo(FighterControler fighter, int count, bool critical) => Calls.Add($"ShowCombo {fighter.player} {count}{(critical ? " crit" : "")}");
+    public void CreatEffectCollision(GameObject? place) => Calls.Add($"CreatEffectCollision {place?.Name ?? "none"}");
 }

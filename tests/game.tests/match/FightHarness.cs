@@ -20,13 +20,15 @@ public sealed class RecordingAnimator : IFighterAnimator
 /// <summary>Records the forces a fighter asks of its body.</summary>
 public sealed class RecordingBody : IFighterBody
 {
-    public readonly List<Vector2> Forces = new();
+    public readonly List<Vector2> Forces = new(), Impulses = new();
     public Vector2 Velocity { get; set; }
     public float Mass { get; set; } = 1;
     public float Drag { get; set; }
     public float GravityScale { get; set; }
     public bool BodyIsTrigger { get; set; }
+    public PhysicsMaterial? Material { get; set; }
     public void AddForce(Vector2 force) => Forces.Add(force);
+    public void AddImpulse(Vector2 impulse) => Impulses.Add(impulse);
 }
 
 /// <summary>

@@ -1,0 +1,32 @@
+using AuraDuel.Platform;
+
+namespace AuraDuel.Game;
+
+/// <summary>
+/// The fight's physics layers. Each fighter's root circle is on its side's body layer (the
+/// two roots push each other and stand on the arena); each fighter's limb colliders are on its
+/// side's parts layer, which meets only the other side's parts. A fighter's own parts therefore
+/// never pair with each other (nor, being fixtures of one body, with anything of its own), and
+/// limbs never touch the arena, so a hand on a wall does not count as the fighter at the wall.
+/// </summary>
+public static class FightLayers
+{
+    public const int HeroBody = 8, EnemyBody = 9, HeroParts = 10, EnemyParts = 11;
+
+    public static int Body(PlayerType side) => side == PlayerType.Human ? HeroBody : EnemyBody;
+    public static int Parts(PlayerType side) => side == PlayerType.Human ? HeroParts : EnemyParts;
+
+    /// <summary>Sets the layer matrix of the fight's world: parts meet only the other side's parts.</summary>
+    public static void Apply(PhysicsWorld world)
+    {
+        for (int other = 0; other < PhysicsWorld.LayerCount; other++)
+        {
+            world.IgnoreLayerCollision(HeroParts, other, other != EnemyParts);
+            world.IgnoreLayerCollision(EnemyParts, other, other != HeroParts);
+        }
+    }
+
+    /// <summary>Whether the two fighters' bodies push each other; a hit reaction lets them pass through.</summary>
+    public static void SetBodiesCollide(Runtime runtime, bool collide) =>
+        PhysicsWorld.For(runtime).IgnoreLayerCollision(HeroBody, EnemyBody, !collide);
+}
