@@ -11,9 +11,13 @@ public sealed partial class FloorTests
 {
     static readonly Dictionary<string, int> Floors = new()
     {
-        ["data"] = 0, ["art"] = 0,
-        ["fight"] = 1, ["shell"] = 1,
-        ["match"] = 2, ["menu"] = 2, ["rewards"] = 2,
+        ["data"] = 0,
+        ["art"] = 0,
+        ["fight"] = 1,
+        ["shell"] = 1,
+        ["match"] = 2,
+        ["menu"] = 2,
+        ["rewards"] = 2,
         ["demo"] = 3,
         [""] = 4,
     };

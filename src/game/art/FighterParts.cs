@@ -122,7 +122,13 @@ public sealed class FighterParts(FighterLook look, string ink)
 
     public static string EnergyHex(string energy) => energy switch
     {
-        "blue" => "#3ab8ff", "gold" => "#ffc82a", "pink" => "#ff4fb8", "green" => "#3dff8a", "red" => "#ff3a2a", "violet" => "#a050ff", _ => "#bfe8ff",
+        "blue" => "#3ab8ff",
+        "gold" => "#ffc82a",
+        "pink" => "#ff4fb8",
+        "green" => "#3dff8a",
+        "red" => "#ff3a2a",
+        "violet" => "#a050ff",
+        _ => "#bfe8ff",
     };
 
     JsonObject Glow(string energy)

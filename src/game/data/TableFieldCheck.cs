@@ -32,13 +32,29 @@ public static class TableFieldCheck
     // By field name; any other number is an amount.
     static readonly Dictionary<string, Limit> ByName = new(StringComparer.Ordinal)
     {
-        ["Damage"] = Stat, ["damage"] = Stat, ["Def"] = Stat, ["Defense"] = Stat,
-        ["Mp"] = Mana, ["MP"] = Mana, ["ManaTotal"] = Mana, ["Mana"] = Mana, ["ManaStart"] = Mana, ["Manastart"] = Mana,
-        ["ManaResume"] = Mana, ["FuryResume"] = Mana,
+        ["Damage"] = Stat,
+        ["damage"] = Stat,
+        ["Def"] = Stat,
+        ["Defense"] = Stat,
+        ["Mp"] = Mana,
+        ["MP"] = Mana,
+        ["ManaTotal"] = Mana,
+        ["Mana"] = Mana,
+        ["ManaStart"] = Mana,
+        ["Manastart"] = Mana,
+        ["ManaResume"] = Mana,
+        ["FuryResume"] = Mana,
         ["Speed"] = Speed,
-        ["Crit"] = Chance, ["Avoid"] = Chance,
+        ["Crit"] = Chance,
+        ["Avoid"] = Chance,
         // The fighter templates' names.
-        ["armor"] = Stat, ["speed"] = Speed, ["crit"] = Chance, ["mpg"] = Mana, ["manaTotal"] = Mana, ["mana"] = Mana, ["kiTotal"] = Mana,
+        ["armor"] = Stat,
+        ["speed"] = Speed,
+        ["crit"] = Chance,
+        ["mpg"] = Mana,
+        ["manaTotal"] = Mana,
+        ["mana"] = Mana,
+        ["kiTotal"] = Mana,
         ["offset"] = new(-MaxSpeed, MaxSpeed),
     };
 

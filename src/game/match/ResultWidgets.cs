@@ -54,8 +54,12 @@ public sealed class RewardIcon : Graphic
     {
         sprite = ResultArt.Find(rt, kind switch
         {
-            RewardKind.Coin => "icon/coin", RewardKind.Gem => "icon/gem", RewardKind.Exp => "icon/exp",
-            RewardKind.VersusPoint => "icon/versus", RewardKind.Star => "icon/star", _ => "",
+            RewardKind.Coin => "icon/coin",
+            RewardKind.Gem => "icon/gem",
+            RewardKind.Exp => "icon/exp",
+            RewardKind.VersusPoint => "icon/versus",
+            RewardKind.Star => "icon/star",
+            _ => "",
         });
         if (kind == RewardKind.Ball) ballSprites = [.. Enumerable.Range(0, 3).Select(i => ResultArt.Find(rt, "icon/ball" + i))];
         return this;

@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
-using RColor = Raylib_cs.Color;
 using RBlend = Raylib_cs.BlendMode;
+using RColor = Raylib_cs.Color;
 
 namespace AuraDuel.Platform;
 

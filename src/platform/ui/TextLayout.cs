@@ -239,9 +239,16 @@ sealed class TextLayout
         }
         return v.ToLowerInvariant() switch
         {
-            "white" => Color.White, "black" => Color.Black, "red" => new Color(1, 0.25f, 0.25f), "green" => new Color(0.3f, 0.9f, 0.3f),
-            "blue" => new Color(0.35f, 0.55f, 1f), "yellow" => new Color(1, 0.9f, 0.2f), "orange" => new Color(1, 0.6f, 0.1f),
-            "grey" or "gray" => Color.Gray, "cyan" => new Color(0.3f, 0.95f, 1f), "magenta" or "purple" => new Color(0.8f, 0.35f, 1f),
+            "white" => Color.White,
+            "black" => Color.Black,
+            "red" => new Color(1, 0.25f, 0.25f),
+            "green" => new Color(0.3f, 0.9f, 0.3f),
+            "blue" => new Color(0.35f, 0.55f, 1f),
+            "yellow" => new Color(1, 0.9f, 0.2f),
+            "orange" => new Color(1, 0.6f, 0.1f),
+            "grey" or "gray" => Color.Gray,
+            "cyan" => new Color(0.3f, 0.95f, 1f),
+            "magenta" or "purple" => new Color(0.8f, 0.35f, 1f),
             _ => null,
         };
     }

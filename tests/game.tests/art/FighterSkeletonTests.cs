@@ -69,9 +69,18 @@ public sealed class FighterSkeletonTests
     }
 
     [Theory]
-    [InlineData("hit1", "atk")] [InlineData("hit2", "atk")] [InlineData("hit3", "atk")] [InlineData("atk_heavy", "atk")]
-    [InlineData("atk_counter", "atk")] [InlineData("atk_dash", "atk")] [InlineData("atk_dash2", "atk")] [InlineData("atk_dash3", "atk")]
-    [InlineData("ki_hit1", "shoot")] [InlineData("ki_hit2", "shoot")] [InlineData("ulti", "ultimate")] [InlineData("ulti2", "ultimate2")]
+    [InlineData("hit1", "atk")]
+    [InlineData("hit2", "atk")]
+    [InlineData("hit3", "atk")]
+    [InlineData("atk_heavy", "atk")]
+    [InlineData("atk_counter", "atk")]
+    [InlineData("atk_dash", "atk")]
+    [InlineData("atk_dash2", "atk")]
+    [InlineData("atk_dash3", "atk")]
+    [InlineData("ki_hit1", "shoot")]
+    [InlineData("ki_hit2", "shoot")]
+    [InlineData("ulti", "ultimate")]
+    [InlineData("ulti2", "ultimate2")]
     public void Action_clips_carry_the_events_the_fight_reads(string clip, string evt)
     {
         var data = new SkeletonLibrary(ArtKitTests.Content).Load(Recipes.Fighters[0].resource);

@@ -83,8 +83,16 @@ public sealed class FixtureContent : IDisposable
 
     static IEnumerable<DataHero> Heroes(int h) => Enumerable.Range(0, 50).Select(l => new DataHero
     {
-        Level = l + 1, Name = $"Hero {h}", HP = 1000 + 50 * l, Damage = 100 + 10 * l, Def = 5 + l, Mp = 100, Speed = 5,
-        CoinUpgrade = 100 * (l + 1), GemUpgrade = l % 10 == 9 ? 20 : 0, GemBuy = h == 0 ? 0 : 100,
+        Level = l + 1,
+        Name = $"Hero {h}",
+        HP = 1000 + 50 * l,
+        Damage = 100 + 10 * l,
+        Def = 5 + l,
+        Mp = 100,
+        Speed = 5,
+        CoinUpgrade = 100 * (l + 1),
+        GemUpgrade = l % 10 == 9 ? 20 : 0,
+        GemBuy = h == 0 ? 0 : 100,
     });
 
     static IEnumerable<DataShop> Shop() =>
@@ -105,11 +113,24 @@ public sealed class FixtureContent : IDisposable
             for (int j = 0; j < StepsOf(g); j++)
                 yield return new AchievementJsonOld
                 {
-                    Title = $"t{g}.{j}", Content = $"en {g}.{j}", Id = g, IdA = j, IdB = 0, Coin = 10 * (j + 1), Gem = 1,
-                    Index = (j + 1) * 100, Type = g >= 22 ? 1 : 0,
-                    amount = $"achi{g}.{j}.amount", active = $"achi{g}.{j}.active", status = $"achi{g}.{j}.status",
-                    ct_Vn = $"vi {g}.{j}", ct_Russian = $"ru {g}.{j}", ct_Japanese = $"ja {g}.{j}", ct_Korean = $"ko {g}.{j}",
-                    ct_Chinese = $"zh {g}.{j}", ct_Portuguese = $"pt {g}.{j}",
+                    Title = $"t{g}.{j}",
+                    Content = $"en {g}.{j}",
+                    Id = g,
+                    IdA = j,
+                    IdB = 0,
+                    Coin = 10 * (j + 1),
+                    Gem = 1,
+                    Index = (j + 1) * 100,
+                    Type = g >= 22 ? 1 : 0,
+                    amount = $"achi{g}.{j}.amount",
+                    active = $"achi{g}.{j}.active",
+                    status = $"achi{g}.{j}.status",
+                    ct_Vn = $"vi {g}.{j}",
+                    ct_Russian = $"ru {g}.{j}",
+                    ct_Japanese = $"ja {g}.{j}",
+                    ct_Korean = $"ko {g}.{j}",
+                    ct_Chinese = $"zh {g}.{j}",
+                    ct_Portuguese = $"pt {g}.{j}",
                 };
         // A row of a group that does not exist: dropped.
         yield return new AchievementJsonOld { Title = "stray", Content = "stray", Id = 27, amount = "stray.a", active = "stray.b", status = "stray.c" };
@@ -117,16 +138,32 @@ public sealed class FixtureContent : IDisposable
 
     static Language LanguageRow(int i) => new()
     {
-        Index = i, English = $"en{i}", Vietnamese = $"vi{i}", Russian = $"ru{i}", Japanese = $"ja{i}",
-        Korean = $"ko{i}", Chinese = $"zh{i}", Portuguese = $"pt{i}",
+        Index = i,
+        English = $"en{i}",
+        Vietnamese = $"vi{i}",
+        Russian = $"ru{i}",
+        Japanese = $"ja{i}",
+        Korean = $"ko{i}",
+        Chinese = $"zh{i}",
+        Portuguese = $"pt{i}",
     };
 
     /// <summary>Nine rows; row r is named "E j.s.r" and level k's first row pays 100 × (k + 1) coins.</summary>
     public static IEnumerable<DataEnemy> StageRows(int journey, int stage) => Enumerable.Range(0, 9).Select(r => new DataEnemy
     {
-        Level = r + 1, countE = r % 3 == 0 ? 1 + r / 3 : 0, indexE = r % 4, Name = $"E {journey}.{stage}.{r}",
-        HP = 500 + r * 10, Damage = 50 + r, Exp = 10 * (r + 1), Coin = 100 * (r / 3 + 1),
-        Ball = $"{r / 3}.{r + 1}.50", Hoop = "0.1.20", Ring = "1.2.30", Pendan = $"2.{r / 3}.40", Gem = $"{r / 3 + 1}.25",
+        Level = r + 1,
+        countE = r % 3 == 0 ? 1 + r / 3 : 0,
+        indexE = r % 4,
+        Name = $"E {journey}.{stage}.{r}",
+        HP = 500 + r * 10,
+        Damage = 50 + r,
+        Exp = 10 * (r + 1),
+        Coin = 100 * (r / 3 + 1),
+        Ball = $"{r / 3}.{r + 1}.50",
+        Hoop = "0.1.20",
+        Ring = "1.2.30",
+        Pendan = $"2.{r / 3}.40",
+        Gem = $"{r / 3 + 1}.25",
     });
 
     public void Write(string resource, string text) => File.WriteAllText(Path.Combine(Root, resource + ".json"), text);

@@ -67,8 +67,16 @@ public sealed class FightHarness : IDisposable
         Data.indexLevel = levelOption;
         Data.dataEnermy = enemyIndexes.Select((e, i) => new DataEnemy
         {
-            countE = enemyIndexes.Length, indexE = e, Name = $"Enemy {i}", HP = 300 + 100 * i, Damage = 20 + i,
-            Defense = 3 + i, ManaTotal = 80 + i, Mana = 10 + i, Speed = 5 * i, Crit = 2 + i,
+            countE = enemyIndexes.Length,
+            indexE = e,
+            Name = $"Enemy {i}",
+            HP = 300 + 100 * i,
+            Damage = 20 + i,
+            Defense = 3 + i,
+            ManaTotal = 80 + i,
+            Mana = 10 + i,
+            Speed = 5 * i,
+            Crit = 2 + i,
         }).ToList();
         return this;
     }

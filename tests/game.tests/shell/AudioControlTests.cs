@@ -25,7 +25,8 @@ public sealed class AudioControlTests : IDisposable
         AudioControl? second = null;
         var scene = new SceneDefinition
         {
-            BuildIndex = 7, Name = "a scene holding its own audio control",
+            BuildIndex = 7,
+            Name = "a scene holding its own audio control",
             Build = rt => second = new GameObject(rt, "AudioControl").AddComponent<AudioControl>(),
         };
         audio.SetAudio(Audio_Type.BGmm);

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Raylib_cs;
 using AuraDuel.Platform;
+using Raylib_cs;
 
 namespace AuraDuel.Game.Tests;
 

@@ -149,7 +149,11 @@ public sealed class SoundBook
         if (l is null) throw new DataFileException(resource, $"{place}: empty layer");
         Wave wave = l.wave switch
         {
-            "sine" => Wave.Sine, "square" => Wave.Square, "saw" => Wave.Saw, "triangle" => Wave.Triangle, "noise" => Wave.Noise,
+            "sine" => Wave.Sine,
+            "square" => Wave.Square,
+            "saw" => Wave.Saw,
+            "triangle" => Wave.Triangle,
+            "noise" => Wave.Noise,
             null => throw new DataFileException(resource, $"{place}.wave: missing (sine, square, saw, triangle or noise)"),
             _ => throw new DataFileException(resource, $"{place}.wave: '{l.wave}' is not a wave (sine, square, saw, triangle or noise)"),
         };
@@ -192,8 +196,11 @@ public sealed class SoundBook
             if (e is null) throw new DataFileException(resource, $"{p}: empty effect");
             EffectKind kind = e.type switch
             {
-                "delay" => EffectKind.Delay, "reverb" => EffectKind.Reverb, "drive" => EffectKind.Drive,
-                "lowpass" => EffectKind.Lowpass, "highpass" => EffectKind.Highpass,
+                "delay" => EffectKind.Delay,
+                "reverb" => EffectKind.Reverb,
+                "drive" => EffectKind.Drive,
+                "lowpass" => EffectKind.Lowpass,
+                "highpass" => EffectKind.Highpass,
                 _ => throw new DataFileException(resource, $"{p}.type: '{e.type}' is not an effect (delay, reverb, drive, lowpass or highpass)"),
             };
             Range(resource, p, "time", e.time, 0.001f, 4);
@@ -356,7 +363,9 @@ public sealed class SoundBook
         {
             velocity = token switch
             {
-                "x" => 1f, "X" => 1.35f, "o" => 0.45f,
+                "x" => 1f,
+                "X" => 1.35f,
+                "o" => 0.45f,
                 _ => throw new DataFileException(resource, $"{where}: '{token}' is not a step of a {kind} track (x, X, o, . or -)"),
             };
             if (kind == "hits") return [(Notes.Frequency(12 * (octave + 1)), velocity)];
