@@ -88,7 +88,8 @@ public static class ContentCheck
 
     static Dictionary<string, StateGraph> Graphs(TextResources resources)
     {
-        var behaviours = new StateBehaviourRegistry().Register<SetAnimationPlayerNew>(SetAnimationPlayerNew.Id);
+        var behaviours = new StateBehaviourRegistry().Register<SetAnimationPlayerNew>(SetAnimationPlayerNew.Id)
+            .Register<SetAnimationPlayer>(SetAnimationPlayer.Id);
         var graphs = new Dictionary<string, StateGraph>(StringComparer.Ordinal);
         foreach (var g in resources.List(StateMachineAnimator.Folder.TrimEnd('/')))
             graphs[g] = Step(resources, g, () => StateGraphLoader.Parse(Sane(resources, g), g, behaviours));

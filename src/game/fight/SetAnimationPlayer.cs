@@ -161,9 +161,7 @@ public sealed class SetAnimationPlayer : StateBehaviour
                 manaExistent = f.mana;
                 break;
             case NAME_ANIMATION.death_KO:
-                f.DestroyPendingShots();
-                SetAnimationPlayerNew.SlowMotion(f, KnockOutTimeScale);
-                f.match?.FocusCamera(f, SetAnimationPlayerNew.KnockOutSlowMotion);
+                KnockOut(f);
                 break;
             case NAME_ANIMATION.winandstart:
                 f.DestroyPendingShots();
@@ -183,6 +181,20 @@ public sealed class SetAnimationPlayer : StateBehaviour
                 else if (f.player == PlayerType.Human) f.match?.HeroLanded();
                 break;
         }
+    }
+
+    /// <summary>
+    /// The knock-out: a beaten enemy counts (so its landing calls the next one, not itself back),
+    /// the graph's "switch" drops so the knock-out is entered once, and the banner shows.
+    /// </summary>
+    static void KnockOut(FighterControler f)
+    {
+        if (f.player == PlayerType.AI) f.match?.CountEnemyKnockedOut();
+        f.DestroyPendingShots();
+        SetAnimationPlayerNew.SlowMotion(f, KnockOutTimeScale);
+        f.match?.FocusCamera(f, SetAnimationPlayerNew.KnockOutSlowMotion);
+        f.anim?.SetBool("switch", false);
+        f.match?.ShowKnockOutBanner();
     }
 
     void Strike(FighterControler f, int kind, float drag)
@@ -243,6 +255,12 @@ public sealed class SetAnimationPlayer : StateBehaviour
                     f.anim?.ResetTrigger("shoot");
                 }
                 break;
+            case NAME_ANIMATION.forward:
+            case NAME_ANIMATION.back:
+            case NAME_ANIMATION.up:
+            case NAME_ANIMATION.down:
+                if (f.player == PlayerType.AI) f.body?.AddForce(MoveForce(f));
+                break;
         }
         if (f.player == PlayerType.AI) f.anim?.SetFloat("timeDelay", (float)f.Runtime.Clock.Time - f.timeDelayAnimation);
         // A dash reaction brings the slow motion back to normal speed, never past it.
@@ -279,6 +297,37 @@ public sealed class SetAnimationPlayer : StateBehaviour
                 break;
         }
     }
+
+    /// <summary>
+    /// The computer opponent's push in a movement clip, along the figure's own axes (R toward the
+    /// opponent, U up) and the state's <see cref="random"/> spread: forward (R + U·r)·W, back
+    /// (−R − U·r)·200, up and down ±U·r·W·(1 + speed / 100), where W is <see cref="WalkForce"/>.
+    /// </summary>
+    public Vector2 MoveForce(FighterControler f)
+    {
+        var along = f.skeleton?.Transform ?? f.Transform;
+        var m = along.WorldMatrix2D;
+        Vector2 r = Unit(new Vector2(m.M11, m.M12), Vector2.UnitX), u = Unit(new Vector2(m.M21, m.M22), Vector2.UnitY);
+        float boost = 1 + f.speed / 100;
+        return nameAnimation switch
+        {
+            NAME_ANIMATION.forward => (r + u * random) * WalkForce,
+            NAME_ANIMATION.back => (-r - u * random) * BackForce,
+            NAME_ANIMATION.up => Vector2.UnitY * random * WalkForce * boost,
+            NAME_ANIMATION.down => -u * random * WalkForce * boost,
+            _ => Vector2.Zero,
+        };
+    }
+
+    /// <summary>
+    /// The push of a first-generation walk: 381 × 15 over the stick's divisor 12, about what the
+    /// hero's own walk pushes (4.7 × 100), so both sides cross the arena alike.
+    /// </summary>
+    public const float WalkForce = 381f * 15f / 12f;
+    /// <summary>The push of a first-generation step back.</summary>
+    public const float BackForce = 200f;
+
+    static Vector2 Unit(Vector2 axis, Vector2 fallback) => axis.LengthSquared() > 0 ? Vector2.Normalize(axis) : fallback;
 
     /// <summary>The lunge of a state that answers no dash, unless a strike's opponent is already within the closest approach.</summary>
     void Lunge(FighterControler f)

@@ -609,4 +609,23 @@ public sealed class HitRulesTests : IDisposable
         reaction.OnStateExit(enemy);
         Assert.False(PhysicsWorld.For(host.Runtime).GetIgnoreLayerCollision(FightLayers.HeroBody, FightLayers.EnemyBody));
     }
+
+    [Theory]
+    // who is knocked out, what the match is told from the knock-out to the landing
+    [InlineData(PlayerType.AI, new[] { "CountEnemyKnockedOut", "ShowKnockOutBanner", "EnemyLanded AI" })]
+    [InlineData(PlayerType.Human, new[] { "ShowKnockOutBanner", "HeroLanded" })]
+    public void AFirstGenerationKnockOutCountsOnlyABeatenEnemyAndItsLandingAsksForTheNextOnlyForTheEnemy(PlayerType side, string[] told)
+    {
+        var f = side == PlayerType.Human ? hero : enemy;
+        match.Calls.Clear();
+        foreach (var clip in new[] { NAME_ANIMATION.death_KO, NAME_ANIMATION.death_fall, NAME_ANIMATION.death_landing })
+        {
+            var b = Classic(clip, FighterStates.DIE_OK);
+            b.OnStateEnter(f);
+            b.OnStateExit(f);
+        }
+        Assert.Equal(told, match.Calls.Where(c => c is "CountEnemyKnockedOut" or "ShowKnockOutBanner" or "HeroLanded" || c.StartsWith("EnemyLanded", StringComparison.Ordinal)));
+        // The knock-out is entered once: the graph's way into it closes behind it.
+        Assert.False(FightHarness.Anim(f).Get<bool>("switch"));
+    }
 }

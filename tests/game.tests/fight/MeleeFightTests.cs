@@ -131,28 +131,52 @@ public sealed class MeleeFightTests : IDisposable
         Assert.False(shown.popupWin!.ActiveSelf && (shown.popUpContinue!.ActiveSelf || shown.popupLose!.ActiveSelf));
     }
 
-    /// <summary>The fight demo (a dash, the three-hit chain, a strong strike, a knock-out) step by step: positions, health and states.</summary>
-    static List<string> RunTheDemo(int seed)
+    /// <summary>
+    /// A seeded scripted fight, stepped frame by frame: every 60 physics steps a checksum of both
+    /// fighters' states (positions, velocities, health, mana, graph states, published states,
+    /// combos). "demo" is the fight demo (a dash, the three-hit chain, a strong strike, a
+    /// knock-out) against a second-generation enemy; "first-generation" the second stage's
+    /// easy level, the hero played by the striking pilot against the first-generation enemy.
+    /// </summary>
+    static (List<string> sums, List<string> states) RunScripted(string fightName, int seed)
     {
         using var fight = new FightHarness();
-        fight.Runtime.Scenes.LoadImmediate(FightDemo.Scene);
+        if (fightName == "demo") fight.Runtime.Scenes.LoadImmediate(FightDemo.Scene);
+        else StoryByStrikesTests.OpenSecondStage(fight, 0);
         fight.Runtime.Random.Reseed(seed);
-        var trace = new List<string>();
-        for (int i = 0; i < 420; i++)
+        var sums = new List<string>();
+        var states = new List<string>();
+        var block = new System.Text.StringBuilder();
+        long lastStep = fight.Runtime.Clock.FixedStepCount;
+        while (sums.Count < 12)
         {
             fight.Host.Step();
             var (h, e) = (fight.Match.Human!, fight.Match.AI!);
-            trace.Add($"{h.Transform.Position} {e.Transform.Position} {h.health} {e.health} {h.mana} {StateOf(h)} {StateOf(e)} {h.indexHit}");
+            foreach (var f in new[] { h, e })
+            {
+                var v = f.body?.Velocity ?? Vector2.Zero;
+                block.Append($"{f.Transform.Position} {v} {f.health} {f.mana} {StateOf(f)} {f.currentState} {f.indexHit};");
+            }
+            states.Add($" {StateOf(h)} {StateOf(e)} ");
+            long step = fight.Runtime.Clock.FixedStepCount;
+            if (step / 60 > lastStep / 60)
+            {
+                sums.Add($"{step / 60 * 60}: {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(block.ToString())))}");
+                block.Clear();
+            }
+            lastStep = step;
         }
-        return trace;
+        return (sums, states);
     }
 
-    [Fact]
-    public void AFightWithStrikesRunsTheSameUnderTheSameSeed()
+    [Theory]
+    [InlineData("demo")]
+    [InlineData("first-generation")]
+    public void AFightWithStrikesRunsTheSameUnderTheSameSeed(string fightName)
     {
-        var first = RunTheDemo(42);
-        Assert.Equal(first, RunTheDemo(42));
-        // The run really fought: the enemy was hit before its knock-out.
-        Assert.Contains(first, line => line.Contains(" hit1 ", StringComparison.Ordinal));
+        var (sums, states) = RunScripted(fightName, 42);
+        Assert.Equal(sums, RunScripted(fightName, 42).sums);
+        // The run really fought: the enemy was hit.
+        Assert.Contains(states, line => line.EndsWith(" hit1 ", StringComparison.Ordinal));
     }
 }
