@@ -12,6 +12,7 @@ public static class GameScenarios
     [
         StoryWinScenario.Scenario,
         StoryLevelScenario.Scenario,
+        MeleeHitLogScenario.Scenario,
     ];
 }
 
