@@ -19,6 +19,7 @@ public static class DevelopmentScenes
         new SceneDefinition { BuildIndex = 110, Name = "sound-board", Build = SoundBoardScene.Build },
         FightDemo.Scene,
         FightDemo.StoryScene,
+        MeleeDummyScene.Scene,
         ResultPreviewScene.Create(),
         ResultPreviewScene.CreateLoss(),
         ResultPreviewScene.CreateVersus(),

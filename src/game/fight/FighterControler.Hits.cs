@@ -14,6 +14,21 @@ public sealed partial class FighterControler
     /// shot fired meanwhile, the next strike starting) cannot change a hit already taken.
     /// </summary>
     public float damageTaken;
+    /// <summary>The attacker's state and critical flag when the hit in <see cref="damageTaken"/> landed.</summary>
+    public FighterStates strikeTaken;
+    public bool critTaken;
+
+    /// <summary>
+    /// Raised on this fighter each time the opponent's reaction has taken one of its hits: the
+    /// strike, its damage, the armour it met, the health it took, the combo and the push. The
+    /// fight itself does not listen; a hit log, a tutorial or a sound board can.
+    /// </summary>
+    public event Action<LandedHit>? HitLanded;
+
+    internal void RaiseHitLanded(in LandedHit hit) => HitLanded?.Invoke(hit);
+
+    /// <summary>The hit the current reaction took, waiting for its knock-back before it is reported.</summary>
+    internal HitInReaction? hitInReaction;
 
     /// <summary>Seconds after the last hit at which the combo counter returns to 0.</summary>
     public const float ComboWindow = 1.5f;
@@ -45,6 +60,8 @@ public sealed partial class FighterControler
         if (reaction is null) return;
         victim.effectHitTrans = part.GameObject;
         victim.damageTaken = damage;
+        victim.strikeTaken = currentState;
+        victim.critTaken = isCrit;
         if (currentState == FighterStates.ATTACK && body is not null) body.Velocity = Vector2.Zero;
         reaction();
     }

@@ -24,8 +24,8 @@ public static class FighterLimbs
     ];
 
     /// <summary>Where the strike collider sits in the figure's space, and its radius.</summary>
-    public static readonly Vector2 StrikeCentre = new(0.7f, 0.5f);
-    public const float StrikeRadius = 0.5f;
+    public static readonly Vector2 StrikeCentre = new(1.2f, 0.5f);
+    public const float StrikeRadius = 0.6f;
     /// <summary>The dash smear: a box reaching ahead of the figure.</summary>
     public static readonly Vector2 SmearCentre = new(1.0f, 0.3f), SmearSize = new(1.8f, 1.0f);
 

@@ -11,7 +11,7 @@ namespace AuraDuel.Game;
 public static class HitReaction
 {
     /// <summary>A light hit taken openly.</summary>
-    public static void EnterLightHit(FighterControler victim)
+    public static void EnterLightHit(FighterControler victim, int dash = 0)
     {
         var attacker = victim.opponent;
         if (attacker is not null)
@@ -20,12 +20,13 @@ public static class HitReaction
             attacker.COmboHit();
         }
         if (victim.body is not null) victim.body.Drag = 5;
-        victim.MinusHealth(1);
+        TakeDamage(victim, 1, dash);
         attacker?.AddMana(1, 2);
         victim.DestroyPendingShots();
         PassThrough(victim, material: true);
         victim.EffectCameraHit();
         victim.match?.CreatEffectCollision(victim.effectHitTrans);
+        if (dash == 0) Report(victim, Vector2.Zero);
     }
 
     /// <summary>A heavy hit: the victim is knocked away through the attacker.</summary>
@@ -37,11 +38,12 @@ public static class HitReaction
         attacker?.COmboHit();
         victim.SetEffectHitHeavy(true);
         if (victim.body is not null) victim.body.Drag = 5;
-        victim.MinusHealth(1);
+        TakeDamage(victim, 1, dash);
         attacker?.AddMana(1, 5);
         victim.EffectCameraHit();
         PassThrough(victim, material: dash != 3);
         victim.match?.CreatEffectCollision(victim.effectHitTrans);
+        if (dash == 0) Report(victim, Vector2.Zero);
     }
 
     /// <summary>A hit taken on guard: half the damage past armour, a little mana for the attacker.</summary>
@@ -51,9 +53,10 @@ public static class HitReaction
         if (attacker is not null) attacker.canAttack = false;
         victim.AIDefend(true);
         victim.SetEffectBlockHit();
-        victim.MinusHealth(2);
+        TakeDamage(victim, 2, 0);
         victim.HumanDefend(true);
         attacker?.AddMana(1, 1);
+        Report(victim, Vector2.Zero);
     }
 
     /// <summary>The end of a light or heavy reaction: the body's own material, the bodies push each other again, the shot count restarts.</summary>
@@ -79,11 +82,34 @@ public static class HitReaction
     public static void DashKnockBack(FighterControler victim, int dash)
     {
         if (victim.opponent is not { } attacker) return;
-        victim.body?.AddImpulse(new Vector2(attacker.dashX * victim.FacingScale, attacker.dashY));
+        var push = new Vector2(attacker.dashX * victim.FacingScale, attacker.dashY);
+        victim.body?.AddImpulse(push);
         if (victim.body is not null) victim.body.GravityScale = attacker.gravityScale;
         SetAnimationPlayerNew.SlowMotion(victim, SetAnimationPlayerNew.DashTimeScale);
         victim.match?.FocusCamera(attacker, SetAnimationPlayerNew.DashSlowMotion);
         victim.match?.CreatEffectCollision(victim.effectHitTrans);
+        Report(victim, push);
+    }
+
+    // ---------------------------------------------------------------- the hit log
+
+    /// <summary>The reaction takes the stored hit (<paramref name="divisor"/> 1 open, 2 on guard) and notes the health it took.</summary>
+    static void TakeDamage(FighterControler victim, float divisor, int dash)
+    {
+        float before = victim.health;
+        victim.MinusHealth(divisor);
+        victim.hitInReaction = new HitInReaction(before, victim.health, divisor != 1, dash);
+    }
+
+    /// <summary>Tells the attacker's listeners about the hit just taken, with the push it gave; nothing when no hit is waiting.</summary>
+    static void Report(FighterControler victim, Vector2 knockBack)
+    {
+        if (victim.hitInReaction is not { } h) return;
+        victim.hitInReaction = null;
+        if (victim.opponent is not { } attacker) return;
+        attacker.RaiseHitLanded(new LandedHit(attacker, victim, victim.strikeTaken, victim.damageTaken, victim.critTaken,
+            victim.armor, h.HealthBefore, h.HealthAfter, h.Guarded, attacker.indexHit, h.Dash, knockBack,
+            victim.body?.GravityScale ?? 0));
     }
 
     // ---------------------------------------------------------------- first-generation reactions
@@ -93,7 +119,8 @@ public static class HitReaction
     {
         if (victim.opponent is not null) victim.opponent.canAttack = false;
         victim.AIDefend(true);
-        victim.MinusHealth(2);
+        TakeDamage(victim, 2, 0);
+        Report(victim, Vector2.Zero);
     }
 
     /// <summary>
@@ -110,12 +137,13 @@ public static class HitReaction
             attacker.COmboHit();
         }
         if (victim.body is not null) victim.body.Drag = 5;
-        victim.MinusHealth(1);
+        TakeDamage(victim, 1, dash);
         victim.GainMana(1 + victim.mpg / 100);
         if (heavy) attacker?.GainMana(5 * (1 + attacker.mpg / 100));
         victim.DestroyPendingShots();
         victim.EffectCameraHit();
         PassThrough(victim, material: !heavy || dash != 3);
+        if (dash == 0) Report(victim, Vector2.Zero);
     }
 
     /// <summary>The end of a first-generation reaction: the body's own material, the bodies push each other again.</summary>
@@ -125,6 +153,9 @@ public static class HitReaction
         FightLayers.SetBodiesCollide(victim.Runtime, true);
     }
 }
+
+/// <summary>A hit a reaction has taken and not yet reported: the victim's health either side of it, on guard or not, the dash it answers.</summary>
+readonly record struct HitInReaction(float HealthBefore, float HealthAfter, bool Guarded, int Dash);
 
 /// <summary>How held charging fills the mana bar, for both generations of state behaviour.</summary>
 public static class ManaCharge

@@ -162,7 +162,7 @@ public sealed class SetAnimationPlayerNew : StateBehaviour
                 f.HumanDefend(true);
                 break;
             case FighterStates.BEING_HIT1:
-                HitReaction.EnterLightHit(f);
+                HitReaction.EnterLightHit(f, dash);
                 break;
             case FighterStates.BEING_STUN:
                 HitReaction.EnterStun(f, dash);

@@ -214,6 +214,7 @@ public sealed partial class GameControler : Component, IFightMatch
         var input = Runtime.Input;
         if (input.WasKeyReleased(Key.F1)) TestHeroDie();
         if (input.WasKeyReleased(Key.F2)) TestAIDie();
+        if (Human is not null) FightKeys.Read(input, Human, presses: !isPaused && Runtime.Clock.TimeScale > 0);
     }
 
     // ---------------------------------------------------------------- knock-out and next enemy

@@ -13,6 +13,7 @@ public static class GameScenarios
         StoryWinScenario.Scenario,
         StoryLevelScenario.Scenario,
         StoryBothGenerationsScenario.Scenario,
+        MeleeHitLogScenario.Scenario,
     ];
 }
 
