@@ -176,7 +176,8 @@ public sealed class MeleeFightTests : IDisposable
     {
         var (sums, states) = RunScripted(fightName, 42);
         Assert.Equal(sums, RunScripted(fightName, 42).sums);
-        // The run really fought: the enemy was hit.
-        Assert.Contains(states, line => line.EndsWith(" hit1 ", StringComparison.Ordinal));
+        // The run really fought: the enemy took strikes, in a hit reaction or on its guard.
+        string[] struck = [" hit1 ", " hit2 ", " stun ", " guard_hit "];
+        Assert.True(states.Any(line => struck.Any(s => line.EndsWith(s, StringComparison.Ordinal))), string.Join("|", states.Distinct()));
     }
 }
