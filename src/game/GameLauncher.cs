@@ -72,19 +72,22 @@ public static class GameLauncher
         return null;
     }
 
+    /// <summary>A headless run on the machine's own date, time and language, as a player's run would have them.</summary>
+    static RuntimeOptions HeadlessOptions(CommandLine cmd, string dataFolder, Log log, TextResources? content) => new()
+    {
+        Log = log,
+        Resources = content,
+        DataFolder = dataFolder,
+        DateTime = new SystemDateTime(),
+        Language = new SystemLanguageSource(),
+        Seed = cmd.Seed,
+    };
+
     static int RunHeadless(AuraGame game, CommandLine cmd, string dataFolder, Log log, TextResources? content)
     {
         try
         {
-            using var host = new HeadlessHost(game, new RuntimeOptions
-            {
-                Log = log,
-                Resources = content,
-                DataFolder = dataFolder,
-                DateTime = new SystemDateTime(),
-                Language = new SystemLanguageSource(),
-                Seed = cmd.Seed,
-            }, cmd.Scene);
+            using var host = new HeadlessHost(game, HeadlessOptions(cmd, dataFolder, log, content), cmd.Scene);
             host.Step(cmd.Frames ?? 60);
             log.Info($"headless run ended after {host.Runtime.Clock.FrameCount} frames in scene '{host.Runtime.Scenes.ActiveName}'");
             return 0;
@@ -133,15 +136,7 @@ public static class GameLauncher
         {
             if (temporary) log.Info($"scenario '{scenario.Name}' runs on a temporary data folder: {dataFolder}");
             if (cmd.Headless)
-                result = ScenarioRunner.RunHeadless(new AuraGame(), scenario, new RuntimeOptions
-                {
-                    Log = log,
-                    Resources = content,
-                    DataFolder = dataFolder,
-                    DateTime = new SystemDateTime(),
-                    Language = new SystemLanguageSource(),
-                    Seed = cmd.Seed,
-                });
+                result = ScenarioRunner.RunHeadless(new AuraGame(), scenario, HeadlessOptions(cmd, dataFolder, log, content));
             else
             {
                 var runner = new ScenarioRunner(scenario) { ResultPauseSeconds = 2.5f };

@@ -4,6 +4,21 @@ namespace AuraDuel.Game;
 public sealed partial class DataGame
 {
     /// <summary>
+    /// Chooses level <paramref name="level"/> (0 to 2) of stage <paramref name="stage"/> of journey
+    /// <paramref name="journey"/> for a story fight, as the story screen does before it opens the
+    /// fight: story mode, the indices, the stage's table and the level's opponents.
+    /// </summary>
+    public void ChooseStoryLevel(int journey, int stage, int level)
+    {
+        modeFight = 0;
+        indexJourney = journey;
+        indexState = stage;
+        indexLevel = level;
+        LoadJsonEnemy(journey, stage);
+        SetDataEnermy(3 * level);
+    }
+
+    /// <summary>
     /// The level's opponents are rows i, i + 1, i + 2 of the stage (callers pass 3 × level);
     /// the drop odds of the level's first row are read at once so the reward preview matches.
     /// </summary>

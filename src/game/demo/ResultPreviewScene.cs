@@ -39,12 +39,7 @@ public static class ResultPreviewScene
     static void Choose(DataGame data, bool versus)
     {
         data.IsTutorial = 3;
-        data.modeFight = 0;
-        data.indexJourney = 0;
-        data.indexState = 0;
-        data.indexLevel = 1;
-        data.LoadJsonEnemy(0, 0);
-        data.SetDataEnermy(3 * data.indexLevel);
+        data.ChooseStoryLevel(0, 0, 1);
         data.dataGemEnemy.percent = 100;
         data.dataEquipEnemy[0].percent = 100;
         data.dataEquipEnemy[2].percent = 100;

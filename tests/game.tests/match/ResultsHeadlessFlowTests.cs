@@ -34,12 +34,7 @@ public sealed class ResultsHeadlessFlowTests : IDisposable
     /// <summary>Opens a story level the way the story screen does, behind the loading screen.</summary>
     void StoryFight(int journey, int stage, int level)
     {
-        D.modeFight = 0;
-        D.indexJourney = journey;
-        D.indexState = stage;
-        D.indexLevel = level;
-        D.LoadJsonEnemy(journey, stage);
-        D.SetDataEnermy(3 * level);
+        D.ChooseStoryLevel(journey, stage, level);
         EnterFight(() => LoadScene.Instance!.LoadSceneNew(2));
     }
 

@@ -20,12 +20,7 @@ public sealed class StoryByStrikesTests : IDisposable
     {
         var d = fight.Data;
         d.IsTutorial = 3;
-        d.modeFight = 0;
-        d.indexJourney = 0;
-        d.indexState = 1;
-        d.indexLevel = level;
-        d.LoadJsonEnemy(0, 1);
-        d.SetDataEnermy(3 * level);
+        d.ChooseStoryLevel(0, 1, level);
         fight.Runtime.Scenes.LoadImmediate(FightLayout.Scene);
         return new GameObject(fight.Runtime, "Pilot").AddComponent<StrikingPilot>();
     }

@@ -46,14 +46,8 @@ static class StoryBothGenerationsScenario
             Step.Do($"open level {n} of the second stage as the story screen does", () =>
             {
                 before = Match;
-                var d = Data;
-                d.modeFight = 0;
-                d.indexJourney = 0;
-                d.indexState = 1;
-                d.indexLevel = level;
-                d.LoadJsonEnemy(0, 1);
-                d.SetDataEnermy(3 * level);
-                enemies = d.dataEnermy[0].countE;
+                Data.ChooseStoryLevel(0, 1, level);
+                enemies = Data.dataEnermy[0].countE;
                 LoadScene.Instance!.LoadSceneNew(2);
             }),
             Step.WaitUntil("the loading screen opens the story fight", () => Match is { Human: not null, AI: not null } m && m != before && rt.Scenes.ActiveIndex == 2, timeoutSeconds: 30),

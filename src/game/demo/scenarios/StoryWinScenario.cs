@@ -32,13 +32,7 @@ static class StoryWinScenario
             Step.Do("open level 1 of the first stage as the story screen does", () =>
             {
                 tutorial = Match;
-                var d = Data;
-                d.modeFight = 0;
-                d.indexJourney = 0;
-                d.indexState = 0;
-                d.indexLevel = 0;
-                d.LoadJsonEnemy(0, 0);
-                d.SetDataEnermy(0);
+                Data.ChooseStoryLevel(0, 0, 0);
                 LoadScene.Instance!.LoadSceneNew(2);
             }),
             Step.WaitUntil("the loading screen opens the story fight", () => Match is { } m && m != tutorial && rt.Scenes.ActiveIndex == 2, timeoutSeconds: 30),
