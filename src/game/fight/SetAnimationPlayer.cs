@@ -11,7 +11,7 @@ namespace AuraDuel.Game;
 /// <see cref="FighterStates.DONT_KNOW"/>; it opens the strike collider on every entry and
 /// closes it on every exit. Shots and beams of its states are the skills' work.
 /// </summary>
-public sealed class SetAnimationPlayer : StateBehaviour
+public sealed class SetAnimationPlayer : FighterStateBehaviour
 {
     /// <summary>The id state graph files use for this behaviour.</summary>
     public const string Id = "SetAnimationPlayer";
@@ -36,8 +36,6 @@ public sealed class SetAnimationPlayer : StateBehaviour
     public float factorDamage;
 
     [JsonIgnore] public float manaExistent;
-    [JsonIgnore] public FighterControler? fighter;
-    [JsonIgnore] public IFighterBody? rigi;
     /// <summary>The damage of this activation is computed.</summary>
     [JsonIgnore] public bool check;
     /// <summary>The last movement class of an idle state.</summary>
@@ -49,13 +47,7 @@ public sealed class SetAnimationPlayer : StateBehaviour
     /// <summary>Seconds the damage bonus of an ultimate lasts, and the bonus.</summary>
     public const float UltimateBonusSeconds = 10f, UltimateBonus = 1.2f;
 
-    public override void OnStateEnter() { if (Owner() is { } f) OnStateEnter(f); }
-    public override void OnStateUpdate(float normalizedTime) { if (Owner() is { } f) OnStateUpdate(f, normalizedTime); }
-    public override void OnStateExit() { if (Owner() is { } f) OnStateExit(f); }
-
-    FighterControler? Owner() => fighter ??= GameObject.Parent?.GetComponent<FighterControler>();
-
-    public void OnStateEnter(FighterControler owner)
+    public override void OnStateEnter(FighterControler owner)
     {
         fighter ??= owner;
         rigi ??= owner.body;
@@ -218,7 +210,7 @@ public sealed class SetAnimationPlayer : StateBehaviour
         });
     }
 
-    public void OnStateUpdate(FighterControler owner, float n)
+    public override void OnStateUpdate(FighterControler owner, float n)
     {
         var f = fighter ??= owner;
         float s = startTime;
@@ -268,7 +260,7 @@ public sealed class SetAnimationPlayer : StateBehaviour
         if (dash > 0 && clock.TimeScale < 1) clock.TimeScale = MathF.Min(1, clock.TimeScale + clock.FixedDeltaTime);
     }
 
-    public void OnStateExit(FighterControler owner)
+    public override void OnStateExit(FighterControler owner)
     {
         var f = fighter ??= owner;
         f.CanNotAttack();

@@ -14,7 +14,7 @@ namespace AuraDuel.Game;
 /// order apply); the skill objects themselves are created by the skills, which listen to the
 /// fighter's <see cref="FighterControler.SkillMoment"/>.
 /// </summary>
-public sealed class SetAnimationPlayerNew : StateBehaviour
+public sealed class SetAnimationPlayerNew : FighterStateBehaviour
 {
     /// <summary>The id state graph files use for this behaviour.</summary>
     public const string Id = "SetAnimationPlayerNew";
@@ -49,9 +49,6 @@ public sealed class SetAnimationPlayerNew : StateBehaviour
     /// <summary>Mana when a charge began.</summary>
     [JsonIgnore] public float manaExistent;
     [JsonIgnore] public float forceMoveX, forceMoveY;
-    /// <summary>The fighter this state belongs to, found on the state machine's parent at first entry.</summary>
-    [JsonIgnore] public FighterControler? fighter;
-    [JsonIgnore] public IFighterBody? rigi;
 
     /// <summary>Seconds of slow motion after a knock-out, and after a dash strike lands.</summary>
     public const float KnockOutSlowMotion = 2f, DashSlowMotion = 0.2f;
@@ -64,24 +61,7 @@ public sealed class SetAnimationPlayerNew : StateBehaviour
     /// <summary>Normalised time after which a held charge starts filling the mana bar.</summary>
     public const float ChargeStart = 2.5f;
 
-    public override void OnStateEnter()
-    {
-        if (Owner() is { } f) OnStateEnter(f);
-    }
-
-    public override void OnStateUpdate(float normalizedTime)
-    {
-        if (Owner() is { } f) OnStateUpdate(f, normalizedTime);
-    }
-
-    public override void OnStateExit()
-    {
-        if (Owner() is { } f) OnStateExit(f);
-    }
-
-    FighterControler? Owner() => fighter ??= GameObject.Parent?.GetComponent<FighterControler>();
-
-    public void OnStateEnter(FighterControler owner)
+    public override void OnStateEnter(FighterControler owner)
     {
         fighter ??= owner;
         rigi ??= owner.body;
@@ -245,7 +225,7 @@ public sealed class SetAnimationPlayerNew : StateBehaviour
         f.typeHit = kind;
     }
 
-    public void OnStateUpdate(FighterControler owner, float normalizedTime)
+    public override void OnStateUpdate(FighterControler owner, float normalizedTime)
     {
         var f = fighter ??= owner;
         if (f.player == PlayerType.AI) f.anim?.SetFloat("timeDelay", (float)f.Runtime.Clock.Time - f.timeDelayAnimation);
@@ -265,7 +245,7 @@ public sealed class SetAnimationPlayerNew : StateBehaviour
         }
     }
 
-    public void OnStateExit(FighterControler owner)
+    public override void OnStateExit(FighterControler owner)
     {
         var f = fighter ??= owner;
         f.anim?.ResetTrigger("beingHitStrongCanBlock");
