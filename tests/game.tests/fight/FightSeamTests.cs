@@ -15,17 +15,7 @@ public sealed class FightSeamTests : IDisposable
 
     public FightSeamTests()
     {
-        var rt = host.Runtime;
-        FighterTemplates.Register(rt);
-        var root = new GameObject(rt, "Arena");
-        enemy = rt.Templates.Instantiate(FighterTemplates.Path("AI", 1), root.Transform).RequireComponent<FighterControler>();
-        hero = rt.Templates.Instantiate(FighterTemplates.Path("Hero", 1), root.Transform).RequireComponent<FighterControler>();
-        Equip(hero);
-        Equip(enemy);
-        match.Hero = hero;
-        match.Enemy = enemy;
-        enemy.JoinMatch(match);
-        hero.JoinMatch(match);
+        (hero, enemy) = match.CreateFighters(host.Runtime);
     }
 
     public void Dispose() => host.Dispose();

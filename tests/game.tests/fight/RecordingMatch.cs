@@ -33,4 +33,23 @@ public sealed class RecordingMatch : IFightMatch
     public void ShakeCamera(CameraShake shake) { Shakes.Add(shake); Calls.Add("ShakeCamera"); }
     public void ShowCombo(FighterControler fighter, int count, bool critical) => Calls.Add($"ShowCombo {fighter.player} {count}{(critical ? " crit" : "")}");
     public void CreatEffectCollision(GameObject? place) => Calls.Add($"CreatEffectCollision {place?.Name ?? "none"}");
+
+    /// <summary>
+    /// Enemy 1 and hero 1 from their templates in a bare arena, with recording state machines and
+    /// bodies, both joined to this match: a fight with no match scene.
+    /// </summary>
+    public (FighterControler hero, FighterControler enemy) CreateFighters(Runtime rt)
+    {
+        FighterTemplates.Register(rt);
+        var root = new GameObject(rt, "Arena");
+        var enemy = rt.Templates.Instantiate(FighterTemplates.Path("AI", 1), root.Transform).RequireComponent<FighterControler>();
+        var hero = rt.Templates.Instantiate(FighterTemplates.Path("Hero", 1), root.Transform).RequireComponent<FighterControler>();
+        FightHarness.Equip(hero);
+        FightHarness.Equip(enemy);
+        Hero = hero;
+        Enemy = enemy;
+        enemy.JoinMatch(this);
+        hero.JoinMatch(this);
+        return (hero, enemy);
+    }
 }
