@@ -87,7 +87,8 @@ public static class GameLauncher
     {
         try
         {
-            using var host = new HeadlessHost(game, HeadlessOptions(cmd, dataFolder, log, content), cmd.Scene);
+            // Nothing shows without a window, so a headless run is the game's logic alone.
+            using var host = new HeadlessHost(game, HeadlessOptions(cmd, dataFolder, log, content), cmd.Scene) { DrawEachFrame = false };
             host.Step(cmd.Frames ?? 60);
             log.Info($"headless run ended after {host.Runtime.Clock.FrameCount} frames in scene '{host.Runtime.Scenes.ActiveName}'");
             return 0;
