@@ -46,7 +46,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
     const int KindInt = 1, KindFloat = 2, KindString = 3;
     readonly SqliteConnection connection;
-    readonly SqliteCommand get, set, has, delete;
+    readonly SqliteCommand get, set, delete;
     readonly Log? log;
     readonly TimeSpan busyWait;
 
@@ -66,7 +66,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         connection = OpenOrRecover(fullSync);
         get = Prepare("SELECT kind, value FROM prefs WHERE key = $key", "$key");
         set = Prepare("INSERT INTO prefs(key, kind, value) VALUES($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value", "$key", "$kind", "$value");
-        has = Prepare("SELECT 1 FROM prefs WHERE key = $key", "$key");
         delete = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
     }
 
@@ -221,12 +220,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return cmd;
     }
 
+    // Every row read or written, and every key found missing, as the file holds it. This process
+    // is the file's only writer (the data folder is locked to one game), so the file cannot change
+    // under the copy; a value read every physics step costs a lookup, not a query. A write enters
+    // the copy only once SQLite took it, and a rolled-back batch empties the copy, so it never
+    // holds what the file does not.
+    readonly Dictionary<string, (int kind, object? value)?> rows = new(StringComparer.Ordinal);
+
     (int kind, object? value)? Read(string key)
     {
+        if (rows.TryGetValue(key, out var known)) return known;
         get.Parameters[0].Value = key;
         using var r = get.ExecuteReader();
-        if (!r.Read()) return null;
-        return (r.GetInt32(0), r.IsDBNull(1) ? null : r.GetValue(1));
+        (int, object?)? row = r.Read() ? (r.GetInt32(0), r.IsDBNull(1) ? null : r.GetValue(1)) : null;
+        rows[key] = row;
+        return row;
     }
 
     void Write(string key, int kind, object value)
@@ -235,6 +243,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         set.Parameters[1].Value = kind;
         set.Parameters[2].Value = value;
         Execute(set);
+        rows[key] = (kind, value);
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -270,16 +279,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public void SetFloat(string key, float value) => Write(key, KindFloat, (double)value);
     public void SetString(string key, string value) => Write(key, KindString, value ?? "");
 
-    public bool HasKey(string key)
-    {
-        has.Parameters[0].Value = key;
-        return has.ExecuteScalar() is not null;
-    }
+    public bool HasKey(string key) => Read(key) is not null;
 
     public void DeleteKey(string key)
     {
         delete.Parameters[0].Value = key;
         Execute(delete);
+        rows[key] = null;
     }
 
     public void DeleteAll()
@@ -287,6 +293,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         using var cmd = connection.CreateCommand();
         cmd.CommandText = "DELETE FROM prefs;";
         Execute(cmd);
+        rows.Clear();
     }
 
     /// <summary>Every key with its kind and value as text, for diagnostics and tests.</summary>
@@ -306,7 +313,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     public void Dispose()
     {
-        get.Dispose(); set.Dispose(); has.Dispose(); delete.Dispose();
+        get.Dispose(); set.Dispose(); delete.Dispose();
         connection.Dispose();
     }
 
@@ -338,6 +345,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     void RollBackTransaction()
     {
+        rows.Clear();
         // An error such as a full disk may have ended the transaction already; the caller's
         // exception is the one that matters.
         try { Exec(connection, "ROLLBACK;"); }
