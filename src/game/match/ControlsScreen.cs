@@ -157,10 +157,12 @@ public sealed class ControlsScreen : Component
             if (Ui.Caption(pad) is { } pl)
             {
                 pl.Text = waitPad ? "…" : ButtonHints.PadGlyph(Bindings.ButtonOf(action));
-                pl.Color = waitPad ? Color.White : ButtonHints.PadColor(Bindings.ButtonOf(action));
+                pl.Color = waitPad ? Ink : ButtonHints.PadInk(Bindings.ButtonOf(action));
             }
         }
     }
+
+    static readonly Color Ink = Color.FromHex("#2b2450");
 
     /// <summary>Builds the screen (hidden) on a canvas.</summary>
     public static ControlsScreen Build(Runtime rt, Transform canvas, ControlsTexts texts)
@@ -174,10 +176,10 @@ public sealed class ControlsScreen : Component
         screen.panel = root;
         var t = panel.Transform;
         var muted = Color.FromHex("#c9cff5");
-        Header(t, texts.actionHeader, new Vector2(-230, 236), muted);
+        Header(t, texts.actionHeader, new Vector2(-250, 236), muted);
         Header(t, texts.keyHeader, new Vector2(90, 236), muted);
         Header(t, texts.padHeader, new Vector2(270, 236), muted);
-        float y = 190;
+        float y = 196;
         foreach (var action in ControlBindings.Actions)
         {
             var a = action;
@@ -187,18 +189,18 @@ public sealed class ControlsScreen : Component
             var key = sprites.Button(t, skin, "Key" + action, "", sprites.card, new Vector2(90, y), new Vector2(150, 48), () => screen.Listen(a, pad: false), 24);
             var pad = sprites.Button(t, skin, "Pad" + action, "", sprites.card, new Vector2(270, y), new Vector2(150, 48), () => screen.Listen(a, pad: true), 24);
             foreach (var b in new[] { key, pad })
-                if (Ui.Caption(b) is { } c) { c.Color = Color.FromHex("#2b2450"); c.Shadow = null; }
+                if (Ui.Caption(b) is { } c) { c.Color = Ink; c.Shadow = null; }
             screen.rows[action] = (key, pad);
-            y -= 52;
+            y -= 48;
         }
         var line = Ui.Label(t, "Fixed", texts.fixedLine, 20, TextAnchor.MiddleCenter, muted);
-        line.RectTransform.Place(Ui.Center, Ui.Center, new Vector2(0, y + 8), new Vector2(780, 30));
+        line.RectTransform.Place(Ui.Center, Ui.Center, new Vector2(0, y + 4), new Vector2(780, 30));
         line.BestFit = true;
         screen.status = Ui.Label(t, "Status", texts.help, 22, TextAnchor.MiddleCenter, Color.FromHex("#ffd23f"), FontFace.Bold);
-        screen.status.RectTransform.Place(Ui.Center, Ui.Center, new Vector2(0, y - 26), new Vector2(780, 32));
+        screen.status.RectTransform.Place(Ui.Center, Ui.Center, new Vector2(0, y - 30), new Vector2(780, 32));
         screen.status.BestFit = true;
-        screen.resetButton = sprites.Button(t, skin, "Defaults", texts.reset, sprites.button, new Vector2(-150, -280), new Vector2(240, 64), screen.ResetToDefaults);
-        screen.backButton = sprites.Button(t, skin, "Back", texts.back, sprites.primary, new Vector2(150, -280), new Vector2(240, 64), screen.Close);
+        screen.resetButton = sprites.Button(t, skin, "Defaults", texts.reset, sprites.button, new Vector2(-150, -276), new Vector2(240, 60), screen.ResetToDefaults);
+        screen.backButton = sprites.Button(t, skin, "Back", texts.back, sprites.primary, new Vector2(150, -276), new Vector2(240, 60), screen.Close);
         root.SetActive(false);
         return screen;
     }

@@ -125,6 +125,16 @@ public static class ButtonHints
         _ => b.ToString(),
     };
 
+    /// <summary>The face buttons' colours dark enough for a light card; the others in ink.</summary>
+    public static Color PadInk(GamepadButton b) => Color.FromHex(b switch
+    {
+        GamepadButton.South => "#1f8a40",
+        GamepadButton.East => "#c42a45",
+        GamepadButton.West => "#2462d6",
+        GamepadButton.North => "#c2701a",
+        _ => "#2b2450",
+    });
+
     /// <summary>The face buttons in their usual colours; the others white.</summary>
     public static Color PadColor(GamepadButton b) => b switch
     {

@@ -171,17 +171,28 @@ public sealed partial class GameControler
     public void Dash()
     {
         if (!Press(6, btDash, 1.2f, FightAction.Dash)) return;
+        Runtime.Tweens.Kill(dashRequest);
         // One press, one dash: the lock-out keeps a held or bouncing button from dashing again.
         if (Human!.isDash) return;
         Human.Dash();
         Human.Dash(true);
     }
 
+    /// <summary>
+    /// The dash's request outlives a short press: the next dash of the chain waits for the last
+    /// one's second half, so a tap made before then must still be there when it comes (the dash
+    /// state uses it up). A request no dash took is dropped <see cref="DashRequestSeconds"/> of
+    /// fight time after the release.
+    /// </summary>
     public void EndDash()
     {
         ScaleButton(btDash, 1);
-        ReleaseAfterStep(FightAction.Dash, () => Human?.Dash(false));
+        Runtime.Tweens.Kill(dashRequest);
+        Runtime.Tweens.Interval(dashRequest, DashRequestSeconds).SetUpdate(TweenUpdate.PhysicsStep).OnComplete(() => Human?.Dash(false));
     }
+
+    public const float DashRequestSeconds = 0.5f;
+    readonly object dashRequest = new();
 
     public void Beam2()
     {
