@@ -14,9 +14,13 @@ public sealed class AuraGame : IGame
     /// <summary>Whether the run starts at the first scene (whose game data takes the check in advance).</summary>
     public bool OpensFirstScene { get; init; } = true;
 
+    /// <summary>A developer's run: the development keys work (see <see cref="DevelopmentMode"/>).</summary>
+    public bool Development { get; init; }
+
     public void Configure(Runtime runtime)
     {
         runtime.Services.Set(new ContentChecker(ContentCheck.Run));
+        if (Development) DevelopmentMode.Enable(runtime);
         if (TablesInAdvance is not null) runtime.Services.Set(TablesInAdvance);
         // A development scene opens without the first scene's profile: its content faults stop it here, named, before it loads anything.
         if (TablesInAdvance is not null && !OpensFirstScene) TablesInAdvance.Verify();

@@ -21,6 +21,8 @@ public sealed record CommandLine
     public string? ExportSounds { get; init; }
     /// <summary>The scenario to run (--scenario NAME), or "list".</summary>
     public string? Scenario { get; init; }
+    /// <summary>A developer's run (--dev): the development keys work.</summary>
+    public bool Dev { get; init; }
 
     public const string Usage = """
         usage: AuraDuel [options]
@@ -35,6 +37,7 @@ public sealed record CommandLine
           --scenario NAME       play a scripted scenario (with --headless: without a window) and quit: exit code 0
                                 when every check held, 1 naming the failed step; 'list' names them. Without
                                 --data-dir it runs on a fresh temporary data folder, never on your profile
+          --dev                 a developer's run: F1 and F2 knock out the hero or the enemy in a fight
           --help                show this text
         """;
 
@@ -62,6 +65,7 @@ public sealed record CommandLine
                 "--size" => ParseSize(c, Value()),
                 "--export-sounds" => c with { ExportSounds = Value() },
                 "--scenario" => c with { Scenario = Value() },
+                "--dev" => c with { Dev = true },
                 "--help" or "-h" => c with { Help = true },
                 _ => throw new UsageException($"unknown option '{a}'"),
             };

@@ -27,12 +27,13 @@ public static class GameLauncher
             Console.Error.WriteLine($"unknown scene '{cmd.Scene}'; scenes: {string.Join(", ", SceneCatalog.Names)}");
             return 2;
         }
-        if (cmd.Headless) return RunHeadless(new AuraGame(), cmd, dataFolder, log, content);
+        if (cmd.Headless) return RunHeadless(new AuraGame { Development = cmd.Dev }, cmd, dataFolder, log, content);
         // All the content is checked while the window opens.
         var game = new AuraGame
         {
             TablesInAdvance = TableCheckInAdvance.Start(content?.Root ?? Path.Combine(AppContext.BaseDirectory, "content"), r => ContentCheck.Run(r, dataFolder)),
             OpensFirstScene = SceneCatalog.IsStartScene(cmd.Scene),
+            Development = cmd.Dev,
         };
         return WindowHost.Run(game, new HostOptions
         {
@@ -46,6 +47,7 @@ public static class GameLauncher
             ReopenAsLeft = !cmd.SizeGiven,
             KeepPlacement = cmd.Frames is null,
             Seed = cmd.Seed,
+            GamepadMappingsFile = Path.Combine(dataFolder, GamepadMappingsFile),
         }, log);
     }
 
@@ -137,11 +139,11 @@ public static class GameLauncher
         {
             if (temporary) log.Info($"scenario '{scenario.Name}' runs on a temporary data folder: {dataFolder}");
             if (cmd.Headless)
-                result = ScenarioRunner.RunHeadless(new AuraGame(), scenario, HeadlessOptions(cmd, dataFolder, log, content));
+                result = ScenarioRunner.RunHeadless(new AuraGame { Development = cmd.Dev }, scenario, HeadlessOptions(cmd, dataFolder, log, content));
             else
             {
                 var runner = new ScenarioRunner(scenario) { ResultPauseSeconds = 2.5f };
-                hostCode = WindowHost.Run(new ScenarioGame(new AuraGame(), runner), new HostOptions
+                hostCode = WindowHost.Run(new ScenarioGame(new AuraGame { Development = cmd.Dev }, runner), new HostOptions
                 {
                     DataFolder = dataFolder,
                     Width = cmd.Width,
@@ -160,6 +162,9 @@ public static class GameLauncher
         else if (temporary) Console.Error.WriteLine($"the run's log and profile are kept in {dataFolder}");
         return passed ? 0 : 1;
     }
+
+    /// <summary>The file in the data folder where a player adds controller mappings (SDL format, one a line).</summary>
+    public const string GamepadMappingsFile = "gamepad-mappings.txt";
 
     /// <summary>The file in the data folder a running game holds locked.</summary>
     public const string InstanceLockFile = "auraduel.lock";

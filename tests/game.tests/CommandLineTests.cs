@@ -36,6 +36,8 @@ public class CommandLineTests : IDisposable
         Assert.Equal((1920, 1080), (c.Width, c.Height));
         Assert.True(CommandLine.Parse(["--headless", "--frames", "5"]) is { Headless: true, Frames: 5 });
         Assert.True(CommandLine.Parse(["--scenario", "story-win-next", "--headless"]) is { Scenario: "story-win-next", Headless: true, Frames: null });
+        Assert.True(CommandLine.Parse(["--scene", "fight", "--dev"]) is { Dev: true });
+        Assert.False(CommandLine.Parse(["--scene", "fight"]).Dev);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ static class ArtCatalog
         IconArt.Register(kit);
         UiSkinArt.Register(kit);
         HudArt.Register(kit);
+        ControlArt.Register(kit);
         EffectArt.Register(kit);
         ArenaArt.Register(kit, ArenaArt.LoadRecipes(kit.Resources));
         MapArt.Register(kit, ArenaArt.LoadRecipes(kit.Resources).Count);

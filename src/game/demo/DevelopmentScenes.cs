@@ -20,6 +20,8 @@ public static class DevelopmentScenes
         FightDemo.Scene,
         FightDemo.StoryScene,
         MeleeDummyScene.Scene,
+        PauseScenes.Paused,
+        PauseScenes.Controls,
         ResultPreviewScene.Create(),
         ResultPreviewScene.CreateLoss(),
         ResultPreviewScene.CreateVersus(),

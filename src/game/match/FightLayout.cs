@@ -14,7 +14,15 @@ public static class FightLayout
     /// <summary>Arena extent in world units.</summary>
     public const float ArenaHalfWidth = 30, FloorTop = -11.6f, Ceiling = 20;
 
-    public static SceneDefinition Scene => new() { BuildIndex = BuildIndex, Name = "fight", Build = Build, Prepare = ArenaBackground.Prepare };
+    public static SceneDefinition Scene => new() { BuildIndex = BuildIndex, Name = "fight", Build = Build, Prepare = Prepare };
+
+    /// <summary>What the fight paints while it loads: its arena and banners, then the on-screen controls.</summary>
+    public static IEnumerable<float> Prepare(Runtime rt)
+    {
+        foreach (var f in ArenaBackground.Prepare(rt)) yield return f * 0.9f;
+        if (rt.IsHeadless) yield break;
+        foreach (var f in Art.ArtKit.For(rt).Prepare(Art.ControlArt.Group)) yield return 0.9f + f * 0.1f;
+    }
 
     public static void Build(Runtime rt)
     {
@@ -40,10 +48,8 @@ public static class FightLayout
         var banner = bannerObject.AddComponent<FightBanner>();
         bannerObject.SetActive(false);
         var ui = Ui.Canvas(rt, "FightCanvas", 10);
-        var stickWidget = Ui.Joystick(ui.Transform, "Joystick", UiSkin.For(rt), 200);
-        stickWidget.RectTransform.Place(new Vector2(0, 0), new Vector2(0.5f, 0.5f), new Vector2(170, 160), new Vector2(200, 200));
-        stickWidget.Keys = StickKeys.Arrows;
-        var stick = new FightStick(stickWidget);
+        var controls = FightControlsLayout.Build(rt, ui);
+        var stick = new FightStick(controls.Stick);
         // The enemy queue sits under the clock.
         var queue = SetAvatarEnemy.Build(ui.Transform, "AvatarEnemy", UiSkin.For(rt), name => ResultArt.Find(rt, name));
         queue.GetComponent<RectTransform>()!.Place(Ui.Top, Ui.Top, new Vector2(0, -112), new Vector2(0, SetAvatarEnemy.SlotHeight));
@@ -65,7 +71,9 @@ public static class FightLayout
             g.wallRight = wallRight;
             g.wallTop = wallTop;
             g.wallBot = wallBot;
+            controls.Attach(g);
             ResultLayout.Build(rt, g);
+            PauseScreen.Build(rt, g);
         });
     }
 

@@ -151,6 +151,7 @@ public sealed partial class GameControler : Component, IFightMatch
         if (FightData.Current is { } data) data.sceneIndex = Scene.GamePlay;
         audio ??= AudioControl.For(Runtime);
         audio.SetAudio(Audio_Type.BGgp);
+        LoadBindings();
         if (Tutorial is not (0 or 1))
             Transform.TweenLocalMoveZ(0, 0.5f).SetEase(Ease.Linear).SetUpdate(TweenUpdate.PhysicsStep).OnComplete(SetEffectStartGame);
     }
@@ -198,23 +199,27 @@ public sealed partial class GameControler : Component, IFightMatch
         }
     }
 
-    /// <summary>The hero's move vector from the stick: axis × 4.7 × (1 + speed / 100), nothing while the hero is out.</summary>
+    /// <summary>
+    /// The hero's move vector from the stick: axis × 4.7 × (1 + speed / 100), nothing while the
+    /// hero is out. A stick left at rest does not overwrite what the drag pad set during a drag.
+    /// </summary>
     void ReadStick()
     {
         float h = joystick?.Horizontal ?? 0, v = joystick?.Vertical ?? 0;
-        float s = 4.7f * (1 + Human!.speed / 100);
-        HorizontalForce = h * s;
-        VerticalForce = v * s;
-        if (!Human.isPlaying) HorizontalForce = VerticalForce = 0;
+        if (h != 0 || v != 0 || !isDrag)
+        {
+            float s = 4.7f * (1 + Human!.speed / 100);
+            HorizontalForce = h * s;
+            VerticalForce = v * s;
+        }
+        if (!Human!.isPlaying) HorizontalForce = VerticalForce = 0;
     }
 
-    // Keys are read every frame: a release can fall in a frame that runs no physics step.
+    // Keys, pad buttons and pointers are read every frame: a release can fall in a frame that runs no physics step.
     protected override void Update()
     {
-        var input = Runtime.Input;
-        if (input.WasKeyReleased(Key.F1)) TestHeroDie();
-        if (input.WasKeyReleased(Key.F2)) TestAIDie();
-        if (Human is not null) FightKeys.Read(input, Human, presses: !isPaused && Runtime.Clock.TimeScale > 0);
+        ReadPause(Runtime.Input);
+        UpdateControls();
     }
 
     // ---------------------------------------------------------------- knock-out and next enemy

@@ -36,6 +36,8 @@ public sealed class RawInput
     public readonly HashSet<GamepadButton> PadButtons = new();
     public readonly float[] PadAxes = new float[6];
     public bool PadConnected;
+    /// <summary>Whether the window has the keyboard focus (a host without windows keeps it true).</summary>
+    public bool WindowFocused = true;
     public readonly List<string> TypedText = new();
 
     /// <summary>Makes this a copy of <paramref name="other"/>.</summary>
@@ -49,6 +51,7 @@ public sealed class RawInput
         PadButtons.Clear(); PadButtons.UnionWith(other.PadButtons);
         Array.Copy(other.PadAxes, PadAxes, PadAxes.Length);
         PadConnected = other.PadConnected;
+        WindowFocused = other.WindowFocused;
         TypedText.Clear(); TypedText.AddRange(other.TypedText);
     }
 }
@@ -82,6 +85,11 @@ public sealed class Input
     public Vector2 MousePosition { get; private set; }
     public float Wheel { get; private set; }
     public bool GamepadConnected { get; private set; }
+    /// <summary>True in the frame the last gamepad went away.</summary>
+    public bool GamepadDisconnected { get; private set; }
+    /// <summary>Whether the window has the focus; <see cref="FocusLost"/> is true in the frame it lost it.</summary>
+    public bool HasFocus { get; private set; } = true;
+    public bool FocusLost { get; private set; }
     /// <summary>Text typed this frame (any script), for input fields.</summary>
     public string TypedText => string.Concat(typed);
     /// <summary>Clipboard access supplied by the host.</summary>
@@ -98,9 +106,17 @@ public sealed class Input
     public bool WasButtonReleased(GamepadButton b) => padReleased.Contains(b);
     public float Axis(GamepadAxis a) => axes[(int)a];
     public bool AnyKeyPressed => pressed.Count > 0 || padPressed.Count > 0;
+    /// <summary>A keyboard key went down this frame.</summary>
+    public bool KeyboardPressed => pressed.Count > 0;
+    /// <summary>A gamepad button went down this frame.</summary>
+    public bool PadPressed => padPressed.Count > 0;
+    /// <summary>The keys pressed this frame (a controls screen listening for one).</summary>
+    public IReadOnlyCollection<Key> KeysPressed => pressed;
+    public IReadOnlyCollection<GamepadButton> ButtonsPressed => padPressed;
 
     /// <summary>Keys and buttons the UI has already used this frame, so gameplay can ignore them.</summary>
     public void ConsumeKey(Key k) { pressed.Remove(k); }
+    public void ConsumeButton(GamepadButton b) { padPressed.Remove(b); }
 
     /// <summary>Takes the host's raw state for the new frame; positions are mapped to the canvas.</summary>
     public void BeginFrame(RawInput raw, Screen screen)
@@ -115,7 +131,10 @@ public sealed class Input
         }
         Edge(down, pressed, released, raw.KeysDown);
         Edge(padDown, padPressed, padReleased, raw.PadButtons);
+        GamepadDisconnected = GamepadConnected && !raw.PadConnected;
         GamepadConnected = raw.PadConnected;
+        FocusLost = HasFocus && !raw.WindowFocused;
+        HasFocus = raw.WindowFocused;
         for (int i = 0; i < axes.Length; i++) axes[i] = raw.PadAxes[i];
         MousePosition = screen.WindowToCanvas(raw.MousePosition);
         Wheel = raw.Wheel;

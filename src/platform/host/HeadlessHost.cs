@@ -83,6 +83,10 @@ public sealed class HeadlessHost : IDisposable
     public void ButtonUp(GamepadButton b) => raw.PadButtons.Remove(b);
     public void TapButton(GamepadButton b) { ButtonDown(b); Step(); ButtonUp(b); Step(); }
     public void SetAxis(GamepadAxis axis, float value) { raw.PadConnected = true; raw.PadAxes[(int)axis] = value; }
+    /// <summary>Unplugs the gamepad: no buttons, no axes, not connected.</summary>
+    public void DisconnectPad() { raw.PadConnected = false; raw.PadButtons.Clear(); Array.Clear(raw.PadAxes); }
+    /// <summary>The window gains or loses the focus.</summary>
+    public void SetFocus(bool focused) => raw.WindowFocused = focused;
 
     public void PointerDown(Vector2 canvas, int id = 0, bool mouse = true)
     {

@@ -20,6 +20,8 @@ public sealed class HostOptions
     /// <summary>Keep the window's size and fullscreen state in the data folder when the game ends.</summary>
     public bool KeepPlacement { get; init; }
     public int? Seed { get; init; }
+    /// <summary>A file of the player's own controller mappings (SDL format, one a line), if any.</summary>
+    public string? GamepadMappingsFile { get; init; }
 }
 
 /// <summary>
@@ -50,6 +52,7 @@ public static class WindowHost
         Raylib.SetExitKey(RKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetTargetFPS(60);
+        if (options.GamepadMappingsFile is { } mappingsFile) AddGamepadMappings(mappingsFile, log);
         if (placement is not null) Reopen(placement);
         else FitToMonitor(options.Width, options.Height);
         var windowed = (w: Raylib.GetScreenWidth(), h: Raylib.GetScreenHeight());
@@ -124,6 +127,15 @@ public static class WindowHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>The player's controller mappings, each checked line handed to raylib (which keeps its built-in ones too).</summary>
+    static void AddGamepadMappings(string path, Log log)
+    {
+        var lines = GamepadMappings.Load(path, log);
+        if (lines.Count == 0) return;
+        Raylib.SetGamepadMappings(string.Join('\n', lines) + "\n");
+        log.Info($"gamepad mappings: {lines.Count} added from {path}");
     }
 
     static double SinceProcessStart() =>
@@ -296,15 +308,31 @@ public static class WindowHost
             raw.MousePointers.Add(0);
         }
 
+        raw.WindowFocused = Raylib.IsWindowFocused();
+
+        // Every pad raylib sees drives the game (a pad plugged in while the game runs shows up
+        // in its slot at the next poll); each axis takes the pad pushed furthest.
         raw.PadButtons.Clear();
-        raw.PadConnected = Raylib.IsGamepadAvailable(0);
-        if (raw.PadConnected)
+        raw.PadConnected = false;
+        Array.Clear(raw.PadAxes);
+        for (int pad = 0; pad < MaxPads; pad++)
         {
-            foreach (var (rb, b) in PadMap) if (Raylib.IsGamepadButtonDown(0, rb)) raw.PadButtons.Add(b);
-            for (int a = 0; a < 6; a++) raw.PadAxes[a] = Raylib.GetGamepadAxisMovement(0, (Raylib_cs.GamepadAxis)a);
+            if (!Raylib.IsGamepadAvailable(pad)) continue;
+            bool first = !raw.PadConnected;
+            raw.PadConnected = true;
+            foreach (var (rb, b) in PadMap) if (Raylib.IsGamepadButtonDown(pad, rb)) raw.PadButtons.Add(b);
+            for (int a = 0; a < 6; a++)
+            {
+                float v = Raylib.GetGamepadAxisMovement(pad, (Raylib_cs.GamepadAxis)a);
+                // Triggers rest at −1, so the one pressed furthest is the highest.
+                bool trigger = a >= (int)GamepadAxis.LeftTrigger;
+                if (first || (trigger ? v > raw.PadAxes[a] : MathF.Abs(v) > MathF.Abs(raw.PadAxes[a]))) raw.PadAxes[a] = v;
+            }
         }
-        else Array.Clear(raw.PadAxes);
     }
+
+    /// <summary>raylib's pad slots.</summary>
+    const int MaxPads = 4;
 }
 
 /// <summary>Window controls game code may use (settings screens).</summary>

@@ -47,6 +47,7 @@ public sealed class FixtureContent : IDisposable
         CopyShipped("Skeletons");
         CopyShipped("Art");
         CopyShipped("Audio");
+        CopyShipped("Controls");
     }
 
     public TextResources Resources => new(Root);

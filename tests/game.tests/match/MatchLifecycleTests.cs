@@ -176,6 +176,7 @@ public sealed class MatchLifecycleTests : IDisposable
     public void TheTestKeysKnockOutTheHeroWithF1AndTheEnemyWithF2()
     {
         fight.Story(0, 0, 0, 0).Load();
+        DevelopmentMode.Enable(fight.Runtime);
         fight.Host.Step();
         fight.Host.TapKey(Key.F2);
         fight.Host.Step();

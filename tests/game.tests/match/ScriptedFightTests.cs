@@ -55,6 +55,7 @@ public sealed class ScriptedFightTests : IDisposable
     public void TheTutorialFightIsWonWhenItsOnlyEnemyLands()
     {
         fight.Load(doubles: false);
+        DevelopmentMode.Enable(fight.Runtime);
         fight.Host.StepSeconds(1);
         Assert.Empty(fight.Match.effectUIGamePlay!.Played);
         fight.Host.TapKey(Key.F2);
@@ -67,6 +68,7 @@ public sealed class ScriptedFightTests : IDisposable
     public void AHeroKnockedOutWithF1LosesTheStoryFightAndTheEnemyTakesItsWinPose()
     {
         fight.Story(0, 0, 0, 3, 4).Load(doubles: false);
+        DevelopmentMode.Enable(fight.Runtime);
         fight.Host.StepSeconds(2);
         fight.Host.TapKey(Key.F1);
         fight.Host.StepUntil(() => fight.Match.result != MatchResult.None, what: "the result");
@@ -99,6 +101,7 @@ public sealed class FightReplayTests
         {
             using var f = new FightHarness();
             f.Story(0, 0, 0, 1, 2).Load(doubles: false);
+            DevelopmentMode.Enable(f.Runtime);
             f.Host.StepSeconds(1);
             f.Host.KeyDown(Key.Right);
             f.Host.KeyDown(Key.Up);

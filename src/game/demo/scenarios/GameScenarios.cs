@@ -14,6 +14,7 @@ public static class GameScenarios
         StoryLevelScenario.Scenario,
         StoryBothGenerationsScenario.Scenario,
         MeleeHitLogScenario.Scenario,
+        KeyboardStoryScenario.Scenario,
     ];
 }
 

@@ -136,7 +136,7 @@ static class MeleeHitLogScenario
             {
                 string state = states[k];
                 steps.Add(Step.WaitUntil("the chain's lock-out has passed", () => !Hero().isAttack, timeoutSeconds: 2));
-                steps.Add(Step.PressKey(FightKeys.Attack, $"press S: {name} hit {k + 1}"));
+                steps.Add(Step.PressKey(ControlBindings.DefaultKey(FightAction.Attack), $"press S: {name} hit {k + 1}"));
                 steps.Add(Step.WaitUntil($"the hero strikes {state}", () => StateOf(Hero()) == state, timeoutSeconds: 2));
                 Logged($"{name} hit {k + 1}", new ExpectedHit(FighterStates.ATTACK, Combo: k + 1, Critical: critical));
             }
@@ -153,7 +153,7 @@ static class MeleeHitLogScenario
         float manaBefore = 0;
         steps.Add(Step.Do("note the hero's mana", () => manaBefore = Hero().mana));
         steps.Add(Step.Check("the hero has the strong strike's 20 mana", () => Hero().mana >= 20, () => $"mana {Hero().mana}"));
-        steps.Add(Step.PressKey(FightKeys.Strong, "press E: the strong strike"));
+        steps.Add(Step.PressKey(ControlBindings.DefaultKey(FightAction.Strong), "press E: the strong strike"));
         steps.Add(Step.WaitUntil("the hero throws the strong strike", () => StateOf(Hero()) == "strong", timeoutSeconds: 2));
         steps.Add(Step.Check("it cost 20 mana", () => MathF.Abs(Hero().mana - (manaBefore - 20)) < Tolerance, () => $"mana {manaBefore} -> {Hero().mana}"));
         Logged("the strong strike", new ExpectedHit(FighterStates.ATTACK_STRONG, Combo: 1));
@@ -163,7 +163,7 @@ static class MeleeHitLogScenario
         // Short of 20 mana the same key throws the blockable strong strike.
         CloseIn();
         steps.Add(Step.Check("the hero is short of 20 mana", () => Hero().mana < 20, () => $"mana {Hero().mana}"));
-        steps.Add(Step.PressKey(FightKeys.Strong, "press E: the blockable strong strike"));
+        steps.Add(Step.PressKey(ControlBindings.DefaultKey(FightAction.Strong), "press E: the blockable strong strike"));
         steps.Add(Step.WaitUntil("the hero throws it", () => StateOf(Hero()) == "can_block", timeoutSeconds: 2));
         Logged("the blockable strong strike", new ExpectedHit(FighterStates.ATTACK_STRONG_CANBLOCK, Combo: 1));
         steps.Add(Step.CheckEqual("taken openly, it stuns the dummy", () => "stun", () => StateOf(Dummy())));
@@ -174,7 +174,7 @@ static class MeleeHitLogScenario
         steps.Add(Step.WaitUntil("the dummy guards", () => StateOf(Dummy()) == "guard", timeoutSeconds: 2));
         CloseIn();
         steps.Add(Step.WaitUntil("the chain's lock-out has passed", () => !Hero().isAttack, timeoutSeconds: 2));
-        steps.Add(Step.PressKey(FightKeys.Attack, "press S: a hit on the guard"));
+        steps.Add(Step.PressKey(ControlBindings.DefaultKey(FightAction.Attack), "press S: a hit on the guard"));
         Logged("the guarded hit", new ExpectedHit(FighterStates.ATTACK, Combo: 0, Guarded: true));
         steps.Add(Step.CheckEqual("the dummy takes it in its guard hit", () => "guard_hit", () => StateOf(Dummy())));
         steps.Add(Step.WaitUntil("and goes back to its guard", () => StateOf(Dummy()) == "guard", timeoutSeconds: 2));
@@ -194,7 +194,7 @@ static class MeleeHitLogScenario
         {
             int dash = d;
             steps.Add(Step.WaitUntil("the dash's lock-out has passed", () => !Hero().isDash, timeoutSeconds: 3));
-            steps.Add(Step.PressKey(FightKeys.Dash, $"press F: dash {dash}"));
+            steps.Add(Step.PressKey(ControlBindings.DefaultKey(FightAction.Dash), $"press F: dash {dash}"));
             steps.Add(Step.WaitUntil($"the hero dashes (dash{dash})", () => StateOf(Hero()) == "dash" + dash, timeoutSeconds: 3));
             Logged($"dash {dash}", new ExpectedHit(dash switch { 1 => FighterStates.DASH1, 2 => FighterStates.DASH2, _ => FighterStates.DASH3 }, Combo: dash, Dash: dash));
         }

@@ -6,7 +6,7 @@ namespace AuraDuel.Game;
 /// <summary>
 /// "story-win-next": a first start on a fresh profile goes into the tutorial fight; with the
 /// tutorial taken as done, the first story level is opened the way the story screen does, won
-/// with the test handler (F2), and its win pop-up shows and pays the level; Next (Enter, as it
+/// with the test handler (F2, a development key the scenario turns on), and its win pop-up shows and pays the level; Next (Enter, as it
 /// has the focus) leaves for the menu with only the Next request, which opens the next stage.
 /// </summary>
 static class StoryWinScenario
@@ -16,6 +16,8 @@ static class StoryWinScenario
         Name = "story-win-next",
         Description = "first start, a story level won, its win pop-up paid, Next to the menu and the next stage",
         Scene = "start",
+        // F2 is a development key.
+        Setup = DevelopmentMode.Enable,
         Steps = Steps,
     };
 
