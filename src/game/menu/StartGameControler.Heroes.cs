@@ -312,7 +312,8 @@ public sealed partial class StartGameControler
         notiUpgradeHero.SetActive(dataGame.CheckNotiHero(h));
         notiHero?.SetActive(dataGame.CheckNotiHero());
         scrollHero.RefreshPortraits(dataGame);
-        if (!btPayUpdrageCoin.GameObject.ActiveSelf && !btPayUprageGem.GameObject.ActiveSelf) FocusScreen();
+        // The board was priced again (its pay buttons hidden and shown): the focus goes to the one now showing.
+        FocusScreen();
         return true;
     }
 

@@ -14,6 +14,8 @@ public static class GameScenarios
         StoryLevelScenario.Scenario,
         StoryBothGenerationsScenario.Scenario,
         MeleeHitLogScenario.Scenario,
+        MenuHeroesScenario.Scenario,
+        MenuAfterStoryWinScenario.Scenario,
     ];
 }
 
