@@ -17,7 +17,7 @@ public static class SceneCatalog
     static IEnumerable<SceneDefinition> GameScenes() =>
     [
         StartScene.Create(),
-        PlaceholderScene.Create(1, "menu", "Menu"),
+        MenuLayout.Scene,
         FightLayout.Scene,
     ];
 

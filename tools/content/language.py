@@ -230,6 +230,16 @@ ROWS = [
     (118, "on", "On", "Bật", "Вкл.", "オン", "켜기", "开", "Ligado"),
     (119, "off", "Off", "Tắt", "Выкл.", "オフ", "끄기", "关", "Desligado"),
     (120, "tap_to_continue", "Tap to continue", "Chạm để tiếp tục", "Нажмите, чтобы продолжить", "タップして続ける", "터치하여 계속", "点击继续", "Toque para continuar"),
+    # The menu scene's words.
+    (121, "quit", "Quit", "Thoát", "Выход", "終了", "종료", "退出", "Sair"),
+    (122, "quit_ask", "Quit the game?", "Thoát trò chơi?", "Выйти из игры?", "ゲームを終了しますか？", "게임을 종료할까요?", "要退出游戏吗？", "Sair do jogo?"),
+    (123, "yes", "Yes", "Có", "Да", "はい", "예", "是", "Sim"),
+    (124, "no", "No", "Không", "Нет", "いいえ", "아니요", "否", "Não"),
+    (125, "equipment", "Equipment", "Trang bị", "Снаряжение", "装備品", "장비", "装备栏", "Equipamento"),
+    (126, "stat_mana_bonus", "Mana bonus", "Năng lượng khởi đầu", "Стартовая мана", "初期マナ", "시작 마나", "初始法力", "Mana inicial"),
+    (127, "stat_fury_bonus", "Fury bonus", "Thưởng nộ", "Бонус ярости", "怒りボーナス", "분노 보너스", "怒气加成", "Bônus de fúria"),
+    (128, "online_gift", "Online gift", "Quà trực tuyến", "Подарок за игру", "オンライン報酬", "접속 선물", "在线奖励", "Presente online"),
+    (129, "current", "Current", "Hiện tại", "Сейчас", "現在", "현재", "当前", "Atual"),
 ]
 
 

@@ -4,8 +4,22 @@ namespace AuraDuel.Game;
 // language number, read at each call so a change of language shows at the next look-up.
 public sealed partial class DataGame
 {
-    /// <summary>Row <paramref name="i"/>'s text in the current language (a stored language number outside 0 to 6 is repaired to English).</summary>
-    public string LoadString(int i) => listLanguage[i].Column(TypeLanguage) ?? "";
+    // Rows asked for past the table, each warned about once (a label redrawn every frame would fill the log).
+    readonly HashSet<int> missingRows = new();
+
+    /// <summary>
+    /// Row <paramref name="i"/>'s text in the current language (a stored language number outside
+    /// 0 to 6 is repaired to English). A row outside the table gives an empty text and one warning.
+    /// </summary>
+    public string LoadString(int i)
+    {
+        if (i < 0 || i >= listLanguage.Count)
+        {
+            if (missingRows.Add(i)) Runtime.Log.Warn($"the language table has no row {i} (it has {listLanguage.Count}); an empty text is shown");
+            return "";
+        }
+        return listLanguage[i].Column(TypeLanguage) ?? "";
+    }
 
     /// <summary>Sets the language number from the device language (new profiles only).</summary>
     public void CheckLanguageDevice() => TypeLanguage = LanguageNumber(Runtime.Language.SystemLanguage);

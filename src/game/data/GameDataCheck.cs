@@ -11,8 +11,8 @@ namespace AuraDuel.Game;
 /// </summary>
 public static partial class GameDataCheck
 {
-    /// <summary>Rows the code reads from the language table: up to 115 (the result pop-ups' texts).</summary>
-    public const int LanguageRows = 116;
+    /// <summary>Rows the code reads from the language table: up to 129 (the menu scene's words).</summary>
+    public const int LanguageRows = 130;
     public const int UserLevels = 50;
     public const int VersusRows = 50;
     public const int DailyGiftDays = 7;

@@ -25,5 +25,6 @@ public static class DevelopmentScenes
         ResultPreviewScene.Create(),
         ResultPreviewScene.CreateLoss(),
         ResultPreviewScene.CreateVersus(),
+        .. MenuPreviewScene.All,
     ];
 }

@@ -142,15 +142,16 @@ public sealed class GameObject
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
         // Parents enable before children, children disable before parents.
+        // A component waking here may add others to the object (a skeleton widget its drawer): a copy is walked.
         if (now)
         {
-            foreach (var c in components) Runtime.RefreshComponent(c);
+            foreach (var c in components.ToArray()) Runtime.RefreshComponent(c);
             foreach (var child in Transform.Children.ToArray()) child.GameObject.RefreshActive();
         }
         else
         {
             foreach (var child in Transform.Children.ToArray()) child.GameObject.RefreshActive();
-            foreach (var c in components) Runtime.RefreshComponent(c);
+            foreach (var c in components.ToArray()) Runtime.RefreshComponent(c);
         }
     }
 

@@ -83,13 +83,14 @@ sealed class TextLayout
             Publish();
             return;
         }
-        // Largest whole size from BestFitMin to FontSize that fits the rectangle.
+        // Largest whole size from BestFitMin to FontSize that fits the rectangle without breaking
+        // a word between its characters; only at the smallest size may a word still break.
         int lo = (int)MathF.Max(1, MathF.Floor(s.BestFitMin)), hi = (int)MathF.Max(lo, MathF.Floor(s.FontSize)), best = lo;
         while (lo <= hi)
         {
             int mid = (lo + hi) / 2;
             Arrange(mid, s.FontSize, wrap, s.Width);
-            if (Height <= s.Height + 0.01f && (wrap || Width <= s.Width + 0.01f) && (!wrap || FitsWidth(s.Width))) { best = mid; lo = mid + 1; }
+            if (Height <= s.Height + 0.01f && (wrap || Width <= s.Width + 0.01f) && (!wrap || FitsWidth(s.Width)) && !brokeWord) { best = mid; lo = mid + 1; }
             else hi = mid - 1;
         }
         Arrange(best, s.FontSize, wrap, s.Width);
@@ -101,6 +102,9 @@ sealed class TextLayout
         Runs = [.. runs];
         Lines = [.. lines];
     }
+
+    // Whether the last arrangement broke a word too wide for a line between its characters.
+    bool brokeWord;
 
     bool FitsWidth(float width)
     {
@@ -276,6 +280,7 @@ sealed class TextLayout
     void Arrange(float size, float declaredSize, bool wrap, float maxWidth)
     {
         FontSize = size;
+        brokeWord = false;
         float scale = declaredSize > 0 ? size / declaredSize : 1;
         runs.Clear();
         lines.Clear();
@@ -309,6 +314,7 @@ sealed class TextLayout
             // A word wider than a whole line breaks between its characters.
             if (wrap && maxWidth > 0 && w > maxWidth && p.Text.Length > 1)
             {
+                brokeWord = true;
                 float ps = PieceSize(p, size, scale);
                 var sb = new StringBuilder();
                 float sbUnit = 0;

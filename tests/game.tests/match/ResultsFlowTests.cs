@@ -454,7 +454,14 @@ public sealed class ResultsFlowTests : IDisposable
         fight.Runtime.Clock.TimeScale = 0.4f;
         sounds.Clear();
         int menuLoads = 0;
-        fight.Runtime.Scenes.Loaded += s => { if (s.BuildIndex == 1) menuLoads++; };
+        // The requests as the menu finds them when it loads (the menu clears them as it follows them).
+        var flags = new Dictionary<string, bool>();
+        fight.Runtime.Scenes.Loaded += s =>
+        {
+            if (s.BuildIndex != 1) return;
+            menuLoads++;
+            flags = new Dictionary<string, bool> { ["isRetry"] = D.isRetry, ["isUpgrade"] = D.isUpgrade, ["isWM"] = D.isWM, ["isNext"] = D.isNext };
+        };
         var b = ButtonOf(P.popupLose, button);
         Press(b);
         Assert.Equal(1f, fight.Runtime.Clock.TimeScale);
@@ -462,7 +469,6 @@ public sealed class ResultsFlowTests : IDisposable
         fight.Host.StepUntil(() => fight.Runtime.Scenes.ActiveIndex == 1, what: "the menu scene");
         fight.Host.Step(3);
         Assert.Equal(1, menuLoads);
-        var flags = new Dictionary<string, bool> { ["isRetry"] = D.isRetry, ["isUpgrade"] = D.isUpgrade, ["isWM"] = D.isWM, ["isNext"] = D.isNext };
         Assert.Equal(flags.Where(f => f.Value).Select(f => f.Key), request == "" ? [] : [request]);
         // Upgrade is the one way out without a sound.
         Assert.Equal(button != "Upgrade", sounds.Count > 0);

@@ -15,6 +15,8 @@ public static class GameScenarios
         StoryBothGenerationsScenario.Scenario,
         MeleeHitLogScenario.Scenario,
         KeyboardStoryScenario.Scenario,
+        MenuHeroesScenario.Scenario,
+        MenuAfterStoryWinScenario.Scenario,
     ];
 }
 

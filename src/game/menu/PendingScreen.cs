@@ -1,0 +1,49 @@
+using AuraDuel.Platform;
+
+namespace AuraDuel.Game;
+
+/// <summary>
+/// Stands in for the story and versus screens until they are built: it keeps their place in the
+/// menu's screen tree (the request a fight leaves opens the right one, Back walks up the same
+/// table) and says which screen was asked for, with "Coming soon". The journey list carries the
+/// versus button, as the versus screen is its child.
+/// </summary>
+public sealed class PendingScreen : Component
+{
+    public Label title = null!, detail = null!;
+    public Button versus = null!;
+
+    /// <summary>The screen shown, as "Journey list", "Bamboo Valley · Stage 2" (what a test reads).</summary>
+    public string Showing => GameObject.ActiveSelf ? title.Text : "";
+
+    public void Show(string heading, bool withVersus)
+    {
+        GameObject.SetActive(true);
+        title.Text = heading;
+        versus.GameObject.SetActive(withVersus);
+    }
+
+    public void Hide() => GameObject.SetActive(false);
+}
+
+/// <summary>A round flash that swells and fades over the hero when a level is bought.</summary>
+public sealed class UpgradeFlash : Component
+{
+    public Image ring = null!;
+    public const float Seconds = 0.6f;
+
+    /// <summary>How many flashes have played (the tests read it).</summary>
+    public int Played { get; private set; }
+
+    public void Play()
+    {
+        Played++;
+        GameObject.SetActive(true);
+        Transform.KillTweens();
+        Runtime.Tweens.Kill(ring);
+        Transform.LocalScale = new Vector3(0.4f, 0.4f, 1);
+        ring.Color = ring.Color.WithAlpha(1);
+        Transform.TweenScale(1.6f, Seconds).SetEase(Ease.OutQuad).SetUpdate(TweenUpdate.Frame);
+        ring.TweenFade(Runtime.Tweens, 0, Seconds).SetUpdate(TweenUpdate.Frame).OnComplete(() => GameObject.SetActive(false));
+    }
+}
