@@ -51,6 +51,15 @@ public sealed class FighterLook
 public sealed class FighterBuild
 {
     public float armWidth = 1, legWidth = 1, armLength = 1, legLength = 1, torso = 1, shoulders = 1, waist = 1, belly, head = 1, hands = 1;
+
+    /// <summary>A proportion outside 0.25–3 (belly 0–3) would fold a limb to nothing or tear the figure apart.</summary>
+    public FighterBuild Checked(string name)
+    {
+        foreach (var (field, value) in new[] { ("armWidth", armWidth), ("legWidth", legWidth), ("armLength", armLength), ("legLength", legLength), ("torso", torso), ("shoulders", shoulders), ("waist", waist), ("head", head), ("hands", hands) })
+            if (!(value >= 0.25f && value <= 3f)) throw new DataFileException(FighterRecipes.LooksResource, $"{FighterRecipes.LooksResource}: builds.{name}.{field}: {value} is outside 0.25–3");
+        if (!(belly >= 0 && belly <= 3)) throw new DataFileException(FighterRecipes.LooksResource, $"{FighterRecipes.LooksResource}: builds.{name}.belly: {belly} is outside 0–3");
+        return this;
+    }
 }
 
 public sealed record RigBone(string Name, string? Parent, float X, float Y, float Rotation, float Length, float Scale = 1);
@@ -122,7 +131,7 @@ public sealed class FighterRecipes
             var builds = new Dictionary<string, FighterBuild>(StringComparer.Ordinal) { ["normal"] = new() };
             if (looks.RootElement.TryGetProperty("builds", out var b))
                 foreach (var entry in b.EnumerateObject())
-                    builds[entry.Name] = Entry(LooksResource, $"builds.{entry.Name}", () => entry.Value.Deserialize<FighterBuild>(fields)!);
+                    builds[entry.Name] = Entry(LooksResource, $"builds.{entry.Name}", () => entry.Value.Deserialize<FighterBuild>(fields)!).Checked(entry.Name);
             string[][] pieces = looks.RootElement.TryGetProperty("tierPieces", out var tp)
                 ? Entry(LooksResource, "tierPieces", () => tp.Deserialize<string[][]>()!) : [];
             foreach (var f in fighters)

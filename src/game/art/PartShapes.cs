@@ -11,6 +11,7 @@ namespace AuraDuel.Game.Art;
 public sealed class PartShapes(string ink)
 {
     public const float Line = 0.035f;
+    const float Tuck = 0.015f;
     public string Ink { get; } = ink;
 
     public static JsonArray Pts(IEnumerable<float> xy) => new(xy.Select(v => (JsonNode)JsonValue.Create(MathF.Round(v, 3))!).ToArray());
@@ -52,13 +53,15 @@ public sealed class PartShapes(string ink)
     public JsonObject[] Segment(float length, float r0, float r1, string fill, bool openStart, float shadeSize = 0.38f)
     {
         const int Arc = 8;
-        var body = new List<float> { 0, -r0, length, -r1 };
+        // An open start reaches a hair behind its joint, so the joint itself is under both parts.
+        float s0 = openStart ? -Tuck : 0;
+        var body = new List<float> { s0, -r0, length, -r1 };
         for (int i = 1; i < Arc; i++)
         {
             float a = -MathF.PI / 2 + MathF.PI * i / Arc;
             body.Add(length + MathF.Cos(a) * r1); body.Add(MathF.Sin(a) * r1);
         }
-        body.Add(length); body.Add(r1); body.Add(0); body.Add(r0);
+        body.Add(length); body.Add(r1); body.Add(s0); body.Add(r0);
         if (!openStart)
         {
             for (int i = 1; i < Arc; i++)
@@ -70,13 +73,13 @@ public sealed class PartShapes(string ink)
         }
         // The ink runs half a line outside the fill, as a shape's own outline does.
         float h = Line / 2;
-        var edge = new List<float> { 0, -(r0 + h), length, -(r1 + h) };
+        var edge = new List<float> { s0, -(r0 + h), length, -(r1 + h) };
         for (int i = 1; i < Arc; i++)
         {
             float a = -MathF.PI / 2 + MathF.PI * i / Arc;
             edge.Add(length + MathF.Cos(a) * (r1 + h)); edge.Add(MathF.Sin(a) * (r1 + h));
         }
-        edge.Add(length); edge.Add(r1 + h); edge.Add(0); edge.Add(r0 + h);
+        edge.Add(length); edge.Add(r1 + h); edge.Add(s0); edge.Add(r0 + h);
         return [Shaded(Polygon([.. body]), fill, -90, shadeSize, outline: false), Flat(Stroke(Line, [.. edge]), Ink, false)];
     }
 

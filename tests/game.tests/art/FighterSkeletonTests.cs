@@ -177,6 +177,18 @@ public sealed class FighterSkeletonTests
     static HashSet<string> SlotsOf(SkeletonData data, SkeletonSkin skin) =>
         data.Slots.Select((s, i) => (s.Name, i)).Where(s => skin.Find(s.i, s.Name) is not null).Select(s => s.Name).ToHashSet();
 
+    [Theory]
+    [InlineData("\"builds\": {}, ", "heavy", "has the build 'heavy'")]
+    [InlineData("\"builds\": { \"heavy\": { \"legLength\": 0 } }, ", "heavy", "builds.heavy.legLength")]
+    [InlineData("\"builds\": { \"heavy\": { \"belly\": -1 } }, ", "heavy", "builds.heavy.belly")]
+    public void A_look_with_an_unknown_or_broken_build_is_refused_with_its_name(string builds, string build, string named)
+    {
+        var rig = "{ \"bones\": [ { \"name\": \"root\" } ], \"slots\": [] }";
+        var looks = "{ \"ink\": \"#000000\", " + builds + "\"fighters\": [ { \"id\": \"x\", \"build\": \"" + build + "\" } ] }";
+        var e = Assert.Throws<DataFileException>(() => FighterRecipes.Parse(rig, looks, "{ \"poses\": {}, \"clips\": {} }"));
+        Assert.Contains(named, e.Message);
+    }
+
     [Fact]
     public void A_pose_naming_a_missing_bone_or_base_is_refused_with_its_name()
     {
