@@ -27,11 +27,12 @@ public sealed class FighterBaker(FighterRecipes recipes)
 
     float World(Pose p, string bone) => bone == "root" ? 0 : p.bones.TryGetValue(bone, out var w) ? w : SetupWorld(bone);
 
-    /// <summary>World positions of every bone's origin for a pose with the root at the origin, unturned and unscaled.</summary>
-    public Dictionary<string, (Vector2 pos, float angle)> Forward(Pose p)
+    /// <summary>World positions of every bone's origin for a pose with the root at the origin, unturned
+    /// and unscaled, on a rig (the shared one, or as a build stretches it).</summary>
+    public Dictionary<string, (Vector2 pos, float angle)> Forward(Pose p, IReadOnlyList<RigBone>? rig = null)
     {
         var result = new Dictionary<string, (Vector2, float)>();
-        foreach (var b in recipes.Bones)
+        foreach (var b in rig ?? recipes.Bones)
         {
             float angle = World(p, b.Name);
             if (b.Parent is null) { result[b.Name] = (Vector2.Zero, 0); continue; }
@@ -44,14 +45,15 @@ public sealed class FighterBaker(FighterRecipes recipes)
     }
 
     /// <summary>The root's height that puts the lower sole of a grounded pose on the ground.</summary>
-    public float GroundOffset(Pose p)
+    public float GroundOffset(Pose p, IReadOnlyList<RigBone>? rig = null)
     {
-        var fk = Forward(p);
+        rig ??= recipes.Bones;
+        var fk = Forward(p, rig);
         float low = float.MaxValue;
         foreach (var foot in new[] { "footL", "footR" })
         {
             var (pos, ang) = fk[foot];
-            var tip = pos + new Vector2(MathF.Cos(ang * MathUtil.Deg2Rad), MathF.Sin(ang * MathUtil.Deg2Rad)) * bones[foot].Length;
+            var tip = pos + new Vector2(MathF.Cos(ang * MathUtil.Deg2Rad), MathF.Sin(ang * MathUtil.Deg2Rad)) * rig.First(b => b.Name == foot).Length;
             low = MathF.Min(low, MathF.Min(pos.Y - Sole, tip.Y - Sole * 0.5f));
         }
         // Root squash scales about the origin, so the feet move with it.
@@ -60,10 +62,11 @@ public sealed class FighterBaker(FighterRecipes recipes)
 
     public string Bake(FighterLook look)
     {
-        var parts = new FighterParts(look, recipes.Ink);
+        var rig = recipes.BonesFor(look);
+        var parts = new FighterParts(look, recipes.Ink, rig);
         var root = new JsonObject { ["name"] = look.name };
         var boneArr = new JsonArray();
-        foreach (var b in recipes.Bones)
+        foreach (var b in rig)
         {
             var o = new JsonObject { ["name"] = b.Name };
             if (b.Parent is not null) o["parent"] = b.Parent;
@@ -94,7 +97,7 @@ public sealed class FighterBaker(FighterRecipes recipes)
         root["skins"] = skins;
 
         var anims = new JsonObject();
-        foreach (var clip in recipes.Clips) anims[clip.Name] = Animation(clip, recipes.Slots.Any(s => s.slot == "aura"));
+        foreach (var clip in recipes.Clips) anims[clip.Name] = Animation(clip, recipes.Slots.Any(s => s.slot == "aura"), rig);
         root["animations"] = anims;
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = false });
     }
@@ -111,7 +114,7 @@ public sealed class FighterBaker(FighterRecipes recipes)
         return o;
     }
 
-    JsonObject Animation(ClipRecipe clip, bool hasAura)
+    JsonObject Animation(ClipRecipe clip, bool hasAura, IReadOnlyList<RigBone> rig)
     {
         var poses = clip.Keys.Select(k => recipes.Resolve(k.Pose)).ToArray();
         var bonesJson = new JsonObject();
@@ -143,7 +146,7 @@ public sealed class FighterBaker(FighterRecipes recipes)
         for (int i = 0; i < poses.Length; i++)
         {
             var p = poses[i];
-            float y = p.ground ? GroundOffset(p) + p.y : p.y;
+            float y = p.ground ? GroundOffset(p, rig) + p.y : p.y;
             translate.Add(new JsonObject { ["time"] = clip.Keys[i].Time, ["x"] = MathF.Round(p.x, 4), ["y"] = MathF.Round(y, 4), ["ease"] = EaseAfter(i) });
             rotate.Add(Key(clip.Keys[i].Time, "value", p.rot, EaseAfter(i)));
             scale.Add(new JsonObject { ["time"] = clip.Keys[i].Time, ["x"] = p.sx, ["y"] = p.sy, ["ease"] = EaseAfter(i) });

@@ -6,7 +6,14 @@ namespace AuraDuel.Game.Art;
 /// <summary>One fighter as "Art/Fighters" describes it.</summary>
 public sealed class FighterLook
 {
+    /// <summary>The proportions the look's "build" names in the "builds" table.</summary>
+    [System.Text.Json.Serialization.JsonIgnore] public FighterBuild Proportions { get; set; } = new();
+    /// <summary>Heroes: the pieces each tier adds (the "tierPieces" list, shared by every hero).</summary>
+    [System.Text.Json.Serialization.JsonIgnore] public string[][] TierPieces { get; set; } = [];
+
     public string id = "", resource = "", name = "", build = "normal", top = "gi", hair = "spiky", gear = "none", energy = "blue";
+    /// <summary>How the brows sit, the fighter's attitude at a glance: "level", "fierce" or "arched".</summary>
+    public string brow = "fierce";
     public string[] extras = [];
     public Dictionary<string, string> colors = new();
     /// <summary>Heroes: tier 0, 1, 2 overrides ("hair", "aura", "energy", "eye", "hairStyle").</summary>
@@ -22,14 +29,37 @@ public sealed class FighterLook
         return key switch
         {
             "gear" => colors.GetValueOrDefault("trim", "#ffffff"),
-            "scarf" or "cape" => colors.GetValueOrDefault("trim", "#ffffff"),
+            "scarf" or "cape" or "lens" => colors.GetValueOrDefault("trim", "#ffffff"),
+            "metal" => colors.GetValueOrDefault("gear", colors.GetValueOrDefault("trim", "#ffffff")),
             _ => throw new DataFileException(FighterRecipes.LooksResource, $"{FighterRecipes.LooksResource}: fighter '{id}' has no colour '{key}'"),
         };
     }
 
+    public IReadOnlyCollection<string> Pieces(int tier) => tier > 0 && tier < TierPieces.Length ? TierPieces[tier] : [];
+    public bool Has(string piece, int tier) => Pieces(tier).Contains(piece);
+
     public string HairStyle(int tier) => tiers is not null && tier < tiers.Length && tiers[tier].TryGetValue("hairStyle", out var h) ? h : hair;
     public string Energy(int tier) => tiers is not null && tier < tiers.Length && tiers[tier].TryGetValue("energy", out var e) ? e : energy;
     public string? Aura(int tier) => tiers is not null && tier < tiers.Length && tiers[tier].TryGetValue("aura", out var a) ? a : null;
+}
+
+/// <summary>
+/// A body type as proportions of the shared rig: limb widths, bone lengths of arms and legs,
+/// chest, shoulders, waist and belly, head and fist size. Every fighter keeps the same bones, so
+/// colliders and clips work for all; only the lengths of the limb bones change with the build.
+/// </summary>
+public sealed class FighterBuild
+{
+    public float armWidth = 1, legWidth = 1, armLength = 1, legLength = 1, torso = 1, shoulders = 1, waist = 1, belly, head = 1, hands = 1;
+
+    /// <summary>A proportion outside 0.25–3 (belly 0–3) would fold a limb to nothing or tear the figure apart.</summary>
+    public FighterBuild Checked(string name)
+    {
+        foreach (var (field, value) in new[] { ("armWidth", armWidth), ("legWidth", legWidth), ("armLength", armLength), ("legLength", legLength), ("torso", torso), ("shoulders", shoulders), ("waist", waist), ("head", head), ("hands", hands) })
+            if (!(value >= 0.25f && value <= 3f)) throw new DataFileException(FighterRecipes.LooksResource, $"{FighterRecipes.LooksResource}: builds.{name}.{field}: {value} is outside 0.25–3");
+        if (!(belly >= 0 && belly <= 3)) throw new DataFileException(FighterRecipes.LooksResource, $"{FighterRecipes.LooksResource}: builds.{name}.belly: {belly} is outside 0–3");
+        return this;
+    }
 }
 
 public sealed record RigBone(string Name, string? Parent, float X, float Y, float Rotation, float Length, float Scale = 1);
@@ -94,9 +124,22 @@ public sealed class FighterRecipes
         try
         {
             using var looks = JsonDocument.Parse(looksJson, Options);
+            var fields = new JsonSerializerOptions { IncludeFields = true };
             ink = looks.RootElement.GetProperty("ink").GetString()!;
             fighters = looks.RootElement.GetProperty("fighters").EnumerateArray()
-                .Select((f, i) => Entry(LooksResource, $"fighters[{i}]", () => f.Deserialize<FighterLook>(new JsonSerializerOptions { IncludeFields = true })!)).ToList();
+                .Select((f, i) => Entry(LooksResource, $"fighters[{i}]", () => f.Deserialize<FighterLook>(fields)!)).ToList();
+            var builds = new Dictionary<string, FighterBuild>(StringComparer.Ordinal) { ["normal"] = new() };
+            if (looks.RootElement.TryGetProperty("builds", out var b))
+                foreach (var entry in b.EnumerateObject())
+                    builds[entry.Name] = Entry(LooksResource, $"builds.{entry.Name}", () => entry.Value.Deserialize<FighterBuild>(fields)!).Checked(entry.Name);
+            string[][] pieces = looks.RootElement.TryGetProperty("tierPieces", out var tp)
+                ? Entry(LooksResource, "tierPieces", () => tp.Deserialize<string[][]>()!) : [];
+            foreach (var f in fighters)
+            {
+                f.Proportions = builds.TryGetValue(f.build, out var found) ? found
+                    : throw new DataFileException(LooksResource, $"{LooksResource}: fighter '{f.id}' has the build '{f.build}', which \"builds\" does not list");
+                f.TierPieces = pieces;
+            }
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException) { throw new DataFileException(LooksResource, $"{LooksResource}: {e.Message}", e); }
 
@@ -167,6 +210,20 @@ public sealed class FighterRecipes
             int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
             throw new DataFileException(resource, $"{resource}: {place}{path}: {(cut > 0 ? message[..cut] : message)}", e);
         }
+    }
+
+    /// <summary>The rig as a look's build stretches it: arm and leg bones, and the joints on them, lengthened or shortened.</summary>
+    public IReadOnlyList<RigBone> BonesFor(FighterLook look)
+    {
+        var p = look.Proportions;
+        float Stretch(string bone) => bone.StartsWith("upperArm", StringComparison.Ordinal) || bone.StartsWith("forearm", StringComparison.Ordinal) ? p.armLength
+            : bone.StartsWith("thigh", StringComparison.Ordinal) || bone.StartsWith("shin", StringComparison.Ordinal) ? p.legLength : 1;
+        return Bones.Select(b => b with
+        {
+            Length = b.Length * Stretch(b.Name),
+            // A joint sits at the end of its parent, so it moves with the parent's length.
+            X = b.Parent is null ? b.X : b.X * Stretch(b.Parent),
+        }).ToList();
     }
 
     static float F(JsonElement e, string name) => e.TryGetProperty(name, out var v) ? v.GetSingle() : 0;

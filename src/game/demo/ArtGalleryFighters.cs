@@ -66,8 +66,41 @@ static class ArtGalleryFighters
         var heroes = recipes.Fighters.Where(f => f.IsHero).ToList();
         var enemies = recipes.Fighters.Where(f => !f.IsHero).ToList();
 
-        var heroPage = new GameObject("Heroes", root);
+        // Line-ups first: every figure held in its guard, so builds and outfits compare side by side.
+        var lineup = new GameObject("Hero line-up", root);
         var labels = new List<(ClipCycler, Vector2, string)>();
+        for (int h = 0; h < heroes.Count; h++)
+            for (int t = 0; t < 3; t++)
+            {
+                var at = new Vector2(110 + h * 122 + t * 420, 400);
+                var g = Figure(lineup, $"{heroes[h].id} t{t}", heroes[h].resource, t == 0 ? "default" : $"tier{t}", at, 62, ["idle_l"]);
+                labels.Add((g.GameObject.GetComponent<ClipCycler>()!, at + new Vector2(-40, 110 + h % 2 * 40), $"{heroes[h].name} t{t}"));
+            }
+        pages.Add(("Heroes side by side at tiers 0, 1, 2 (left to right), in their guard", lineup, labels));
+
+        var enemyLineup = new GameObject("Enemy line-up", root);
+        labels = new List<(ClipCycler, Vector2, string)>();
+        for (int e = 0; e < enemies.Count; e++)
+        {
+            var at = new Vector2(95 + e * 152, 450);
+            var g = Figure(enemyLineup, enemies[e].id, enemies[e].resource, "default", at, 66, ["idle_l"]);
+            labels.Add((g.GameObject.GetComponent<ClipCycler>()!, at + new Vector2(-50, 110 + e % 2 * 40), $"{enemies[e].name} ({enemies[e].build})"));
+        }
+        pages.Add(("Enemies side by side, in their guard", enemyLineup, labels));
+
+        var closeUp = new GameObject("Hero close-up", root);
+        labels = new List<(ClipCycler, Vector2, string)>();
+        for (int i = 0; i < heroes.Count * 2; i++)
+        {
+            int h = i / 2, t = i % 2 * 2;
+            var at = new Vector2(120 + i * 205, 400);
+            var g = Figure(closeUp, $"{heroes[h].id} t{t}", heroes[h].resource, t == 0 ? "default" : $"tier{t}", at, 120, ["idle_l"]);
+            labels.Add((g.GameObject.GetComponent<ClipCycler>()!, at + new Vector2(-50, 175), $"{heroes[h].name} t{t}"));
+        }
+        pages.Add(("Heroes close up at tiers 0 and 2", closeUp, labels));
+
+        var heroPage = new GameObject("Heroes", root);
+        labels = new List<(ClipCycler, Vector2, string)>();
         for (int h = 0; h < heroes.Count; h++)
             for (int t = 0; t < 3; t++)
             {

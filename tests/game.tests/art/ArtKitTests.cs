@@ -87,8 +87,8 @@ public sealed class ArtKitTests : IDisposable
         var kit = new ArtKit(Content, null);
         Assert.Equal("tier2", ArtKit.SkinOfTier(2));
         Assert.Equal("default", ArtKit.SkinOfTier(0));
-        Assert.Equal("blue", kit.EnergyOf("hero1", 0));
-        Assert.Equal("gold", kit.EnergyOf("hero1", 1));
+        Assert.Equal("green", kit.EnergyOf("hero1", 0));
+        Assert.Equal("blue", kit.EnergyOf("hero1", 1));
         var groups = kit.FightGroups("hero1", 2, "enemy8", 5);
         Assert.Contains("fx-white", groups);
         Assert.Contains("fx-violet", groups);

@@ -156,13 +156,37 @@ public sealed class FighterSkeletonTests
         foreach (var f in Recipes.Fighters.Where(f => f.IsHero))
         {
             var data = lib.Load(f.resource);
-            Assert.NotNull(data.FindSkin("tier1"));
-            Assert.NotNull(data.FindSkin("tier2"));
-            Assert.NotEqual(f.Color("hair", 0), f.Color("hair", 2));
+            var tier1 = data.FindSkin("tier1");
+            var tier2 = data.FindSkin("tier2");
+            Assert.NotNull(tier1);
+            Assert.NotNull(tier2);
+            // Each tier shows: the aura and the shoulder guard from tier 1, and tier 2 changes more than tier 1.
+            var changed1 = SlotsOf(data, tier1!);
+            var changed2 = SlotsOf(data, tier2!);
+            Assert.Contains("aura", changed1);
+            Assert.Contains("padR", changed1);
+            Assert.Superset(changed1, changed2);
+            Assert.True(changed2.Count > changed1.Count, $"{f.id}: tier 2 changes no more than tier 1");
+            Assert.NotEqual(f.Aura(1), f.Aura(2));
         }
         var enemies = Recipes.Fighters.Where(f => !f.IsHero).ToList();
         Assert.True(enemies.Count >= 8);
         Assert.Equal(enemies.Count, enemies.Select(e => (e.build, e.hair, e.gear, e.top, e.colors["top"])).Distinct().Count());
+    }
+
+    static HashSet<string> SlotsOf(SkeletonData data, SkeletonSkin skin) =>
+        data.Slots.Select((s, i) => (s.Name, i)).Where(s => skin.Find(s.i, s.Name) is not null).Select(s => s.Name).ToHashSet();
+
+    [Theory]
+    [InlineData("\"builds\": {}, ", "heavy", "has the build 'heavy'")]
+    [InlineData("\"builds\": { \"heavy\": { \"legLength\": 0 } }, ", "heavy", "builds.heavy.legLength")]
+    [InlineData("\"builds\": { \"heavy\": { \"belly\": -1 } }, ", "heavy", "builds.heavy.belly")]
+    public void A_look_with_an_unknown_or_broken_build_is_refused_with_its_name(string builds, string build, string named)
+    {
+        var rig = "{ \"bones\": [ { \"name\": \"root\" } ], \"slots\": [] }";
+        var looks = "{ \"ink\": \"#000000\", " + builds + "\"fighters\": [ { \"id\": \"x\", \"build\": \"" + build + "\" } ] }";
+        var e = Assert.Throws<DataFileException>(() => FighterRecipes.Parse(rig, looks, "{ \"poses\": {}, \"clips\": {} }"));
+        Assert.Contains(named, e.Message);
     }
 
     [Fact]
