@@ -35,10 +35,11 @@ public static class FightLayout
         var playerLeft = new GameObject("PlayerLeft", root);
         var playerRight = new GameObject("PlayerRight", root);
 
-        var hud = new GameObject("HUD", root).AddComponent<FightHud>();
+        var hud = FightHudLayout.Build(rt);
         var bannerObject = new GameObject("EffectUIGamePlay", root);
         var banner = bannerObject.AddComponent<FightBanner>();
         bannerObject.SetActive(false);
+        var intro = IntroLayout.Build(rt);
         var ui = Ui.Canvas(rt, "FightCanvas", 10);
         var stickWidget = Ui.Joystick(ui.Transform, "Joystick", UiSkin.For(rt), 200);
         stickWidget.RectTransform.Place(new Vector2(0, 0), new Vector2(0.5f, 0.5f), new Vector2(170, 160), new Vector2(200, 200));
@@ -55,6 +56,7 @@ public static class FightLayout
             g.bg = background;
             g.hud = hud;
             g.effectUIGamePlay = banner;
+            g.effectStartGame = intro;
             g.joystick = stick;
             g.playerLeft = playerLeft;
             g.playerRight = playerRight;
