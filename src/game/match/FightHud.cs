@@ -83,8 +83,8 @@ public sealed class FightHud : Component
     /// </summary>
     public void Step(FighterControler hero, FighterControler enemy)
     {
-        StepSide(left, hero, comboRight);
-        StepSide(right, enemy, comboLeft);
+        StepSide(left, hero, enemy.indexHit);
+        StepSide(right, enemy, hero.indexHit);
     }
 
     void StepSide(Side side, FighterControler f, int attackerCombo)

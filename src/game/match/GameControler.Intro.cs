@@ -22,6 +22,14 @@ public sealed partial class GameControler
         }
     }
 
+    /// <summary>Held fighters still aim at each other, as they would standing ready (they do not move, so neither turns round).</summary>
+    void FaceEachOtherInIntro()
+    {
+        if (!introRunning) return;
+        foreach (var f in heldForIntro)
+            if (!f.IsDestroyed && f.opponent is not null) f.ControlDirection();
+    }
+
     /// <summary>
     /// The intro has ended: the held fighters fight, unless the fight was decided meanwhile or the
     /// fighter is down or gone; the clock's first second starts now.

@@ -170,6 +170,7 @@ public sealed partial class GameControler : Component, IFightMatch
     {
         RecoverTimeScale();
         if (Human is null || AI is null) return;
+        FaceEachOtherInIntro();
         StepCamera();
         StepHud();
         SetTime();

@@ -93,6 +93,15 @@ public sealed class FightHarness : IDisposable
         return this;
     }
 
+    /// <summary>Steps until the fight's intro has ended and the fighters fight (at once in the tutorial fight).</summary>
+    public FightHarness Playable()
+    {
+        // The intro begins with the match's first frame.
+        Host.Step();
+        Host.StepUntil(() => !Match.introRunning, what: "the end of the fight's intro");
+        return this;
+    }
+
     /// <summary>Puts recording doubles in place of the fighter's state machine (switched off) and body.</summary>
     public static void Equip(FighterControler f)
     {
