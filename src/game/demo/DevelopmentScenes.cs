@@ -22,6 +22,7 @@ public static class DevelopmentScenes
         FightHudScene.Combo,
         FightHudScene.KnockOut,
         FightHudScene.Intro,
+        FightHudScene.Ready,
         MeleeDummyScene.Scene,
         ResultPreviewScene.Create(),
         ResultPreviewScene.CreateLoss(),

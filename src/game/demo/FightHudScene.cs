@@ -7,17 +7,18 @@ namespace AuraDuel.Game;
 /// looked at and screenshot: "fight-hud" in the middle of the hero's five-hit combo (the
 /// enemy's trailing bar held behind its health, the hero's draining, ki segments part-full, the
 /// hero's mana glowing, the hero's frame flashing for its low health); "fight-hud-ko" in the
-/// enemy's knock-out close-up; "fight-hud-intro" at "FIGHT!" of the intro. Time stops at the
+/// enemy's knock-out close-up; "fight-hud-intro" at "FIGHT!" of the intro, "fight-hud-ready" at its "GET READY". Time stops at the
 /// moment, so any later frame shows the same picture. They mark the tutorial as done in the
 /// profile of their data folder: give them a throwaway --data-dir.
 /// </summary>
 public static class FightHudScene
 {
-    public enum Moment { Combo, KnockOut, Intro }
+    public enum Moment { Combo, KnockOut, Intro, Ready }
 
     public static SceneDefinition Combo => Define(125, "fight-hud", Moment.Combo);
     public static SceneDefinition KnockOut => Define(126, "fight-hud-ko", Moment.KnockOut);
     public static SceneDefinition Intro => Define(127, "fight-hud-intro", Moment.Intro);
+    public static SceneDefinition Ready => Define(128, "fight-hud-ready", Moment.Ready);
 
     static SceneDefinition Define(int index, string name, Moment moment) => new()
     {
@@ -55,16 +56,16 @@ public static class FightHudScene
         bool begun;
 
         /// <summary>Seconds of fight time: the bars fill before the combo; the combo's hits; the knock-out; the intro's "FIGHT!".</summary>
-        public const float BarsFill = 3.8f, HitEvery = 0.3f, AfterLastHit = 0.12f, KnockOutAfter = 0.8f, CloseUpShown = 0.5f, IntroShown = 1.05f;
+        public const float BarsFill = 3.8f, HitEvery = 0.3f, AfterLastHit = 0.12f, KnockOutAfter = 0.8f, CloseUpShown = 0.5f, IntroShown = 1.05f, ReadyShown = 0.45f;
 
         protected override void Update()
         {
             if (begun || GameControler.Instance is not { Human: { } hero, AI: { } enemy } gc) return;
-            if (moment == Moment.Intro)
+            if (moment is Moment.Intro or Moment.Ready)
             {
                 if (gc.effectStartGame is not { Running: true }) return;
                 begun = true;
-                After(IntroShown, Stop);
+                After(moment == Moment.Intro ? IntroShown : ReadyShown, Stop);
                 return;
             }
             if (gc.introRunning || !hero.isPlaying) return;
