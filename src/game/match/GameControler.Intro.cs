@@ -5,6 +5,8 @@ namespace AuraDuel.Game;
 public sealed partial class GameControler
 {
     public EffectStartGame? effectStartGame;
+    /// <summary>Whether an ordinary fight opens with the intro (off, it starts at once, as the tutorial fight does).</summary>
+    public bool playIntro = true;
     readonly List<FighterControler> heldForIntro = new();
 
     /// <summary>The fighters are held for the intro: the fight is not yet playable.</summary>

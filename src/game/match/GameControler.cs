@@ -149,7 +149,7 @@ public sealed partial class GameControler : Component, IFightMatch
         if (FightData.Current is { } data) data.sceneIndex = Scene.GamePlay;
         audio ??= AudioControl.For(Runtime);
         audio.SetAudio(Audio_Type.BGgp);
-        if (Tutorial is not (0 or 1))
+        if (Tutorial is not (0 or 1) && playIntro)
         {
             HoldForIntro();
             Transform.TweenLocalMoveZ(0, 0.5f).SetEase(Ease.Linear).SetUpdate(TweenUpdate.PhysicsStep).OnComplete(SetEffectStartGame);

@@ -22,7 +22,7 @@ public sealed class MeleeFightTests : IDisposable
     /// <summary>A one-enemy story fight past its intro, the enemy standing within reach of the hero.</summary>
     (FighterControler hero, FighterControler enemy) FaceToFace(float gap = 1.4f)
     {
-        fight.Story(0, 0, 0, 0).Load(doubles: false).Playable();
+        fight.Story(0, 0, 0, 0).Load(doubles: false);
         fight.Host.StepSeconds(1.5f);
         var (hero, enemy) = (fight.Hero, fight.Enemy);
         enemy.Transform.LocalPosition = hero.Transform.LocalPosition + new Vector3(gap, 0, 0);

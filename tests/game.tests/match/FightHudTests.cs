@@ -194,7 +194,7 @@ public sealed class FightHudTests : IDisposable
     public void TheHudSidesSlideInAtTheStartOfAFightButNotInTheTutorial(int tutorial, bool slides)
     {
         if (tutorial == 3) fight.Story(0, 0, 0, 0);
-        fight.Load();
+        fight.Load(intro: true);
         var left = Hud.left.group!.Transform;
         var rest = left.LocalPosition;
         fight.Host.Step();
@@ -207,7 +207,7 @@ public sealed class FightHudTests : IDisposable
     [Fact]
     public void TheIntroRunsGetReadyThenFightWhileASheetTakesTheTouches()
     {
-        fight.Story(0, 0, 0, 0).Load();
+        fight.Story(0, 0, 0, 0).Load(intro: true);
         var intro = M.effectStartGame!;
         fight.Host.StepUntil(() => intro.Running, what: "the intro");
         Assert.True(intro.bg!.RaycastTarget);
@@ -232,7 +232,7 @@ public sealed class FightHudTests : IDisposable
     [Fact]
     public void AFighterKnockedOutDuringTheIntroIsNotBroughtBackByItsEnd()
     {
-        fight.Story(0, 0, 0, 0).Load();
+        fight.Story(0, 0, 0, 0).Load(intro: true);
         fight.Host.StepSeconds(1);
         M.TestAIDie();
         fight.Playable();

@@ -45,7 +45,7 @@ public sealed class MatchLifecycleTests : IDisposable
     [Fact]
     public void TheIntroStartsHalfASecondInHoldsTheFightersAndTheClockUntilFightThenTheClockTicksOncePerSecond()
     {
-        fight.Story(1, 3, 0, 2, 4).Load();
+        fight.Story(1, 3, 0, 2, 4).Load(intro: true);
         var m = fight.Match;
         var intro = m.effectStartGame!;
         fight.Host.Step();
@@ -86,7 +86,7 @@ public sealed class MatchLifecycleTests : IDisposable
     [Fact]
     public void RunningOutOfTimeLosesWithNoKnockOutBanner()
     {
-        fight.Story(0, 0, 0, 0).Load();
+        fight.Story(0, 0, 0, 0).Load(intro: true);
         fight.Match.timeInGameMin = 2;
         fight.Playable();
         fight.Match.timeInGame = 2;

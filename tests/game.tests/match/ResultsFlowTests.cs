@@ -48,7 +48,6 @@ public sealed class ResultsFlowTests : IDisposable
         fight.Load();
         M.SoundPlayed += sounds.Add;
         fight.Host.StepSeconds(1);
-        if (M.introRunning) fight.Playable();
     }
 
     /// <summary>A knock-out as the fighter's state graph plays it: knocked out, falling, landed.</summary>

@@ -14,7 +14,7 @@ public sealed class ScriptedFightTests : IDisposable
     [Fact]
     public void AThreeEnemyStoryLevelEndedWithTheTestHandlersMeetsEachEnemyInTurnAndIsWon()
     {
-        fight.Story(0, 3, 2, 6, 0, 7).Load(doubles: false);
+        fight.Story(0, 3, 2, 6, 0, 7).Load(doubles: false, intro: true);
         var m = fight.Match;
         var entered = new List<string>();
         var results = new List<MatchResult>();

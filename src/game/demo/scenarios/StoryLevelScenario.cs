@@ -42,6 +42,7 @@ static class StoryLevelScenario
                 Match.ResultDecided += results.Add;
                 met.Add(Who(Match.AI));
             }),
+            Step.WaitUntil("the intro begins", () => Match!.effectStartGame!.Running, timeoutSeconds: 2),
             Step.Check("the intro holds the fighters", () => Match!.introRunning && !Hero().isPlaying),
             Step.WaitUntil("the intro plays GET READY and FIGHT! and ends", () => Match!.effectStartGame!.Finished, timeoutSeconds: 5),
             Step.Check("the fighters fight", () => Hero().isPlaying && Match!.AI!.isPlaying),
