@@ -55,6 +55,18 @@ public interface IFightMatch
     void HeroLanded();
     /// <summary>A landed hit: the camera shakes as the strike's kind says.</summary>
     void ShakeCamera(CameraShake shake);
+    /// <summary>
+    /// The hero's skill follow: on (<paramref name="b"/>) the camera follows <see cref="posFollow"/>
+    /// by <paramref name="lerp"/> of the way a step; with <paramref name="tween"/> the change comes
+    /// 0.8 s later. The enemy's calls change nothing.
+    /// </summary>
+    void CameraFollowUltimate(FighterControler fighter, bool b, float lerp, bool tween);
+    /// <summary>What the camera follows during a skill follow (a shot or beam in flight).</summary>
+    GameObject? posFollow { get; set; }
+    /// <summary>The hero's ultimate begins (the arena darkens, a close-up, slow motion) or ends; the enemy's changes nothing.</summary>
+    void OverlayEffect(FighterControler fighter, bool b);
+    /// <summary>The hero's ultimate is broken off by a hit, a stun, a win or a knock-out: the arena is lit, the camera eases back.</summary>
+    void OverlayEffectBreak(FighterControler fighter);
     /// <summary>The combo counter of <paramref name="fighter"/>'s side shows <paramref name="count"/> hits.</summary>
     void ShowCombo(FighterControler fighter, int count, bool critical);
     /// <summary>The spark of a landed strike, on the struck part; nothing when there is no part.</summary>

@@ -142,9 +142,11 @@ public sealed class SetAnimationPlayerNew : FighterStateBehaviour
                 f.HumanDefend(true);
                 break;
             case FighterStates.BEING_HIT1:
+                match?.OverlayEffectBreak(f);
                 HitReaction.EnterLightHit(f, dash);
                 break;
             case FighterStates.BEING_STUN:
+                match?.OverlayEffectBreak(f);
                 HitReaction.EnterStun(f, dash);
                 break;
             case FighterStates.DEFEND_BEINGHIT:
@@ -159,9 +161,12 @@ public sealed class SetAnimationPlayerNew : FighterStateBehaviour
                 EnterDash(f);
                 break;
             case FighterStates.WIN:
+                match?.OverlayEffectBreak(f);
                 f.anim?.SetBool("switch", false);
                 break;
             case FighterStates.DIE_OK:
+                // Before the close-up: a broken-off ultimate must not end the knock-out's close-up.
+                match?.OverlayEffectBreak(f);
                 if (f.player == PlayerType.AI) match?.CountEnemyKnockedOut();
                 SlowMotion(f, KnockOutTimeScale);
                 match?.FocusCamera(f, KnockOutSlowMotion);

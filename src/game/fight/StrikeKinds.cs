@@ -2,12 +2,14 @@ using AuraDuel.Platform;
 
 namespace AuraDuel.Game;
 
-/// <summary>A position shake of the fight camera: how long, how far, how many turns, how random.</summary>
+/// <summary>A shake of the fight camera: how long, how far (units, or degrees for a turn), how many turns, how random.</summary>
 public readonly record struct CameraShake(float Duration, float Strength, int Vibrato, float Randomness)
 {
     public static readonly CameraShake Light = new(0.2f, 0.1f, 2, 180);
     public static readonly CameraShake Strong = new(0.3f, 0.3f, 4, 180);
     public static readonly CameraShake Heavy = new(0.4f, 0.5f, 6, 360);
+    /// <summary>A knocked-out fighter's landing: a turn of up to 7°, for a second.</summary>
+    public static readonly CameraShake Die = new(1f, 7f, 30, 360);
 }
 
 /// <summary>

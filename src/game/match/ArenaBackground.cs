@@ -41,12 +41,12 @@ public sealed class ArenaBackground : Component, IDrawable
         ctx.PopMatrix();
     }
 
-    /// <summary>Art groups the fight paints while it loads: its arena and the banners.</summary>
+    /// <summary>Art groups the fight paints while it loads: its arena, the HUD and the banners.</summary>
     public static IEnumerable<float> Prepare(Runtime rt)
     {
         if (rt.IsHeadless) yield break;
         var data = FightData.Current;
         int n = GameControler.BackgroundNumber(data?.indexJourney ?? 0, data?.indexState ?? 0);
-        foreach (var f in ArtKit.For(rt).Prepare("arena" + n, "banners")) yield return f;
+        foreach (var f in ArtKit.For(rt).Prepare("arena" + n, "hud", "banners")) yield return f;
     }
 }

@@ -4,9 +4,10 @@ using AuraDuel.Platform;
 namespace AuraDuel.Game;
 
 /// <summary>
-/// The fight's word banner ("ready", "fight", "k.o"): plays one banner at a time on the frame
-/// clock, with more queued behind it, like a track of a skeletal animation. Each banner pops in,
-/// holds and fades; when the last one ends the banner hides itself.
+/// The fight's knock-out banner ("k.o"): plays one banner at a time on the frame clock, with
+/// more queued behind it, like a track of a skeletal animation. Each banner pops in, holds and
+/// fades; when the last one ends the banner hides itself. The fight's intro ("GET READY",
+/// "FIGHT!") is <see cref="EffectStartGame"/>.
 /// </summary>
 public sealed class FightBanner : Component, IDrawable
 {
@@ -14,8 +15,6 @@ public sealed class FightBanner : Component, IDrawable
 
     static readonly Dictionary<string, Banner> Banners = new()
     {
-        ["ready"] = new("ready", "READY", "banner/ready", 1.0f, Color.FromHex("#ffe26a")),
-        ["fight"] = new("fight", "FIGHT!", "banner/fight", 0.8f, Color.FromHex("#ff7a2f")),
         ["k.o"] = new("k.o", "K.O.", "banner/ko", 1.6f, Color.FromHex("#ff3b3b")),
     };
 
@@ -75,12 +74,6 @@ public sealed class FightBanner : Component, IDrawable
         // The painted banner where the art is at hand (headless runs paint nothing).
         if (!Runtime.IsHeadless && ArtKit.For(Runtime) is { } kit && kit.Knows(current.Sprite))
         {
-            if (current.Name == "fight" && kit.Knows("banner/burst"))
-            {
-                ctx.Blend = BlendMode.Additive;
-                SpriteDraw.Centered(ctx, kit.Sprite("banner/burst"), new Vector2(640, 330), scale, Color.White.WithAlpha(alpha));
-                ctx.Blend = BlendMode.Alpha;
-            }
             SpriteDraw.Centered(ctx, kit.Sprite(current.Sprite), new Vector2(640, 330), scale, Color.White.WithAlpha(alpha));
             return;
         }

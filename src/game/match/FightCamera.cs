@@ -3,75 +3,169 @@ using AuraDuel.Platform;
 namespace AuraDuel.Game;
 
 /// <summary>
-/// Keeps both fighters in view: eases toward the point between them, widens the view as they
-/// part, closes in on one fighter during a knock-out close-up, and stays inside the arena.
-/// Positions ease by a fixed share per physics step; the engine camera on the same object
-/// draws the view.
+/// The fight's camera. Each physics step it follows the fighters inside a dead zone (the hero
+/// first, the pair centred when it fits), zooms by their distance, stays inside the arena,
+/// and runs the close-ups (<see cref="isRoomCamera"/> 1 on the hero, 2 on the enemy, −1
+/// easing back) and the follow of a skill in flight (<see cref="cameraFollowUltimate"/>).
+/// Every easing is a fixed share or a fixed amount per physics step; the engine camera on the
+/// same object draws the view.
 /// </summary>
 public sealed class FightCamera : Component
 {
     Camera? view;
 
-    /// <summary>Camera limits in world units (the arena's travel).</summary>
-    public float minPosXCam = -16, maxPosXCam = 16, minPosYCam = -7.5f, maxPosYCam = 12;
     /// <summary>Half-width and half-height of the dead zone.</summary>
     public float WidthCam = 9, HeightCam = 5;
+    /// <summary>Camera limits in world units, fitted each step to the arena around the current view.</summary>
+    public float minPosXCam = -20, maxPosXCam = 20, minPosYCam = -7.6f, maxPosYCam = 16;
+    /// <summary>How far past the walls, the floor and the ceiling the view may show.</summary>
+    public float wallShown = 1.5f, floorShown = 1.8f, ceilingShown = 1.5f;
+    /// <summary>Room kept around a fighter that the view must hold (world units).</summary>
+    public float fighterMargin = 2.5f;
+    /// <summary>The widest the view opens to keep both fighters in frame, in degrees.</summary>
+    public float maxFieldOfView = 120;
     /// <summary>Vertical field of view in degrees, seen from 10 units away.</summary>
     public float fieldOfView = 60;
     public const float Distance = 10;
+    /// <summary>Share of the way the follow moves per physics step.</summary>
+    public const float FollowShare = 0.1f;
+
+    /// <summary>Camera mode: 0 normal, 1 close-up on the hero, 2 on the enemy, −1 returning from a close-up.</summary>
+    public int isRoomCamera;
+    /// <summary>The camera follows <see cref="posFollow"/> (a skill in flight); follow, zoom and limits rest meanwhile.</summary>
+    public bool cameraFollowUltimate;
+    /// <summary>Share of the way to <see cref="posFollow"/> per physics step.</summary>
+    public float lerpCarmera = 0.1f;
+    /// <summary>What the camera follows while <see cref="cameraFollowUltimate"/> is on.</summary>
+    public GameObject? posFollow;
 
     public Vector2 Position => Transform.Position.XY();
 
+    /// <summary>The engine camera that draws the view.</summary>
+    public Camera View => view ??= GameObject.RequireComponent<Camera>();
 
-    public void Follow(FighterControler hero, FighterControler enemy)
+    /// <summary>One physics step of the camera: follow, zoom, limits, then the close-up or the skill follow.</summary>
+    public void Step(Vector2 hero, Vector2 enemy)
     {
-        var gc = GameControler.Instance;
-        int mode = gc?.isRoomCamera ?? 0;
-        var h = hero.Transform.Position.XY();
-        var e = enemy.Transform.Position.XY();
         float dt = Runtime.Clock.FixedDeltaTime;
         var p = Position;
+        if (isRoomCamera != 1 && !cameraFollowUltimate) p = FollowDeadZone(p, hero, enemy);
+        if (!cameraFollowUltimate) Zoom(p, hero, enemy, dt);
+        if (isRoomCamera is 0 or -1 && !cameraFollowUltimate) p = Clamp(p);
 
-        if (mode is 1 or 2)
+        if (isRoomCamera is 1 or 2)
         {
-            var target = mode == 1 ? h : e;
-            Place(new Vector2(target.X, target.Y + 1));
+            var target = isRoomCamera == 1 ? hero : enemy;
+            p = new Vector2(target.X, target.Y + 1);
             fieldOfView = 50;
-            Apply();
-            return;
         }
-
-        // Follow inside a dead zone: the hero is kept in frame first, the pair is centred
-        // when it fits. Each rule eases 10 % of the way per step from where the last one left it.
-        if (p.X - h.X > WidthCam || e.X - p.X > WidthCam) p.X = MathUtil.Lerp(p.X, h.X + WidthCam, 0.1f);
-        if (h.X - p.X > WidthCam || p.X - e.X > WidthCam) p.X = MathUtil.Lerp(p.X, h.X - WidthCam, 0.1f);
-        if (MathF.Abs(h.X - e.X) < 2 * WidthCam) p.X = MathUtil.Lerp(p.X, (h.X + e.X) / 2, 0.1f);
-        if (h.Y - p.Y > HeightCam || p.Y - e.Y > HeightCam) p.Y = MathUtil.Lerp(p.Y, h.Y - HeightCam, 0.1f);
-        if (p.Y - h.Y > HeightCam || e.Y - p.Y > HeightCam) p.Y = MathUtil.Lerp(p.Y, h.Y + HeightCam, 0.1f);
-        if (MathF.Abs(h.Y - e.Y) < 2 * HeightCam) p.Y = MathUtil.Lerp(p.Y, (h.Y + e.Y) / 2, 0.1f);
-
-        // Zoom out as the fighters part.
-        float dx = MathF.Abs(h.X - e.X), dy = MathF.Abs(h.Y - e.Y);
-        bool together = dy < 2 * HeightCam && dx < 2 * WidthCam;
-        float apart = MathF.Max(dx, dy);
-        float target0 = !together || apart > 20 ? 80 : apart >= 12 ? 69 : 60;
-        if (mode == -1)
+        if (cameraFollowUltimate)
         {
-            fieldOfView = MathUtil.MoveTowards(fieldOfView, target0, 50 * dt);
-            if (MathF.Abs(fieldOfView - target0) < 0.01f && gc is not null) gc.isRoomCamera = 0;
+            if (posFollow is { IsDestroyed: false } follow)
+                p = Vector2.Lerp(p, follow.Transform.Position.XY(), lerpCarmera);
+            if (fieldOfView < 100) fieldOfView += 30 * dt;
         }
-        else fieldOfView = MathUtil.MoveTowards(fieldOfView, target0, (together ? 10 : 20) * dt);
-
-        p.X = MathUtil.Clamp(p.X, minPosXCam, maxPosXCam);
-        p.Y = MathUtil.Clamp(p.Y, minPosYCam, maxPosYCam);
         Place(p);
         Apply();
     }
 
-    void Place(Vector2 p) => Transform.Position = new Vector3(p.X, p.Y, -Distance);
+    /// <summary>
+    /// The dead zone: each rule eases a tenth of the way from where the one before left the camera.
+    /// Horizontally the hero is kept in first; the midpoint is taken while the pair fits.
+    /// </summary>
+    Vector2 FollowDeadZone(Vector2 p, Vector2 h, Vector2 e)
+    {
+        if (p.X - h.X > WidthCam || e.X - p.X > WidthCam) p.X = MathUtil.Lerp(p.X, h.X + WidthCam, FollowShare);
+        if (h.X - p.X > WidthCam || p.X - e.X > WidthCam) p.X = MathUtil.Lerp(p.X, h.X - WidthCam, FollowShare);
+        if (MathF.Abs(h.X - e.X) < 2 * WidthCam) p.X = MathUtil.Lerp(p.X, (h.X + e.X) / 2, FollowShare);
+        if (h.Y - p.Y > HeightCam || p.Y - e.Y > HeightCam) p.Y = MathUtil.Lerp(p.Y, h.Y - HeightCam, FollowShare);
+        if (p.Y - h.Y > HeightCam || e.Y - p.Y > HeightCam) p.Y = MathUtil.Lerp(p.Y, h.Y + HeightCam, FollowShare);
+        if (MathF.Abs(h.Y - e.Y) < 2 * HeightCam) p.Y = MathUtil.Lerp(p.Y, (h.Y + e.Y) / 2, FollowShare);
+        return p;
+    }
 
-    /// <summary>The engine camera that draws the view.</summary>
-    public Camera View => view ??= GameObject.RequireComponent<Camera>();
+    /// <summary>
+    /// The zoom by the fighters' distance: close (under 12 units) 60°, middle 69–70°, far
+    /// 80–81°, creeping 10° a second while the pair is inside the dead zone and 20° outside it.
+    /// Returning from a close-up (mode −1) the view opens at 50° a second to the zoom's target
+    /// and the mode ends there. Past all of that, when a fighter would leave the frame at the top or
+    /// the bottom (one flying high over the other), the view opens further, up to <see cref="maxFieldOfView"/>.
+    /// </summary>
+    void Zoom(Vector2 p, Vector2 h, Vector2 e, float dt)
+    {
+        float dx = MathF.Abs(h.X - e.X), dy = MathF.Abs(h.Y - e.Y);
+        float framing = FramingFieldOfView(p, h, e);
+        if (dy < 2 * HeightCam && dx < 2 * WidthCam)
+        {
+            float m = MathF.Max(dx, dy);
+            float target = m > 20 ? 80 : m >= 12 ? 69 : 59;
+            if (isRoomCamera == -1)
+            {
+                // Both ways: a close-up ends below the target, a skill follow may leave the view above it.
+                target = MathF.Max(target, MathF.Min(framing, maxFieldOfView));
+                fieldOfView = MathUtil.MoveTowards(fieldOfView, target, 50 * dt);
+                if (fieldOfView == target) isRoomCamera = 0;
+                return;
+            }
+            if (m > 20)
+            {
+                if (fieldOfView < 80) fieldOfView += 10 * dt;
+                else if (fieldOfView > 81) fieldOfView -= 10 * dt;
+            }
+            else if (m >= 12)
+            {
+                if (fieldOfView < 69) fieldOfView += 10 * dt;
+                if (fieldOfView > 70) fieldOfView -= 10 * dt;
+            }
+            else if (fieldOfView > 60 && fieldOfView > framing) fieldOfView = MathF.Max(60, fieldOfView - 10 * dt);
+        }
+        else
+        {
+            if (fieldOfView < 80) fieldOfView += 20 * dt;
+            else if (fieldOfView > 81 && fieldOfView > framing) fieldOfView -= 20 * dt;
+        }
+        // A fighter leaving the frame: open quickly enough to follow a knock-back.
+        if (framing > fieldOfView && isRoomCamera == 0)
+            fieldOfView = MathF.Min(MathF.Min(framing, maxFieldOfView), fieldOfView + FramingRate * dt);
+    }
+
+    /// <summary>Degrees a second the view opens by to keep a fighter in frame.</summary>
+    public const float FramingRate = 60;
+
+    /// <summary>
+    /// The field of view that holds both fighters' heights, with their margin, seen from
+    /// <paramref name="p"/>. Only the height: across, the dead zone keeps the hero in frame first.
+    /// </summary>
+    public float FramingFieldOfView(Vector2 p, Vector2 h, Vector2 e)
+    {
+        float halfH = MathF.Max(MathF.Abs(h.Y - p.Y), MathF.Abs(e.Y - p.Y)) + fighterMargin;
+        return 2 * MathF.Atan(halfH / Distance) * MathUtil.Rad2Deg;
+    }
+
+    /// <summary>
+    /// The limits follow the view: its edges stay within a little of the walls, the floor and the
+    /// ceiling; a view wider than the arena stays on the arena's middle.
+    /// </summary>
+    Vector2 Clamp(Vector2 p)
+    {
+        float halfH = Distance * MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float halfW = halfH * Runtime.Screen.CanvasSize.X / Runtime.Screen.CanvasSize.Y;
+        (minPosXCam, maxPosXCam) = Limits(-FightLayout.ArenaHalfWidth - wallShown, FightLayout.ArenaHalfWidth + wallShown, halfW);
+        (minPosYCam, maxPosYCam) = Limits(FightLayout.FloorTop - floorShown, FightLayout.Ceiling + ceilingShown, halfH);
+        if (p.X >= maxPosXCam) p.X = maxPosXCam;
+        if (p.X <= minPosXCam) p.X = minPosXCam;
+        if (p.Y >= maxPosYCam) p.Y = maxPosYCam;
+        if (p.Y <= minPosYCam) p.Y = minPosYCam;
+        return p;
+    }
+
+    static (float min, float max) Limits(float low, float high, float half)
+    {
+        if (high - low <= 2 * half) { float mid = (low + high) / 2; return (mid, mid); }
+        return (low + half, high - half);
+    }
+
+    void Place(Vector2 p) => Transform.Position = new Vector3(p.X, p.Y, -Distance);
 
     void Apply() => View.FieldOfView = fieldOfView;
 

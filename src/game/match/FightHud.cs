@@ -1,113 +1,124 @@
-using AuraDuel.Game.Art;
 using AuraDuel.Platform;
 
 namespace AuraDuel.Game;
 
 /// <summary>
-/// The first fight HUD: both fighters' names and health and mana bars along the top, and the
-/// remaining seconds between them. The bars follow the fighters each physics step; the eased
-/// bars, portraits, ki and combo counters replace this with the full HUD.
+/// The fight's head-up display: on each side a portrait in a frame that flashes while the
+/// fighter is in danger, the health bar with its trailing bar, the mana bar that glows above
+/// 80 %, the five ki segments and the name; the clock between them; a combo counter under each
+/// side. The bars ease toward the fighters each physics step (<see cref="HudBars"/>); the widgets
+/// are built by <see cref="FightHudLayout"/>.
 /// </summary>
-public sealed class FightHud : Component, IDrawable
+public sealed class FightHud : Component
 {
-    public string textLeftName = "", textRightName = "";
-    public string textTimeInGame = "";
-    /// <summary>Portrait sprites of hero and enemy ("portrait/hero1", "portrait/enemy3").</summary>
-    public string avaLeft = "", avaRight = "";
-    public float leftHealth = 1, rightHealth = 1, leftMana, rightMana;
-    /// <summary>Hidden in the tutorial fight, which has no clock.</summary>
-    public bool showClock = true;
+    /// <summary>The widgets of one side.</summary>
+    public sealed class Side
+    {
+        public readonly HudBars bars = new();
+        public Image? health, healthEffect, mana, portrait;
+        public Image[] ki = [];
+        public Label? name;
+        public FrameFlash? frame;
+        public ComboCounter? combo;
+        /// <summary>The side's group (it slides in at the start).</summary>
+        public GameObject? group;
+        /// <summary>The mana bar's picture and its glowing one; the plain colours where nothing is painted.</summary>
+        public Sprite? manaSprite, materialMana;
+        public Color manaColor = Color.White, glowColor = Color.White;
+        public string portraitName = "";
+    }
 
-    public DrawSpace Space => DrawSpace.Canvas;
-    public int SortingLayer => 120;
-    public int SortingOrder => 0;
+    public readonly Side left = new(), right = new();
+    public Label? textTimeInGame;
+    /// <summary>The clock's frame and number (hidden in the tutorial fight).</summary>
+    public GameObject? timer;
+    /// <summary>Finds the art kit's pictures (null where the run paints none).</summary>
+    public Func<string, Sprite?> art = _ => null;
+
+    /// <summary>A fighter's frame flashes while its health is below this share, and it still stands.</summary>
+    public const float DangerBelow = 0.25f;
+
+    /// <summary>Hidden in the tutorial fight, which has no clock.</summary>
+    public bool showClock
+    {
+        get => timer?.ActiveSelf ?? false;
+        set => timer?.SetActive(value);
+    }
+
+    public string textLeftName => left.name?.Text ?? "";
+    public string textRightName => right.name?.Text ?? "";
+    /// <summary>The combo counters' running counts and whether their last hit was critical.</summary>
+    public int comboLeft => left.combo?.indexHit ?? 0;
+    public int comboRight => right.combo?.indexHit ?? 0;
+    public bool critLeft => left.combo?.isCrit ?? false;
+    public bool critRight => right.combo?.isCrit ?? false;
 
     /// <summary>The hero's name and portrait (hero index from 0).</summary>
-    public void SetLeft(string name, int hero) { textLeftName = name; avaLeft = $"portrait/hero{hero + 1}"; }
+    public void SetLeft(string name, int hero) => SetFighter(left, name, $"portrait/hero{hero + 1}");
     /// <summary>The enemy's name and portrait (enemy template index from 0).</summary>
-    public void SetRight(string name, int enemy) { textRightName = name; avaRight = $"portrait/enemy{enemy + 1}"; }
-    /// <summary>The combo counters: hits in a row and whether the last was critical, per side.</summary>
-    public int comboLeft, comboRight;
-    public bool critLeft, critRight;
-    float comboLeftAge = ComboShown, comboRightAge = ComboShown;
-    /// <summary>Seconds a combo count stays up after its hit (the last 0.6 s fading).</summary>
-    public const float ComboShown = 0.85f;
+    public void SetRight(string name, int enemy) => SetFighter(right, name, $"portrait/enemy{enemy + 1}");
+
+    void SetFighter(Side side, string name, string portrait)
+    {
+        if (side.name is not null) side.name.Text = name;
+        side.portraitName = portrait;
+        if (side.portrait is null) return;
+        side.portrait.Sprite = art(portrait);
+        // Where nothing is painted the portrait is a plain disc in the frame's well.
+        side.portrait.Color = side.portrait.Sprite is null ? Color.FromHex("#3a2f4f") : Color.White;
+    }
 
     /// <summary>A new count on one side's combo counter.</summary>
-    public void ShowCombo(bool left, int count, bool critical)
+    public void ShowCombo(bool isLeft, int count, bool critical) => (isLeft ? left : right).combo?.Show(count, critical);
+
+    public void ShowTime(int seconds)
     {
-        if (left) { comboLeft = count; critLeft = critical; comboLeftAge = 0; }
-        else { comboRight = count; critRight = critical; comboRightAge = 0; }
+        if (textTimeInGame is not null)
+            textTimeInGame.Text = Math.Max(0, seconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    protected override void Update()
+    /// <summary>
+    /// One physics step: each side's bars toward its fighter (a trailing bar waits for the other
+    /// side's combo to end), the ki segments, and the frame flash of a fighter in danger.
+    /// </summary>
+    public void Step(FighterControler hero, FighterControler enemy)
     {
-        comboLeftAge += Runtime.Clock.DeltaTime;
-        comboRightAge += Runtime.Clock.DeltaTime;
+        StepSide(left, hero, enemy.indexHit);
+        StepSide(right, enemy, hero.indexHit);
     }
 
-    public void ShowTime(int seconds) => textTimeInGame = Math.Max(0, seconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    public void Refresh(FighterControler hero, FighterControler enemy)
+    void StepSide(Side side, FighterControler f, int attackerCombo)
     {
-        leftHealth = Ratio(hero.health, hero.healthTotal);
-        rightHealth = Ratio(enemy.health, enemy.healthTotal);
-        leftMana = Ratio(hero.mana, hero.manaTotal);
-        rightMana = Ratio(enemy.mana, enemy.manaTotal);
-    }
+        var bars = side.bars;
+        float health = HudBars.Ratio(f.health, f.healthTotal);
+        bars.StepHealth(health, attackerCombo);
+        bars.StepMana(HudBars.Ratio(f.mana, f.manaTotal));
+        float k = f.kiTotal <= 0 ? 0 : f.ki_energy / f.kiTotal;
+        for (int i = 0; i < HudBars.KiSegments; i++) bars.ControlKi(i, k);
+        Show(side);
 
-    static float Ratio(float v, float total) => total <= 0 ? 0 : MathUtil.Clamp01(v / total);
-
-    static readonly Color Frame = Color.FromHex("#141024"), Empty = Color.FromHex("#3a2f4f"),
-        Health = Color.FromHex("#ffd23f"), HealthLow = Color.FromHex("#ff4b3e"), Mana = Color.FromHex("#3fa9ff"), Text = Color.White;
-
-    public void Draw(DrawContext ctx)
-    {
-        DrawSide(ctx, left: true, textLeftName, leftHealth, leftMana);
-        DrawSide(ctx, left: false, textRightName, rightHealth, rightMana);
-        // Portraits are painted pictures: none in headless runs.
-        if (!Runtime.IsHeadless)
+        if (side.frame is { } frame)
         {
-            var kit = ArtKit.For(Runtime);
-            if (kit.Knows(avaLeft)) SpriteDraw.Fit(ctx, kit.Sprite(avaLeft), new Rect(6, 14, 72, 72));
-            if (kit.Knows(avaRight)) SpriteDraw.Fit(ctx, kit.Sprite(avaRight), new Rect(1280 - 78, 14, 72, 72));
+            if (f.health >= 0 && health < DangerBelow) frame.SoS();
+            else frame.StopSoS();
         }
-        DrawCombo(ctx, left: true, comboLeft, critLeft, comboLeftAge);
-        DrawCombo(ctx, left: false, comboRight, critRight, comboRightAge);
-        if (!showClock) return;
-        ctx.FillCircle(new Vector2(640, 58), 44, Frame);
-        ctx.FillRing(new Vector2(640, 58), 38, 44, Health);
-        var size = ctx.MeasureText(textTimeInGame, 40, FontFace.Bold);
-        ctx.DrawText(textTimeInGame, new Vector2(640, 58) - size / 2, 40, Text, FontFace.Bold);
     }
 
-    static void DrawCombo(DrawContext ctx, bool left, int count, bool critical, float age)
+    static void Show(Side side)
     {
-        if (count <= 0 || age >= ComboShown) return;
-        float alpha = MathUtil.Clamp01((ComboShown - age) / 0.6f);
-        var text = count.ToString(System.Globalization.CultureInfo.InvariantCulture) + (critical ? " CRIT" : " HIT");
-        var size = ctx.MeasureText(text, 44, FontFace.Bold);
-        var at = new Vector2(left ? 120 : 1280 - 120 - size.X, 200);
-        ctx.DrawText(text, at + new Vector2(3, 3), 44, Frame.WithAlpha(alpha), FontFace.Bold);
-        ctx.DrawText(text, at, 44, (critical ? HealthLow : Health).WithAlpha(alpha), FontFace.Bold);
+        var bars = side.bars;
+        if (side.health is not null) side.health.FillAmount = bars.health;
+        if (side.healthEffect is not null) side.healthEffect.FillAmount = bars.healthTrail;
+        if (side.mana is { } mana)
+        {
+            mana.FillAmount = bars.mana;
+            bool glow = bars.ManaGlow;
+            mana.Sprite = glow ? side.materialMana : side.manaSprite;
+            mana.Color = glow ? side.glowColor : side.manaColor;
+        }
+        for (int i = 0; i < side.ki.Length && i < bars.ki.Length; i++) side.ki[i].FillAmount = bars.ki[i];
     }
 
-    static void DrawSide(DrawContext ctx, bool left, string name, float health, float mana)
-    {
-        const float width = 460, top = 30;
-        float x = left ? 90 : 1280 - 90 - width;
-        ctx.FillRect(new Rect(x - 4, top - 4, width + 8, 34), Frame);
-        ctx.FillRect(new Rect(x, top, width, 26), Empty);
-        float w = width * health;
-        // The hero's bar drains toward the screen edge on the left, the enemy's on the right.
-        var bar = left ? new Rect(x + width - w, top, w, 26) : new Rect(x, top, w, 26);
-        ctx.FillRect(bar, health < 0.25f ? HealthLow : Health);
-        ctx.FillRect(new Rect(x - 4, top + 34, width * 0.6f + 8, 14), Frame);
-        float mx = left ? x + width * 0.4f : x;
-        ctx.FillRect(new Rect(mx, top + 36, width * 0.6f * mana, 10), Mana);
-        var label = ctx.MeasureText(name, 26, FontFace.Bold);
-        var at = left ? new Vector2(x, top + 54) : new Vector2(x + width - label.X, top + 54);
-        ctx.DrawText(name, at + new Vector2(2, 2), 26, Frame, FontFace.Bold);
-        ctx.DrawText(name, at, 26, Text, FontFace.Bold);
-    }
+    /// <summary>Whether a side's mana bar shows its glow.</summary>
+    public bool ManaGlowing(bool isLeft) => (isLeft ? left : right).bars.ManaGlow;
 }

@@ -43,10 +43,11 @@ public static class FightLayout
         var playerLeft = new GameObject("PlayerLeft", root);
         var playerRight = new GameObject("PlayerRight", root);
 
-        var hud = new GameObject("HUD", root).AddComponent<FightHud>();
+        var hud = FightHudLayout.Build(rt);
         var bannerObject = new GameObject("EffectUIGamePlay", root);
         var banner = bannerObject.AddComponent<FightBanner>();
         bannerObject.SetActive(false);
+        var intro = IntroLayout.Build(rt);
         var ui = Ui.Canvas(rt, "FightCanvas", 10);
         var controls = FightControlsLayout.Build(rt, ui);
         var stick = new FightStick(controls.Stick);
@@ -61,6 +62,7 @@ public static class FightLayout
             g.bg = background;
             g.hud = hud;
             g.effectUIGamePlay = banner;
+            g.effectStartGame = intro;
             g.joystick = stick;
             g.playerLeft = playerLeft;
             g.playerRight = playerRight;

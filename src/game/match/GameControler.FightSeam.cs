@@ -59,26 +59,32 @@ public sealed partial class GameControler
     // so a fight is never paid as won and shown as lost at once.
     void IFightMatch.EnemyLanded(FighterControler enemy)
     {
+        EffectCameraDie();
         if (result != MatchResult.None) return;
         CreatAI(enemy);
     }
 
     void IFightMatch.HeroLanded()
     {
+        EffectCameraDie();
         if (result != MatchResult.None) return;
         if ((FightData.Current?.modeFight ?? 0) == 1) SetLoseVersus();
         else SetLoseStory();
     }
 
-    /// <summary>A position shake with fade-out; the camera's turn is level again afterwards.</summary>
-    void IFightMatch.ShakeCamera(CameraShake shake)
+    void IFightMatch.ShakeCamera(CameraShake shake) => Shake(shake, rotation: false);
+
+    void IFightMatch.CameraFollowUltimate(FighterControler fighter, bool b, float lerp, bool tween) => CameraFollowUltimate(fighter, b, lerp, tween);
+
+    GameObject? IFightMatch.posFollow
     {
-        if (camera is null) return;
-        var view = camera.View;
-        view.ShakePosition(shake.Duration, shake.Strength, shake.Vibrato, shake.Randomness, fadeOut: true);
-        Runtime.Tweens.Interval(view, shake.Duration).SetUpdate(TweenUpdate.PhysicsStep)
-            .OnComplete(() => view.Transform.LocalEulerAngles = Vector3.Zero);
+        get => camera?.posFollow;
+        set { if (camera is not null) camera.posFollow = value; }
     }
+
+    void IFightMatch.OverlayEffect(FighterControler fighter, bool b) => OverlayEffect(fighter, b);
+
+    void IFightMatch.OverlayEffectBreak(FighterControler fighter) => OverlayEffectBreak(fighter);
 
     void IFightMatch.ShowCombo(FighterControler fighter, int count, bool critical) =>
         hud?.ShowCombo(fighter.player == PlayerType.Human, count, critical);

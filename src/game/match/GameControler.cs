@@ -50,8 +50,6 @@ public sealed partial class GameControler : Component, IFightMatch
     public float timeStart;
     public bool isPlaying;
     public float timeScaleCurrent = 1;
-    /// <summary>Camera mode: 0 normal, 1 close-up on the hero, 2 on the enemy, −1 returning.</summary>
-    public int isRoomCamera;
     public bool isPaused;
     /// <summary>The body material of a fighter during a hit reaction: no friction, a little bounce.</summary>
     public PhysicsMaterial hitMaterial = new() { Friction = 0, Bounciness = 0.2f };
@@ -152,18 +150,19 @@ public sealed partial class GameControler : Component, IFightMatch
         audio ??= AudioControl.For(Runtime);
         audio.SetAudio(Audio_Type.BGgp);
         LoadBindings();
-        if (Tutorial is not (0 or 1))
+        if (Tutorial is not (0 or 1) && playIntro)
+        {
+            HoldForIntro();
             Transform.TweenLocalMoveZ(0, 0.5f).SetEase(Ease.Linear).SetUpdate(TweenUpdate.PhysicsStep).OnComplete(SetEffectStartGame);
+        }
     }
 
-    /// <summary>The "ready" then "fight" banner.</summary>
+    /// <summary>The intro ("GET READY", "FIGHT!") and its sound; the fight is playable when it ends.</summary>
     public void SetEffectStartGame()
     {
-        if (effectUIGamePlay is null) return;
-        effectUIGamePlay.GameObject.SetActive(true);
-        effectUIGamePlay.Play("ready");
-        effectUIGamePlay.Queue("fight");
         audio?.SetAudio(Audio_Type.SoundStart);
+        if (effectStartGame is null) { StartFight(); return; }
+        effectStartGame.SetEffect(StartFight);
     }
 
     // ---------------------------------------------------------------- physics step
@@ -172,8 +171,9 @@ public sealed partial class GameControler : Component, IFightMatch
     {
         RecoverTimeScale();
         if (Human is null || AI is null) return;
-        camera?.Follow(Human, AI);
-        hud?.Refresh(Human, AI);
+        FaceEachOtherInIntro();
+        StepCamera();
+        StepHud();
         SetTime();
         ReadStick();
     }
@@ -189,7 +189,7 @@ public sealed partial class GameControler : Component, IFightMatch
     /// <summary>The match clock: one tick per second of game time while both fighters play.</summary>
     void SetTime()
     {
-        if (!(Human!.isPlaying && AI!.isPlaying) || Tutorial is 0 or 1) return;
+        if (!(Human!.isPlaying && AI!.isPlaying) || Tutorial is 0 or 1 || introRunning) return;
         float now = (float)Runtime.Clock.Time;
         if (now - timeStart > 1)
         {

@@ -31,6 +31,12 @@ public sealed class RecordingMatch : IFightMatch
     public void EnemyLanded(FighterControler enemy) => Calls.Add($"EnemyLanded {enemy.player}");
     public void HeroLanded() => Calls.Add("HeroLanded");
     public void ShakeCamera(CameraShake shake) { Shakes.Add(shake); Calls.Add("ShakeCamera"); }
+    /// <summary>The camera requests (skill follow, ultimate overlay), kept apart from <see cref="Calls"/>.</summary>
+    public readonly List<string> CameraCalls = new();
+    public GameObject? posFollow { get; set; }
+    public void CameraFollowUltimate(FighterControler fighter, bool b, float lerp, bool tween) => CameraCalls.Add($"CameraFollowUltimate {fighter.player} {b} {lerp} {tween}");
+    public void OverlayEffect(FighterControler fighter, bool b) => CameraCalls.Add($"OverlayEffect {fighter.player} {b}");
+    public void OverlayEffectBreak(FighterControler fighter) => CameraCalls.Add($"OverlayEffectBreak {fighter.player}");
     public void ShowCombo(FighterControler fighter, int count, bool critical) => Calls.Add($"ShowCombo {fighter.player} {count}{(critical ? " crit" : "")}");
     public void CreatEffectCollision(GameObject? place) => Calls.Add($"CreatEffectCollision {place?.Name ?? "none"}");
 

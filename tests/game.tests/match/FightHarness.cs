@@ -81,15 +81,29 @@ public sealed class FightHarness : IDisposable
         return this;
     }
 
-    /// <summary>Loads the fight scene; fighters get recording state machines and bodies (their forces are recorded, not applied) before they start.</summary>
-    public FightHarness Load(bool doubles = true)
+    /// <summary>
+    /// Loads the fight scene; fighters get recording state machines and bodies (their forces are
+    /// recorded, not applied) before they start. Without <paramref name="intro"/> the fight starts
+    /// at once, as if its intro were over; with it the fight opens as a player sees it.
+    /// </summary>
+    public FightHarness Load(bool doubles = true, bool intro = false)
     {
         Runtime.Scenes.LoadImmediate(FightLayout.Scene);
+        Match.playIntro = intro;
         if (doubles)
         {
             Equip(Hero);
             foreach (var e in Match.listAI) Equip(e);
         }
+        return this;
+    }
+
+    /// <summary>Steps until the fight's intro has ended and the fighters fight (at once in the tutorial fight).</summary>
+    public FightHarness Playable()
+    {
+        // The intro begins with the match's first frame.
+        Host.Step();
+        Host.StepUntil(() => !Match.introRunning, what: "the end of the fight's intro");
         return this;
     }
 

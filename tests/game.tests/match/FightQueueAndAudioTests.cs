@@ -165,11 +165,11 @@ public sealed class FightAudioTests : IDisposable
     [Fact]
     public void TheStartSoundPlaysWithTheIntroBanner()
     {
-        fight.Story(0, 0, 0, 3, 4).Load();
+        fight.Story(0, 0, 0, 3, 4).Load(intro: true);
         fight.Host.StepSeconds(0.4f);
         Assert.Null(fight.Match.audio!.Playing(Audio.soundStart));
         fight.Host.StepSeconds(0.2f);
-        Assert.Equal(["ready"], fight.Match.effectUIGamePlay!.Played);
+        Assert.True(fight.Match.effectStartGame!.Running);
         Assert.NotNull(fight.Match.audio.Playing(Audio.soundStart));
     }
 
@@ -216,7 +216,7 @@ public sealed class FightAudioTests : IDisposable
     {
         fight.Data.Music = 0;
         fight.Data.SoundVolume = 0.3f;
-        fight.Story(0, 0, 0, 3, 4).Load();
+        fight.Story(0, 0, 0, 3, 4).Load(intro: true);
         fight.Host.StepSeconds(1);
         Assert.False(Music.IsPlaying);
         var start = fight.Match.audio!.Playing(Audio.soundStart);
@@ -231,7 +231,7 @@ public sealed class FightAudioTests : IDisposable
         fight.Data.Music = 1;
         fight.Data.MusicVolume = 0.6f;
         fight.Data.Sound = 0;
-        fight.Story(0, 0, 0, 3, 4).Load();
+        fight.Story(0, 0, 0, 3, 4).Load(intro: true);
         fight.Host.StepSeconds(1);
         Assert.True(Music.IsPlaying);
         Assert.Equal(0.6f, Music.Volume);

@@ -35,25 +35,37 @@ public sealed class MatchLifecycleTests : IDisposable
         Assert.Equal(1, m.IndexEnemy);
         Assert.Equal(m.timeInGameMin, m.timeInGame);
         Assert.False(m.hud!.showClock);
-        Assert.Empty(m.effectUIGamePlay!.Played);
+        Assert.False(m.introRunning || m.effectStartGame!.Running || m.effectStartGame.Finished);
+        Assert.True(fight.Hero.isPlaying && fight.Enemy.isPlaying);
         // The hero's graph is still set; the enemy keeps its template's.
         Assert.Equal("Fighters/Hero", Anim(fight.Hero).Controller);
         Assert.Null(Anim(fight.Enemy).Controller);
     }
 
     [Fact]
-    public void TheIntroBannerPlaysReadyThenFightHalfASecondInAndTheClockTicksOncePerSecond()
+    public void TheIntroStartsHalfASecondInHoldsTheFightersAndTheClockUntilFightThenTheClockTicksOncePerSecond()
     {
-        fight.Story(1, 3, 0, 2, 4).Load();
+        fight.Story(1, 3, 0, 2, 4).Load(intro: true);
         var m = fight.Match;
+        var intro = m.effectStartGame!;
         fight.Host.Step();
         Assert.Equal(2 * m.timeInGameMin, m.timeInGame);
+        Assert.True(m.introRunning);
         fight.Host.StepSeconds(0.4f);
-        Assert.Empty(m.effectUIGamePlay!.Played);
+        Assert.False(intro.Running);
         fight.Host.StepSeconds(0.2f);
-        Assert.Equal(["ready"], m.effectUIGamePlay.Played);
-        fight.Host.StepSeconds(1.2f);
-        Assert.Equal(["ready", "fight"], m.effectUIGamePlay.Played);
+        Assert.True(intro.Running);
+        // Well past the clock's first second, and the fighters still do not fight.
+        fight.Host.StepSeconds(1.3f);
+        Assert.True(intro.Running);
+        Assert.Equal(2 * m.timeInGameMin, m.timeInGame);
+        Assert.False(fight.Hero.isPlaying || fight.Enemy.isPlaying);
+        fight.Host.StepSeconds(0.4f);
+        Assert.True(intro.Finished);
+        Assert.False(m.introRunning);
+        Assert.True(fight.Hero.isPlaying && fight.Enemy.isPlaying);
+        Assert.Equal(2 * m.timeInGameMin, m.timeInGame);
+        Assert.False(intro.bg!.RaycastTarget);
         int before = m.timeInGame;
         fight.Host.StepSeconds(3.05f);
         Assert.Equal(before - 3, m.timeInGame);
@@ -74,9 +86,9 @@ public sealed class MatchLifecycleTests : IDisposable
     [Fact]
     public void RunningOutOfTimeLosesWithNoKnockOutBanner()
     {
-        fight.Story(0, 0, 0, 0).Load();
+        fight.Story(0, 0, 0, 0).Load(intro: true);
         fight.Match.timeInGameMin = 2;
-        fight.Host.Step();
+        fight.Playable();
         fight.Match.timeInGame = 2;
         fight.Host.StepSeconds(2.5f);
         Assert.Equal(0, fight.Match.timeInGame);

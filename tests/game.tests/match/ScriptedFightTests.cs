@@ -14,14 +14,14 @@ public sealed class ScriptedFightTests : IDisposable
     [Fact]
     public void AThreeEnemyStoryLevelEndedWithTheTestHandlersMeetsEachEnemyInTurnAndIsWon()
     {
-        fight.Story(0, 3, 2, 6, 0, 7).Load(doubles: false);
+        fight.Story(0, 3, 2, 6, 0, 7).Load(doubles: false, intro: true);
         var m = fight.Match;
         var entered = new List<string>();
         var results = new List<MatchResult>();
         m.EnemyEntered += e => entered.Add(e.Name);
         m.ResultDecided += results.Add;
-        fight.Host.StepSeconds(2);
-        Assert.Equal(["ready", "fight"], m.effectUIGamePlay!.Played);
+        fight.Playable();
+        Assert.True(m.effectStartGame!.Finished);
         Assert.Equal("idle", StateOf(fight.Hero));
 
         var met = new List<string> { $"{m.AI!.Name} {m.AI.namePlayer}" };
@@ -32,7 +32,7 @@ public sealed class ScriptedFightTests : IDisposable
             m.TestAIDie();
             fight.Host.StepUntil(() => StateOf(enemy) == "die_landing", what: "the enemy's death landing");
             Assert.Equal(k + 1, m.countAI);
-            Assert.Contains("k.o", m.effectUIGamePlay.Played);
+            Assert.Contains("k.o", m.effectUIGamePlay!.Played);
             if (k < 2)
             {
                 fight.Host.StepUntil(() => m.AI != enemy, what: "the next enemy");

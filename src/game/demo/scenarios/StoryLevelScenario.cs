@@ -42,8 +42,10 @@ static class StoryLevelScenario
                 Match.ResultDecided += results.Add;
                 met.Add(Who(Match.AI));
             }),
-            Step.WaitSeconds(2, "wait 2 s"),
-            Step.CheckEqual<IEnumerable<string>>("the ready and fight banners played", () => ["ready", "fight"], () => Match!.effectUIGamePlay!.Played),
+            Step.WaitUntil("the intro begins", () => Match!.effectStartGame!.Running, timeoutSeconds: 2),
+            Step.Check("the intro holds the fighters", () => Match!.introRunning && !Hero().isPlaying),
+            Step.WaitUntil("the intro plays GET READY and FIGHT! and ends", () => Match!.effectStartGame!.Finished, timeoutSeconds: 5),
+            Step.Check("the fighters fight", () => Hero().isPlaying && Match!.AI!.isPlaying),
             Step.WaitUntil("the hero lands from the demo's flight and stands idle", () => StateOf(Hero()) == "idle", timeoutSeconds: 5),
         };
         for (int k = 0; k < Enemies; k++)
