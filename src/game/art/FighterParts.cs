@@ -61,7 +61,7 @@ public sealed class FighterParts
             Put("upperArm" + side, UpperArm(side, back, tier));
             Put("forearm" + side, Forearm(side, back, tier));
             Put("hand" + side, Hand(back));
-            Put("thigh" + side, Attachment(shapes.Segment(Length("thigh" + side), 0.17f * build.legWidth, 0.14f * build.legWidth, Side(C("pants"), back), openStart: false)));
+            Put("thigh" + side, Attachment(shapes.Segment(Length("thigh" + side), 0.17f * build.legWidth, 0.14f * build.legWidth, ShadeForSide(C("pants"), back), openStart: false)));
             Put("shin" + side, Shin(side, back));
             Put("foot" + side, Foot(back));
         }
@@ -83,7 +83,7 @@ public sealed class FighterParts
         return s;
     }
 
-    static string Side(string col, bool back) => back ? Darken(col, 0.88f) : col;
+    static string ShadeForSide(string col, bool back) => back ? Darken(col, 0.88f) : col;
 
     /// <summary>A band round a limb segment between two points along it (wristbands, rings, cuffs, bracers).</summary>
     JsonObject Band(float from, float to, float radius, string col) =>
@@ -102,9 +102,9 @@ public sealed class FighterParts
     JsonObject UpperArm(string side, bool back, int tier)
     {
         float len = Length("upperArm" + side), r0 = 0.13f * build.armWidth, r1 = 0.11f * build.armWidth;
-        var list = shapes.Segment(len, r0, r1, Side(Sleeves ? C("top") : C("skin"), back), openStart: false).ToList();
-        if (look.gear == "armRings") list.Add(Band(len * 0.62f, len * 0.8f, r1 + 0.005f, Side(C("gear"), back)));
-        if (look.top == "jacket") list.Add(Band(len * 0.78f, len * 1.02f, r1 + 0.01f, Side(C("top"), back)));
+        var list = shapes.Segment(len, r0, r1, ShadeForSide(Sleeves ? C("top") : C("skin"), back), openStart: false).ToList();
+        if (look.gear == "armRings") list.Add(Band(len * 0.62f, len * 0.8f, r1 + 0.005f, ShadeForSide(C("gear"), back)));
+        if (look.top == "jacket") list.Add(Band(len * 0.78f, len * 1.02f, r1 + 0.01f, ShadeForSide(C("top"), back)));
         if (look.Has("armMarks", tier) && !Sleeves) list.AddRange(Marks(len, r0, tier));
         return Attachment(list);
     }
@@ -112,21 +112,21 @@ public sealed class FighterParts
     JsonObject Forearm(string side, bool back, int tier)
     {
         float len = Length("forearm" + side), r0 = 0.11f * build.armWidth, r1 = 0.095f * build.armWidth;
-        var list = shapes.Segment(len, r0, r1, Side(LongSleeves ? C("top") : C("skin"), back), openStart: true).ToList();
+        var list = shapes.Segment(len, r0, r1, ShadeForSide(LongSleeves ? C("top") : C("skin"), back), openStart: true).ToList();
         if (look.Has("armMarks", tier) && !LongSleeves) list.AddRange(Marks(len * 0.7f, r0, tier));
         if (look.Has("bracers", tier))
         {
-            list.Add(Band(len * 0.55f, len * 0.95f, r1 + 0.01f, Side(C("metal"), back)));
+            list.Add(Band(len * 0.55f, len * 0.95f, r1 + 0.01f, ShadeForSide(C("metal"), back)));
             list.Add(Flat(Ellipse(len * 0.75f, 0, 0.03f, 0.03f), look.Aura(tier) ?? "#ffffff", false));
         }
-        else if (look.gear == "wristbands" || look.top == "armor") list.Add(Band(len * 0.72f, len * 0.95f, r1, Side(C("gear"), back)));
-        else if (look.gear == "armRings") list.Add(Band(len * 0.8f, len * 0.92f, r1, Side(C("gear"), back)));
+        else if (look.gear == "wristbands" || look.top == "armor") list.Add(Band(len * 0.72f, len * 0.95f, r1, ShadeForSide(C("gear"), back)));
+        else if (look.gear == "armRings") list.Add(Band(len * 0.8f, len * 0.92f, r1, ShadeForSide(C("gear"), back)));
         else if (look.gear == "wraps")
         {
-            list.Add(Band(len * 0.68f, len * 0.98f, r1, Side(C("gear"), back)));
+            list.Add(Band(len * 0.68f, len * 0.98f, r1, ShadeForSide(C("gear"), back)));
             list.Add(Flat(Stroke(0.014f, len * 0.78f, -r1, len * 0.86f, r1), Darken(C("gear"), 0.6f), false));
         }
-        else if (look.top == "coat") list.Add(Band(len * 0.78f, len * 0.98f, r1 + 0.005f, Side(C("trim"), back)));
+        else if (look.top == "coat") list.Add(Band(len * 0.78f, len * 0.98f, r1 + 0.005f, ShadeForSide(C("trim"), back)));
         if (look.top == "robe") list.Add(Flat(Polygon(0.02f, -0.13f * build.armWidth, 0.3f, -0.2f * build.armWidth, 0.34f, 0.2f * build.armWidth, 0.02f, 0.13f * build.armWidth), C("top")));
         return Attachment(list);
     }
@@ -135,7 +135,7 @@ public sealed class FighterParts
     {
         float k = build.hands;
         bool wrapped = look.gear == "wraps";
-        string col = Side(wrapped ? C("gear") : C("skin"), back);
+        string col = ShadeForSide(wrapped ? C("gear") : C("skin"), back);
         var list = new List<JsonObject>
         {
             shapes.Shaded(Ellipse(0.07f, 0, 0.135f * k, 0.12f * k), col, -90, 0.3f),
@@ -148,8 +148,8 @@ public sealed class FighterParts
     JsonObject Shin(string side, bool back)
     {
         float len = Length("shin" + side), r0 = 0.14f * build.legWidth, r1 = 0.115f * build.legWidth;
-        var list = shapes.Segment(len, r0, r1, Side(C("pants"), back), openStart: true).ToList();
-        string boot = Side(C("boots"), back);
+        var list = shapes.Segment(len, r0, r1, ShadeForSide(C("pants"), back), openStart: true).ToList();
+        string boot = ShadeForSide(C("boots"), back);
         list.Add(Shaded(Rect(len - 0.1f, 0, 0.28f, 2 * r1 + 0.035f, r1), boot));
         // Leg wraps: the band is wound, not a boot.
         if (look.top == "wrap")
@@ -160,7 +160,7 @@ public sealed class FighterParts
 
     JsonObject Foot(bool back)
     {
-        string col = Side(C("boots"), back);
+        string col = ShadeForSide(C("boots"), back);
         float[] sole = [0.07f, 0.07f, 0.24f, 0.0f, 0.28f, -0.05f, 0.25f, -0.09f, -0.09f, -0.09f, -0.11f, -0.03f, -0.09f, 0.04f];
         // Filled with its top open: the instep tucks under the boot's round end.
         return Attachment(
