@@ -310,10 +310,11 @@ public sealed class EventSystem : IFrameSystem
         else if (keys && input.IsKeyDown(Key.Right)) held = MoveDirection.Right;
         else if (keys && input.IsKeyDown(Key.Up)) held = MoveDirection.Up;
         else if (keys && input.IsKeyDown(Key.Down)) held = MoveDirection.Down;
-        else if (input.IsButtonDown(GamepadButton.DPadLeft)) held = MoveDirection.Left;
-        else if (input.IsButtonDown(GamepadButton.DPadRight)) held = MoveDirection.Right;
-        else if (input.IsButtonDown(GamepadButton.DPadUp)) held = MoveDirection.Up;
-        else if (input.IsButtonDown(GamepadButton.DPadDown)) held = MoveDirection.Down;
+        // The d-pad, like the arrows, steers a stick on screen while one listens (a fight), and moves the focus otherwise.
+        else if (keys && input.IsButtonDown(GamepadButton.DPadLeft)) held = MoveDirection.Left;
+        else if (keys && input.IsButtonDown(GamepadButton.DPadRight)) held = MoveDirection.Right;
+        else if (keys && input.IsButtonDown(GamepadButton.DPadUp)) held = MoveDirection.Up;
+        else if (keys && input.IsButtonDown(GamepadButton.DPadDown)) held = MoveDirection.Down;
         else if (keys)
         {
             float x = input.Axis(GamepadAxis.LeftX), y = input.Axis(GamepadAxis.LeftY);

@@ -105,6 +105,13 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
             if (input.IsKeyDown(Key.W)) v.Y += 1;
             if (input.IsKeyDown(Key.S)) v.Y -= 1;
         }
+        if ((keys & StickKeys.Arrows) != 0 && UseGamepad && input.GamepadConnected && !EventSystem.For(Runtime).ArrowsMoveFocus)
+        {
+            if (input.IsButtonDown(GamepadButton.DPadLeft)) v.X -= 1;
+            if (input.IsButtonDown(GamepadButton.DPadRight)) v.X += 1;
+            if (input.IsButtonDown(GamepadButton.DPadUp)) v.Y += 1;
+            if (input.IsButtonDown(GamepadButton.DPadDown)) v.Y -= 1;
+        }
         v = Vector2.Clamp(v, -Vector2.One, Vector2.One);
         if (v == Vector2.Zero && UseGamepad && input.GamepadConnected)
             v = new Vector2(input.Axis(GamepadAxis.LeftX), -input.Axis(GamepadAxis.LeftY)); // pads report down as positive
