@@ -14,6 +14,9 @@ public sealed class AuraGame : IGame
     /// <summary>Whether the run starts at the first scene (whose game data takes the check in advance).</summary>
     public bool OpensFirstScene { get; init; } = true;
 
+    /// <summary>Autoplay (--autoplay): a pilot plays the hero fight after fight.</summary>
+    public AutoplayOptions? Autoplay { get; init; }
+
     public void Configure(Runtime runtime)
     {
         runtime.Services.Set(new ContentChecker(ContentCheck.Run));
@@ -22,5 +25,6 @@ public sealed class AuraGame : IGame
         if (TablesInAdvance is not null && !OpensFirstScene) TablesInAdvance.Verify();
         foreach (var scene in SceneCatalog.All) runtime.Scenes.Register(scene);
         SoundBank.Load(runtime);
+        if (Autoplay is not null) AutoplaySession.Install(runtime, Autoplay);
     }
 }
