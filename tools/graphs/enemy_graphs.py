@@ -22,25 +22,26 @@ OUT = os.path.join("src", "game", "content", "StateGraphs", "Fighters")
 # attack:    chance to strike when in reach; chain, chain3: to go on to the second and third hit
 # strong:    chance to pick the unblockable strong strike (20 mana); canblock: the free strong one
 # guard:     chance to guard a strike that is coming; guardHold: most seconds a guard is held
+# counter:   chance to strike back from the guard once the hero's strikes stop
 # dash:      chance to dash from the middle distance; dashChain: to chain the next dash
 # retreat:   chance to back off when below lowHealth; charge: whether it charges when far and low
 # dodge:     chance to slip away from a hero shot in its danger zone; avoid: from an ultimate
 LEVELS = {
     "EnemyTutorial": dict(react=1.1, walk=0.35, approach=0.9, attack=0.3, chain=0.0, chain3=0.0, strong=0.0, canblock=0.0,
-                          guard=0.0, guardHold=0.6, dash=0.0, dashChain=0.0, retreat=0.0, lowHealth=0.0, charge=False,
-                          dodge=0.0, avoid=0.0),
-    "EnemyEasy": dict(react=0.7, walk=0.4, approach=0.6, attack=0.4, chain=0.35, chain3=0.0, strong=0.0, canblock=0.08,
-                      guard=0.12, guardHold=0.8, dash=0.08, dashChain=0.0, retreat=0.3, lowHealth=0.25, charge=True,
-                      dodge=0.3, avoid=0.3),
-    "EnemyNormal": dict(react=0.4, walk=0.5, approach=0.3, attack=0.55, chain=0.65, chain3=0.4, strong=0.12, canblock=0.12,
-                        guard=0.35, guardHold=1.2, dash=0.2, dashChain=0.3, retreat=0.4, lowHealth=0.3, charge=True,
-                        dodge=0.6, avoid=0.6),
-    "EnemyHard": dict(react=0.2, walk=0.6, approach=0.1, attack=0.7, chain=0.85, chain3=0.7, strong=0.2, canblock=0.1,
-                      guard=0.6, guardHold=1.5, dash=0.3, dashChain=0.6, retreat=0.5, lowHealth=0.3, charge=True,
-                      dodge=0.9, avoid=0.9),
-    "EnemyVersus": dict(react=0.35, walk=0.5, approach=0.25, attack=0.6, chain=0.7, chain3=0.5, strong=0.15, canblock=0.12,
-                        guard=0.4, guardHold=1.2, dash=0.25, dashChain=0.4, retreat=0.4, lowHealth=0.3, charge=True,
-                        dodge=0.7, avoid=0.7),
+                          guard=0.0, guardHold=0.6, counter=0.0, dash=0.0, dashChain=0.0, retreat=0.0, lowHealth=0.0,
+                          charge=False, dodge=0.0, avoid=0.0),
+    "EnemyEasy": dict(react=0.6, walk=0.4, approach=0.5, attack=0.45, chain=0.4, chain3=0.0, strong=0.0, canblock=0.08,
+                      guard=0.1, guardHold=0.8, counter=0.0, dash=0.08, dashChain=0.0, retreat=0.3, lowHealth=0.25,
+                      charge=True, dodge=0.3, avoid=0.3),
+    "EnemyNormal": dict(react=0.25, walk=0.5, approach=0.25, attack=0.65, chain=0.7, chain3=0.5, strong=0.12, canblock=0.1,
+                        guard=0.35, guardHold=1.2, counter=0.4, dash=0.2, dashChain=0.3, retreat=0.4, lowHealth=0.3,
+                        charge=True, dodge=0.6, avoid=0.6),
+    "EnemyHard": dict(react=0.06, walk=0.6, approach=0.05, attack=0.85, chain=0.9, chain3=0.8, strong=0.2, canblock=0.1,
+                      guard=0.65, guardHold=1.5, counter=0.8, dash=0.3, dashChain=0.6, retreat=0.5, lowHealth=0.3,
+                      charge=True, dodge=0.9, avoid=0.9),
+    "EnemyVersus": dict(react=0.15, walk=0.5, approach=0.15, attack=0.75, chain=0.8, chain3=0.6, strong=0.15, canblock=0.1,
+                        guard=0.5, guardHold=1.2, counter=0.6, dash=0.25, dashChain=0.4, retreat=0.4, lowHealth=0.3,
+                        charge=True, dodge=0.7, avoid=0.7),
 }
 
 HEADERS = {
@@ -171,6 +172,8 @@ def graph(name, L):
         idle.append(t("dash1", c("distance_opponent", "Greater", DASH_FROM), c("distance_opponent", "Less", DASH_TO),
                       c("mana", "Greater", 4), wait, c("random", "Less", L["dash"])))
     idle.append(t("approach", c("distance_opponent", "Greater", REACH), c("timeDelay", "Greater", L["approach"])))
+    # A walk up leaves it hovering: back down to the floor, where the hero's strikes and its own meet.
+    idle.append(t("land", c("status idle", "Less", 0), c("timeDelay", "Greater", max(react, 0.3))))
 
     walk = evasions(L) + guard_choices(L) + [
         t("attack1", c("distance_opponent", "Less", REACH), c("random", "Less", L["attack"])),
@@ -206,7 +209,9 @@ def graph(name, L):
                                            "gravityScale": 0, "distanceDashX": 1.3, "distanceDashY": -0.4}, dash3 + back_to_idle),
         state("dash3", "atk_dash3", 0.6, {"fighterState": "DASH3", "part": "LegLeft", "mana": 10, "dashX": 16, "dashY": -8,
                                           "gravityScale": 1, "distanceDashX": 1.2, "distanceDashY": 0.6}, back_to_idle),
-        state("guard", "block", 0.6, {"fighterState": "DEFEND"}, [
+        state("guard", "block", 0.6, {"fighterState": "DEFEND"}, ([
+            t("attack1", c("opponent_attacking", "IfNot"), c("distance_opponent", "Less", REACH), c("random", "Less", L["counter"])),
+        ] if L["counter"] > 0 else []) + [
             t("idle", c("opponent_attacking", "IfNot"), c("opponent_shoot", "IfNot"), c("timeDelay", "Greater", 0.3)),
             t("idle", c("timeDelay", "Greater", L["guardHold"])),
         ], loop=True),
@@ -228,6 +233,11 @@ def graph(name, L):
         state("dodge_up", "up", 0.4, {"fighterState": "HANDLE", "direction": "UP"}, [t("evade", exit_time=0)]),
         state("dodge_down", "down", 0.4, {"fighterState": "HANDLE", "direction": "DOWN"}, [t("evade", exit_time=0)]),
         state("avoid", "up", 0.4, {"fighterState": "HANDLE", "direction": "AVOID_ULTIMATE"}, [t("evade", exit_time=0)]),
+        state("land", "down", 0.4, {"fighterState": "HANDLE", "direction": "DOWN"}, [t("descend", exit_time=0)]),
+        state("descend", "down", 0.4, {"fighterState": "MOVE"}, [
+            t("idle", c("status idle", "Greater", 0)),
+            t("idle", c("timeDelay", "Greater", 0.8)),
+        ], loop=True),
         state("evade", "forward", 0.6, {"fighterState": "MOVE"}, [t("idle", c("timeDelay", "Greater", 0.4))], loop=True),
         state("win", "win", 1.5, {"fighterState": "WIN"}, [t("idle", SW, c("opponent_health", "Greater", 0))], loop=True),
         state("hit1", "behit_l1", 0.36, {"fighterState": "BEING_HIT1"}, [t("hit2", c("beingHit", "If"), SW)] + back_to_idle),
@@ -260,7 +270,8 @@ def write(name, g):
         "Written by tools/graphs/enemy_graphs.py (edit the numbers there, not this file). Every graph",
         "walks up (a handle state picking a forward direction, a move state keeping it), strikes within",
         f"{REACH} units, guards a coming strike, dashes, charges when far and low, backs off when low on",
-        "health, slips away from a shot in its danger zone and from an ultimate in its line of fire, takes",
+        "health, slips away from a shot in its danger zone and from an ultimate in its line of fire, drops",
+        "back to the floor when it is left hovering, takes",
         "the hero's hits (on guard to the guard hit, light hits alternating between hit 1 and hit 2, strong",
         "hits and the third dash stunning) and goes through the knock-out (knocked out, falling, landed).",
     ]

@@ -3,7 +3,8 @@ using AuraDuel.Platform;
 namespace AuraDuel.Game;
 
 /// <summary>Which way a pilot state pushes the hero's stick.</summary>
-public enum PilotStick { None = 0, Toward = 1, Away = 2, Up = 3, Down = 4 }
+/// <remarks>Level: up or down to the enemy's height, sideways out from under or over it (toward it when already beside it).</remarks>
+public enum PilotStick { None = 0, Toward = 1, Away = 2, Up = 3, Down = 4, Level = 5 }
 
 /// <summary>The button a pilot state presses as it starts (and lets go of as it ends).</summary>
 public enum PilotPress { None = 0, Attack = 1, Strong = 2, Dash = 3 }
@@ -75,6 +76,7 @@ public sealed class HeroAutopilot : Component, IStick
         float now = (float)Runtime.Clock.Time;
         machine.SetBool("playing", hero.isPlaying && enemy.isPlaying && match.result == MatchResult.None);
         machine.SetFloat("distance", hero.getDistanceToOponent());
+        machine.SetFloat("height", enemy.Transform.Position.Y - hero.Transform.Position.Y);
         machine.SetFloat("health_percent", hero.healthPercent);
         machine.SetFloat("opponent_health_percent", enemy.healthPercent);
         machine.SetInteger("mana", (int)hero.mana);
@@ -93,13 +95,18 @@ public sealed class HeroAutopilot : Component, IStick
     /// <summary>A state's entry draws a new "random" at once, as the enemy's do.</summary>
     internal void DrawOnEntry() => machine?.SetFloat("random", (float)random.NextDouble());
 
+    /// <summary>Closer than this sideways, the hero is under or over the enemy rather than beside it.</summary>
+    public const float BesideDistance = 1.8f;
+
     void Steer(FighterControler hero, FighterControler enemy)
     {
-        var toward = enemy.Transform.Position.XY() - hero.Transform.Position.XY();
-        if (toward.LengthSquared() > 0) toward = Vector2.Normalize(toward);
+        var offset = enemy.Transform.Position.XY() - hero.Transform.Position.XY();
+        var toward = offset.LengthSquared() > 0 ? Vector2.Normalize(offset) : new Vector2(hero.FacingScale, 0);
+        float side = offset.X == 0 ? hero.FacingScale : MathF.Sign(offset.X);
         var v = stick switch
         {
             PilotStick.Toward => toward,
+            PilotStick.Level => Vector2.Normalize(new Vector2(MathF.Abs(offset.X) < BesideDistance ? -side : side * 0.3f, MathF.Sign(offset.Y))),
             PilotStick.Away => -toward,
             PilotStick.Up => new Vector2(0, 1),
             PilotStick.Down => new Vector2(0, -1),
