@@ -27,30 +27,30 @@ OUT = os.path.join("src", "game", "content", "StateGraphs", "Fighters")
 # retreat:   chance to back off when below lowHealth; charge: whether it charges when far and low
 # dodge:     chance to slip away from a hero shot in its danger zone; avoid: from an ultimate
 LEVELS = {
-    "EnemyTutorial": dict(react=1.1, walk=0.35, approach=0.9, attack=0.3, chain=0.0, chain3=0.0, strong=0.0, canblock=0.0,
+    "EnemyTutorial": dict(react=0.4, walk=0.35, approach=0.9, attack=0.35, chain=0.0, chain3=0.0, strong=0.0, canblock=0.0,
                           guard=0.0, guardHold=0.6, counter=0.0, dash=0.0, dashChain=0.0, retreat=0.0, lowHealth=0.0,
                           charge=False, dodge=0.0, avoid=0.0),
-    "EnemyEasy": dict(react=0.6, walk=0.4, approach=0.5, attack=0.45, chain=0.4, chain3=0.0, strong=0.0, canblock=0.08,
-                      guard=0.1, guardHold=0.8, counter=0.0, dash=0.08, dashChain=0.0, retreat=0.3, lowHealth=0.25,
+    "EnemyEasy": dict(react=0.09, walk=0.4, approach=0.5, attack=0.6, chain=0.6, chain3=0.35, strong=0.0, canblock=0.1,
+                      guard=0.35, guardHold=0.8, counter=0.4, dash=0.08, dashChain=0.0, retreat=0.3, lowHealth=0.25,
                       charge=True, dodge=0.3, avoid=0.3),
-    "EnemyNormal": dict(react=0.25, walk=0.5, approach=0.25, attack=0.65, chain=0.7, chain3=0.5, strong=0.12, canblock=0.1,
-                        guard=0.35, guardHold=1.2, counter=0.4, dash=0.2, dashChain=0.3, retreat=0.4, lowHealth=0.3,
+    "EnemyNormal": dict(react=0.09, walk=0.5, approach=0.25, attack=0.65, chain=0.7, chain3=0.5, strong=0.12, canblock=0.1,
+                        guard=0.4, guardHold=1.2, counter=0.5, dash=0.2, dashChain=0.3, retreat=0.4, lowHealth=0.3,
                         charge=True, dodge=0.6, avoid=0.6),
     "EnemyHard": dict(react=0.06, walk=0.6, approach=0.05, attack=0.85, chain=0.9, chain3=0.8, strong=0.2, canblock=0.1,
                       guard=0.65, guardHold=1.5, counter=0.8, dash=0.3, dashChain=0.6, retreat=0.5, lowHealth=0.3,
                       charge=True, dodge=0.9, avoid=0.9),
-    "EnemyVersus": dict(react=0.15, walk=0.5, approach=0.15, attack=0.75, chain=0.8, chain3=0.6, strong=0.15, canblock=0.1,
-                        guard=0.5, guardHold=1.2, counter=0.6, dash=0.25, dashChain=0.4, retreat=0.4, lowHealth=0.3,
+    "EnemyVersus": dict(react=0.1, walk=0.5, approach=0.15, attack=0.75, chain=0.8, chain3=0.6, strong=0.15, canblock=0.1,
+                        guard=0.45, guardHold=1.2, counter=0.6, dash=0.25, dashChain=0.4, retreat=0.4, lowHealth=0.3,
                         charge=True, dodge=0.7, avoid=0.7),
 }
 
 HEADERS = {
     "EnemyTutorial": "The tutorial fight's enemy: it walks up slowly, stands a long moment before each single punch,\n"
                      "never guards, dashes, charges or backs off, so a new player who only presses attack beats it.",
-    "EnemyEasy": "A story enemy at the easy level option: slow to act, a short chain now and then, a rare\n"
-                 "guard and dash, no unblockable strong strike.",
-    "EnemyNormal": "A story enemy at the normal level option: quicker, full chains, guards about one strike in\n"
-                   "three, dashes and the strong strikes, backs off when low on health.",
+    "EnemyEasy": "A story enemy at the easy level option: it chains less often, guards about one strike in\n"
+                 "three, rarely dashes and never chains its dashes or throws the unblockable strong strike.",
+    "EnemyNormal": "A story enemy at the normal level option: full chains, guards more than one strike in\n"
+                   "three, strikes back from its guard, dashes, throws the strong strikes, backs off when low.",
     "EnemyHard": "A story enemy at the hard level option: acts at once, chains nearly always, guards most\n"
                  "strikes it sees coming, chains its dashes and slips away from shots and ultimates.",
     "EnemyVersus": "A versus rival (the enemy template's own graph): a little above the normal level option.",
