@@ -114,6 +114,8 @@ SW = c("switch", "If")
 def any_state():
     return [
         t("die_ok", c("health", "Less", 0), SW),
+        # The hero is down: the win pose from whatever it was doing.
+        t("win", c("opponent_health", "Less", 0), SW),
         t("guard_hit", c("beingHit", "If"), c("defend", "If"), SW, self_ok=True),
         t("guard_hit", c("beingHitStrongCanBlock", "If"), c("defend", "If"), SW, self_ok=True),
         t("hit1", c("beingHit", "If"), SW),
@@ -161,7 +163,7 @@ def strikes(L, react):
 def graph(name, L):
     react = L["react"]
     wait = c("timeDelay", "Greater", react)
-    idle = [t("win", c("opponent_health", "Less", 0), SW)] + evasions(L) + guard_choices(L)
+    idle = evasions(L) + guard_choices(L)
     if L["retreat"] > 0:
         idle.append(t("back_off", c("health_percent", "Less", L["lowHealth"]), c("distance_opponent", "Less", 4), wait,
                       c("random", "Greater", 1 - L["retreat"])))
