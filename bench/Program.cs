@@ -8,6 +8,7 @@ public static class Program
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "startup") { StartupTiming.Run(args[1..]); return; }
+        if (args.Length > 0 && args[0] == "balance") { BalanceRun.Run(args[1..]); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -16,6 +16,8 @@ public sealed class AuraGame : IGame
 
     /// <summary>A developer's run: the development keys work (see <see cref="DevelopmentMode"/>).</summary>
     public bool Development { get; init; }
+    /// <summary>Autoplay (--autoplay): a pilot plays the hero fight after fight.</summary>
+    public AutoplayOptions? Autoplay { get; init; }
 
     public void Configure(Runtime runtime)
     {
@@ -26,5 +28,6 @@ public sealed class AuraGame : IGame
         if (TablesInAdvance is not null && !OpensFirstScene) TablesInAdvance.Verify();
         foreach (var scene in SceneCatalog.All) runtime.Scenes.Register(scene);
         SoundBank.Load(runtime);
+        if (Autoplay is not null) AutoplaySession.Install(runtime, Autoplay);
     }
 }

@@ -23,6 +23,23 @@ public sealed record CommandLine
     public string? Scenario { get; init; }
     /// <summary>A developer's run (--dev): the development keys work.</summary>
     public bool Dev { get; init; }
+    /// <summary>A computer pilot plays the hero (--autoplay, --pilot).</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>The pilot's name (--pilot): "full" or "attack-only".</summary>
+    public string Pilot { get; init; } = "full";
+    /// <summary>Fights to play before quitting (--fights N).</summary>
+    public int? Fights { get; init; }
+    /// <summary>The file each finished fight's report line is appended to (--report FILE).</summary>
+    public string? Report { get; init; }
+
+    /// <summary>The pilots --pilot names, with their graphs.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Pilots = new Dictionary<string, string>
+    {
+        ["full"] = HeroAutopilot.FullPilot,
+        ["attack-only"] = HeroAutopilot.AttackOnlyPilot,
+    };
+    /// <summary>The most fights one --fights run plays.</summary>
+    public const int MaxFights = 100000;
 
     public const string Usage = """
         usage: AuraDuel [options]
@@ -38,6 +55,11 @@ public sealed record CommandLine
                                 when every check held, 1 naming the failed step; 'list' names them. Without
                                 --data-dir it runs on a fresh temporary data folder, never on your profile
           --dev                 a developer's run: F1 and F2 knock out the hero or the enemy in a fight
+          --autoplay            a computer pilot plays the hero, fight after fight (the next level when won, the
+                                same again when lost), answering the result pop-ups itself
+          --pilot NAME          the pilot for --autoplay: full (default) or attack-only
+          --fights N            with --autoplay: play N fights (1 to 100000), then quit (headless default 1)
+          --report FILE         with --autoplay: append one JSON line per finished fight to FILE
           --help                show this text
         """;
 
@@ -66,6 +88,10 @@ public sealed record CommandLine
                 "--export-sounds" => c with { ExportSounds = Value() },
                 "--scenario" => c with { Scenario = Value() },
                 "--dev" => c with { Dev = true },
+                "--autoplay" => c with { Autoplay = true },
+                "--pilot" => c with { Pilot = Pilots.ContainsKey(Value()) ? args[i] : throw new UsageException($"--pilot wants {string.Join(" or ", Pilots.Keys)}, not '{args[i]}'") },
+                "--fights" => c with { Fights = Positive(Value()) is var n && n <= MaxFights ? n : throw new UsageException($"--fights wants 1 to {MaxFights} fights, not {args[i]}") },
+                "--report" => c with { Report = Value() },
                 "--help" or "-h" => c with { Help = true },
                 _ => throw new UsageException($"unknown option '{a}'"),
             };
@@ -76,6 +102,11 @@ public sealed record CommandLine
         if (c.DataDir is { } dir && string.IsNullOrWhiteSpace(dir)) throw new UsageException("--data-dir wants a folder, not an empty name");
         if (c.Screenshot is { } shot) OutputPaths.File("--screenshot", shot);
         if (c.ExportSounds is { } sounds) OutputPaths.Folder("--export-sounds", sounds);
+        if (!c.Autoplay && (c.Fights is not null || c.Report is not null || args.Contains("--pilot")))
+            throw new UsageException("--pilot, --fights and --report go with --autoplay");
+        if (c.Autoplay && (c.Scenario is not null || c.Scene is not null))
+            throw new UsageException("--autoplay starts at the game's own start and opens its fights itself; drop --scene and --scenario");
+        if (c.Report is { } report) OutputPaths.File("--report", report);
         if (c.Screenshot is not null && c.Frames is null) c = c with { Frames = 60 };
         return c;
     }

@@ -81,6 +81,9 @@ public static class ContentCheck
         Step(resources, FighterSounds.Resource, () =>
         {
             FighterSoundCheck.Run(fighterSounds, soundNames, templates, g => graphs.GetValueOrDefault(StateMachineAnimator.Folder + g));
+            // The tutorial enemy (enemy 1) fights on a graph of its own, named by the match.
+            var tutorial = StateMachineAnimator.Folder + GameControler.TutorialGraph;
+            if (graphs.GetValueOrDefault(tutorial) is { } graph && fighterSounds.Of("AI", 1) is { } set) FighterSoundCheck.Graph(graph, tutorial, set);
             return 0;
         });
         return config;
@@ -89,7 +92,8 @@ public static class ContentCheck
     static Dictionary<string, StateGraph> Graphs(TextResources resources)
     {
         var behaviours = new StateBehaviourRegistry().Register<SetAnimationPlayerNew>(SetAnimationPlayerNew.Id)
-            .Register<SetAnimationPlayer>(SetAnimationPlayer.Id);
+            .Register<SetAnimationPlayer>(SetAnimationPlayer.Id)
+            .Register<PilotAction>(PilotAction.Id);
         var graphs = new Dictionary<string, StateGraph>(StringComparer.Ordinal);
         foreach (var g in resources.List(StateMachineAnimator.Folder.TrimEnd('/')))
             graphs[g] = Step(resources, g, () => StateGraphLoader.Parse(Sane(resources, g), g, behaviours));

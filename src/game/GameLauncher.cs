@@ -27,13 +27,15 @@ public static class GameLauncher
             Console.Error.WriteLine($"unknown scene '{cmd.Scene}'; scenes: {string.Join(", ", SceneCatalog.Names)}");
             return 2;
         }
-        if (cmd.Headless) return RunHeadless(new AuraGame { Development = cmd.Dev }, cmd, dataFolder, log, content);
+        var autoplay = AutoplayFor(cmd, log);
+        if (cmd.Headless) return RunHeadless(new AuraGame { Development = cmd.Dev, Autoplay = autoplay }, cmd, dataFolder, log, content);
         // All the content is checked while the window opens.
         var game = new AuraGame
         {
             TablesInAdvance = TableCheckInAdvance.Start(content?.Root ?? Path.Combine(AppContext.BaseDirectory, "content"), r => ContentCheck.Run(r, dataFolder)),
             OpensFirstScene = SceneCatalog.IsStartScene(cmd.Scene),
             Development = cmd.Dev,
+            Autoplay = autoplay,
         };
         return WindowHost.Run(game, new HostOptions
         {
@@ -91,7 +93,8 @@ public static class GameLauncher
         {
             // Nothing shows without a window, so a headless run is the game's logic alone.
             using var host = new HeadlessHost(game, HeadlessOptions(cmd, dataFolder, log, content), cmd.Scene) { DrawEachFrame = false };
-            host.Step(cmd.Frames ?? 60);
+            if (game.Autoplay is { } autoplay) RunAutoplay(host, cmd.Frames, autoplay.Fights ?? 1);
+            else host.Step(cmd.Frames ?? 60);
             log.Info($"headless run ended after {host.Runtime.Clock.FrameCount} frames in scene '{host.Runtime.Scenes.ActiveName}'");
             return 0;
         }
@@ -110,6 +113,37 @@ public static class GameLauncher
             log.Error($"unhandled: {e}");
             return 1;
         }
+    }
+
+    /// <summary>The autoplay of --autoplay: its pilot, its fights (one when headless unless told), its report file and seed.</summary>
+    static AutoplayOptions? AutoplayFor(CommandLine cmd, Log log)
+    {
+        if (!cmd.Autoplay) return null;
+        Action<string>? report = null;
+        if (cmd.Report is { } file)
+        {
+            var full = Path.GetFullPath(file);
+            if (Path.GetDirectoryName(full) is { } folder) Directory.CreateDirectory(folder);
+            report = line => File.AppendAllText(full, line + "\n");
+            log.Info($"autoplay: the fight report goes to {full}");
+        }
+        return new AutoplayOptions
+        {
+            Pilot = CommandLine.Pilots[cmd.Pilot],
+            Fights = cmd.Fights ?? (cmd.Headless ? 1 : null),
+            Report = report,
+            Seed = cmd.Seed ?? 0,
+        };
+    }
+
+    /// <summary>Headless autoplay: steps until the session quits after its fights (or --frames runs out, or ten fight minutes a fight).</summary>
+    static void RunAutoplay(HeadlessHost host, int? frames, int fights)
+    {
+        host.DrawEachFrame = false;
+        var rt = host.Runtime;
+        long cap = frames ?? 60L * 60 * 10 * fights;
+        for (long f = 0; f < cap && !rt.QuitRequested; f++) host.Step();
+        if (!rt.QuitRequested) rt.Log.Warn($"autoplay stopped after {cap} frames before its fights were done");
     }
 
     /// <summary>

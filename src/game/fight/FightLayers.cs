@@ -12,17 +12,20 @@ namespace AuraDuel.Game;
 public static class FightLayers
 {
     public const int HeroBody = 8, EnemyBody = 9, HeroParts = 10, EnemyParts = 11;
+    /// <summary>The enemy's danger zone, and the hero's shots: the zone meets nothing but those shots.</summary>
+    public const int DangerZone = 12, HeroShots = 13;
 
     public static int Body(PlayerType side) => side == PlayerType.Human ? HeroBody : EnemyBody;
     public static int Parts(PlayerType side) => side == PlayerType.Human ? HeroParts : EnemyParts;
 
-    /// <summary>Sets the layer matrix of the fight's world: parts meet only the other side's parts.</summary>
+    /// <summary>Sets the layer matrix of the fight's world: parts meet only the other side's parts, the danger zone only hero shots.</summary>
     public static void Apply(PhysicsWorld world)
     {
         for (int other = 0; other < PhysicsWorld.LayerCount; other++)
         {
             world.IgnoreLayerCollision(HeroParts, other, other != EnemyParts);
             world.IgnoreLayerCollision(EnemyParts, other, other != HeroParts);
+            world.IgnoreLayerCollision(DangerZone, other, other != HeroShots);
         }
     }
 

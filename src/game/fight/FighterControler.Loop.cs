@@ -7,6 +7,7 @@ public sealed partial class FighterControler
     /// <summary>Physics step: feed the state machine, then run the control of the fighter's kind.</summary>
     protected override void FixedUpdate()
     {
+        KeepInsideArena();
         if (opponent is null) return;
         anim?.SetFloat("health", health);
         anim?.SetFloat("opponent_health", opponent.health);
@@ -100,6 +101,23 @@ public sealed partial class FighterControler
             randomSetTime = now;
             anim?.SetFloat("random", random);
         }
+    }
+
+    /// <summary>
+    /// A fighter whose body is a trigger (a stun lets it pass through the attacker) meets no wall
+    /// or floor: it is kept inside the arena, its push out of it stopped, so a blow taken while
+    /// moving down never sinks it under the floor for good.
+    /// </summary>
+    void KeepInsideArena()
+    {
+        if (body is not { BodyIsTrigger: true } b || match is null) return;
+        var inside = match.ArenaInside;
+        var p = Transform.Position;
+        float x = Math.Clamp(p.X, inside.X, inside.XMax), y = Math.Clamp(p.Y, inside.Y, inside.YMax);
+        if (x == p.X && y == p.Y) return;
+        Transform.Position = new Vector3(x, y, p.Z);
+        var v = b.Velocity;
+        b.Velocity = new Vector2(x != p.X ? 0 : v.X, y != p.Y ? 0 : v.Y);
     }
 
     void OtherControl()

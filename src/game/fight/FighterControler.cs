@@ -123,8 +123,6 @@ public sealed partial class FighterControler : Component, IContactHandler
     public bool isbeinghit1 => currentState == FighterStates.BEING_HIT1;
     public bool isbeinghit2 => currentState == FighterStates.BEING_HIT2;
     public bool isStun => opponent is { currentState: FighterStates.BEING_STUN };
-    /// <summary>A live ultimate of this fighter is in flight; the beams and ultimates add it.</summary>
-    public bool isCreatUltimate => false;
 
     /// <summary>|h / v|, or <paramref name="whenLevel"/> when the vector has no vertical part.</summary>
     public static float Ratio(float h, float v, float whenLevel) => v == 0 ? whenLevel : MathF.Abs(h / v);

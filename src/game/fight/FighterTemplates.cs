@@ -112,6 +112,7 @@ public static class FighterTemplates
             f.animatorControler = r.graphs.ToArray();
             FighterLimbs.Build(f, skeleton, figure);
         });
+        if (!hero) DangerZone.Build(go.GetComponent<FighterControler>()!);
         return go;
     }
 }

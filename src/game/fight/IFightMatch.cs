@@ -32,6 +32,10 @@ public interface IFightMatch
     GameObject? AimProxy(PlayerType side);
     /// <summary>Where a fighter's centre may be inside the arena's walls, floor and top (world units).</summary>
     Rect ArenaInside { get; }
+    /// <summary>The divisor of the first-generation enemy's walk: 381 × 15 / Force is its push (above 0).</summary>
+    float Force { get; }
+    /// <summary>The object whose physics-step timer lowers the enemy's danger signal; one per match, so every new contact restarts it.</summary>
+    GameObject? DangerTimer { get; }
     /// <summary>The material a hit fighter's body takes during its reaction; none keeps the body's own.</summary>
     PhysicsMaterial? HitMaterial { get; }
 

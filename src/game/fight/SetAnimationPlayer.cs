@@ -293,7 +293,8 @@ public sealed class SetAnimationPlayer : FighterStateBehaviour
     /// <summary>
     /// The computer opponent's push in a movement clip, along the figure's own axes (R toward the
     /// opponent, U up) and the state's <see cref="random"/> spread: forward (R + U·r)·W, back
-    /// (−R − U·r)·200, up and down ±U·r·W·(1 + speed / 100), where W is <see cref="WalkForce"/>.
+    /// (−R − U·r)·200, up and down ±U·r·W·(1 + speed / 100), where W = 381 × 15 / the match's
+    /// <see cref="IFightMatch.Force"/> (<see cref="WalkForce"/>).
     /// </summary>
     public Vector2 MoveForce(FighterControler f)
     {
@@ -301,21 +302,25 @@ public sealed class SetAnimationPlayer : FighterStateBehaviour
         var m = along.WorldMatrix2D;
         Vector2 r = Unit(new Vector2(m.M11, m.M12), Vector2.UnitX), u = Unit(new Vector2(m.M21, m.M22), Vector2.UnitY);
         float boost = 1 + f.speed / 100;
+        float walk = WalkForce(f.match?.Force ?? DefaultForce);
         return nameAnimation switch
         {
-            NAME_ANIMATION.forward => (r + u * random) * WalkForce,
+            NAME_ANIMATION.forward => (r + u * random) * walk,
             NAME_ANIMATION.back => (-r - u * random) * BackForce,
-            NAME_ANIMATION.up => Vector2.UnitY * random * WalkForce * boost,
-            NAME_ANIMATION.down => -u * random * WalkForce * boost,
+            NAME_ANIMATION.up => Vector2.UnitY * random * walk * boost,
+            NAME_ANIMATION.down => -u * random * walk * boost,
             _ => Vector2.Zero,
         };
     }
 
     /// <summary>
-    /// The push of a first-generation walk: 381 × 15 over the stick's divisor 12, about what the
-    /// hero's own walk pushes (4.7 × 100), so both sides cross the arena alike.
+    /// The push of a first-generation walk: 381 × 15 over the match's force. The fight's force is
+    /// 12, the stick's own divisor, so the walk pushes about as hard as the hero's (4.7 × 100) and
+    /// both sides cross the arena alike.
     /// </summary>
-    public const float WalkForce = 381f * 15f / 12f;
+    public static float WalkForce(float force) => 381f * 15f / force;
+    /// <summary>The force of a fighter without a match (a sandbox figure, a test).</summary>
+    public const float DefaultForce = 12f;
     /// <summary>The push of a first-generation step back.</summary>
     public const float BackForce = 200f;
 

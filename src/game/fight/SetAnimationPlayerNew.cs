@@ -48,7 +48,8 @@ public sealed class SetAnimationPlayerNew : FighterStateBehaviour
 
     /// <summary>Mana when a charge began.</summary>
     [JsonIgnore] public float manaExistent;
-    [JsonIgnore] public float forceMoveX, forceMoveY;
+    /// <summary>The movement vector a computer-opponent state sets (its configured values stand for NONE and OTHER).</summary>
+    public float forceMoveX, forceMoveY;
 
     /// <summary>Seconds of slow motion after a knock-out, and after a dash strike lands.</summary>
     public const float KnockOutSlowMotion = 2f, DashSlowMotion = 0.2f;
@@ -154,6 +155,10 @@ public sealed class SetAnimationPlayerNew : FighterStateBehaviour
                 break;
             case FighterStates.SHOOT:
                 f.isMove = true;
+                SetDirectionAI(f);
+                break;
+            case FighterStates.HANDLE:
+                SetDirectionAI(f);
                 break;
             case FighterStates.DASH1:
             case FighterStates.DASH2:
@@ -193,6 +198,13 @@ public sealed class SetAnimationPlayerNew : FighterStateBehaviour
                 f.EffectChargeMana(true);
                 break;
         }
+    }
+
+    /// <summary>The computer opponent's movement vector for this state's intent (<see cref="direction"/>); the hero's comes from the stick.</summary>
+    void SetDirectionAI(FighterControler f)
+    {
+        if (f.player != PlayerType.AI) return;
+        (forceMoveX, forceMoveY) = f.DirectionAI(direction, (forceMoveX, forceMoveY), minRandom, maxRandom);
     }
 
     /// <summary>A dash strike: its knock-back goes to the fighter for the victim to read, and 0.2 s later the fighter jumps beside the opponent.</summary>

@@ -14,6 +14,12 @@ public static class FightLayout
     /// <summary>Arena extent in world units.</summary>
     public const float ArenaHalfWidth = 30, FloorTop = -11.6f, Ceiling = 20;
 
+    /// <summary>
+    /// The match's force: the divisor of the first-generation enemy's walk (381 × 15 / 12 ≈ 476,
+    /// about the hero's own stick push of 4.7 × 100), so both sides cross the arena alike.
+    /// </summary>
+    public const float MatchForce = 12f;
+
     public static SceneDefinition Scene => new() { BuildIndex = BuildIndex, Name = "fight", Build = Build, Prepare = Prepare };
 
     /// <summary>What the fight paints while it loads: its arena and banners, then the on-screen controls.</summary>
@@ -24,8 +30,12 @@ public static class FightLayout
         foreach (var f in Art.ArtKit.For(rt).Prepare(Art.ControlArt.Group)) yield return 0.9f + f * 0.1f;
     }
 
-    public static void Build(Runtime rt)
+    public static void Build(Runtime rt) => Build(rt, MatchForce);
+
+    /// <summary>Builds the fight with the match force <paramref name="force"/>, refused (before anything is built) when it is not above 0.</summary>
+    public static void Build(Runtime rt, float force)
     {
+        GameControler.CheckForce(force);
         FighterTemplates.Register(rt);
         var root = new GameObject(rt, "Fight");
 
@@ -57,6 +67,7 @@ public static class FightLayout
 
         new GameObject("GameControler", root).AddComponent<GameControler>(g =>
         {
+            g.Force = force;
             g.avatarEnemy = queue;
             g.camera = camera;
             g.bg = background;

@@ -27,6 +27,8 @@ public sealed partial class GameControler
     }
 
     PhysicsMaterial? IFightMatch.HitMaterial => hitMaterial;
+    float IFightMatch.Force => Force;
+    GameObject? IFightMatch.DangerTimer => DangerTimerObject;
 
     void IFightMatch.ShowFighter(FighterControler fighter)
     {

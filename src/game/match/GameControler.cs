@@ -116,6 +116,7 @@ public sealed partial class GameControler : Component, IFightMatch
             enemy.SetActive(false);
             var fighter = enemy.RequireComponent<FighterControler>();
             fighter.JoinMatch(this);
+            SetTutorialGraph(fighter);
             listAI.Add(fighter);
         }
         AI = listAI[countAI];

@@ -19,12 +19,16 @@ public sealed class MeleeFightTests : IDisposable
 
     static string? StateOf(FighterControler f) => f.skeleton?.GetComponent<StateMachine>()?.CurrentStateName;
 
-    /// <summary>A one-enemy story fight past its intro, the enemy standing within reach of the hero.</summary>
+    /// <summary>
+    /// A one-enemy story fight past its intro, the enemy standing within reach of the hero on the
+    /// standing dummy's graph (a level's own enemy would strike back and spoil the count).
+    /// </summary>
     (FighterControler hero, FighterControler enemy) FaceToFace(float gap = 1.4f)
     {
         fight.Story(0, 0, 0, 0).Load(doubles: false);
         fight.Host.StepSeconds(1.5f);
         var (hero, enemy) = (fight.Hero, fight.Enemy);
+        enemy.anim!.SetController(MeleeDummyScene.Graph);
         enemy.Transform.LocalPosition = hero.Transform.LocalPosition + new Vector3(gap, 0, 0);
         fight.Host.StepSeconds(0.3f);
         return (hero, enemy);
@@ -67,7 +71,8 @@ public sealed class MeleeFightTests : IDisposable
             fight.PhysicsStep();
             enemyStates.Add(StateOf(enemy));
         }
-        Assert.Equal(["idle", "guard_hit", "idle"], Changes(enemyStates));
+        // The dummy holds its guard while its defend flag is up, and takes the punch in its guard hit.
+        Assert.Equal(["guard", "guard_hit", "guard"], Changes(enemyStates));
         Assert.Equal(before - (hero.damageBS - enemy.armor) / 2, enemy.health, 3);
     }
 

@@ -19,6 +19,8 @@ public sealed class RecordingMatch : IFightMatch
 
     public Rect ArenaInside { get; set; } = new(-29, -10.6f, 58, 29.6f);
     public PhysicsMaterial? HitMaterial { get; set; }
+    public float Force { get; set; } = 12;
+    public GameObject? DangerTimer { get; set; }
     public readonly List<CameraShake> Shakes = new();
     public bool Endgame() => IsEndgame;
     public GameObject? AimProxy(PlayerType side) => side == PlayerType.Human ? HeroAim : EnemyAim;

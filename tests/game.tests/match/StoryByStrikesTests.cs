@@ -15,15 +15,23 @@ public sealed class StoryByStrikesTests : IDisposable
 
     static string? StateOf(FighterControler f) => f.skeleton?.GetComponent<StateMachine>()?.CurrentStateName;
 
-    /// <summary>Opens level <paramref name="level"/> of the first journey's second stage as the story screen does, with the pilot at the hero's stick.</summary>
+    /// <summary>
+    /// Opens level <paramref name="level"/> of the first journey's second stage as the story screen
+    /// does, with the pilot at the hero's stick. The second-generation levels' enemies strike back,
+    /// guard and chain, so the plain striking pilot meets them with a trained hero.
+    /// </summary>
     internal static StrikingPilot OpenSecondStage(FightHarness fight, int level)
     {
         var d = fight.Data;
         d.IsTutorial = 3;
+        if (level > 0) d.SetLevel(0, TrainedHeroLevel);
         d.ChooseStoryLevel(0, 1, level);
         fight.Runtime.Scenes.LoadImmediate(FightLayout.Scene);
         return new GameObject(fight.Runtime, "Pilot").AddComponent<StrikingPilot>();
     }
+
+    /// <summary>The hero's level index against second-generation enemies.</summary>
+    internal const int TrainedHeroLevel = 14;
 
     [Theory]
     // level option, the enemies' graph, its behaviour, enemies of the level

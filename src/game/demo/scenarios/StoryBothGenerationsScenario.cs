@@ -32,6 +32,9 @@ static class StoryBothGenerationsScenario
         return steps;
     }
 
+    /// <summary>The hero's level index against second-generation enemies.</summary>
+    const int TrainedHeroLevel = 14;
+
     /// <summary>The steps that open level <paramref name="level"/> of the second stage and fight it to its win.</summary>
     static void Level(List<ScenarioStep> steps, Runtime rt, int level, string graph, string behaviour)
     {
@@ -46,6 +49,9 @@ static class StoryBothGenerationsScenario
             Step.Do($"open level {n} of the second stage as the story screen does", () =>
             {
                 before = Match;
+                // The second generation's enemies strike back, guard and chain: a plain striker
+                // meets them trained.
+                if (behaviour == SetAnimationPlayerNew.Id) Data.SetLevel(0, TrainedHeroLevel);
                 Data.ChooseStoryLevel(0, 1, level);
                 enemies = Data.dataEnermy[0].countE;
                 LoadScene.Instance!.LoadSceneNew(2);
