@@ -49,6 +49,7 @@ public sealed class AutoplaySession : Component
     GameObject? answered;
     (int journey, int stage, int level)? story;
     bool lastWon;
+    bool nextFightPending;
 
     /// <summary>Starts autoplay on <paramref name="rt"/>: from the next scene loaded on.</summary>
     public static void Install(Runtime rt, AutoplayOptions options)
@@ -82,7 +83,9 @@ public sealed class AutoplaySession : Component
                 StartFight();
                 break;
             case GameControler.MenuScene:
-                OpenNextFight();
+                // Chosen once the menu has started: it routes the fight's Next or Retry request
+                // (moving the story on) in its start-up, which would otherwise override the choice.
+                nextFightPending = true;
                 break;
         }
     }
@@ -122,6 +125,12 @@ public sealed class AutoplaySession : Component
 
     protected override void Update()
     {
+        if (nextFightPending)
+        {
+            nextFightPending = false;
+            OpenNextFight();
+            return;
+        }
         if (match is not { results: { Shown: { } shown } popups } m || shown == answered) return;
         answered = shown;
         if (shown == popups.popUpContinue) { m.NoThanks(); return; }
