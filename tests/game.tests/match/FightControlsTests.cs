@@ -28,6 +28,24 @@ public sealed class FightControlsTests : IDisposable
     // ---------------------------------------------------------------- the move vector
 
     [Theory]
+    [InlineData(GamepadButton.DPadRight, 1f, 0f)]
+    [InlineData(GamepadButton.DPadUp, 0f, 1f)]
+    public void ThePadsDPadSteersTheHeroInAFightAndMovesNoFocus(GamepadButton button, float x, float y)
+    {
+        Started();
+        var events = EventSystem.For(fight.Runtime);
+        var selected = events.Selected;
+        fight.Hero.speed = 0;
+        fight.Host.ButtonDown(button);
+        fight.Host.Step(2);
+        fight.PhysicsStep();
+        Assert.Equal(x, MathF.Round(M.HorizontalForce / 4.7f, 2));
+        Assert.Equal(y, MathF.Round(M.VerticalForce / 4.7f, 2));
+        Assert.Equal(selected, events.Selected);
+        fight.Host.ButtonUp(button);
+    }
+
+    [Theory]
     [InlineData(true, 5.64f)]
     [InlineData(false, 0f)]
     public void TheStickFullRightMovesAHeroOfSpeed20At5_64AndNotAtAllWhenItIsOut(bool playing, float expected)
