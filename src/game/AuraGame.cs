@@ -29,5 +29,7 @@ public sealed class AuraGame : IGame
         foreach (var scene in SceneCatalog.All) runtime.Scenes.Register(scene);
         SoundBank.Load(runtime);
         if (Autoplay is not null) AutoplaySession.Install(runtime, Autoplay);
+        // Closing the window is a way of quitting too: the same event as the quit question's Yes.
+        runtime.WindowClosing += () => AnalyticScript.For(runtime).QuitGame();
     }
 }

@@ -72,6 +72,17 @@ public sealed class Runtime : IDisposable
     public bool QuitRequested { get; private set; }
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Raised once when the player closes the window (not after <see cref="Quit"/>, whose caller knows).</summary>
+    public event Action? WindowClosing;
+
+    /// <summary>The host tells the game the player closed its window; the last frame has run.</summary>
+    public void NotifyWindowClosing()
+    {
+        var handlers = WindowClosing;
+        WindowClosing = null;
+        handlers?.Invoke();
+    }
+
     internal long NextObjectId() => ++nextObjectId;
 
     public void AddSystem(IFixedStepSystem system, int order = 0) { fixedSystems.Add((order, system)); fixedSystems.Sort((a, b) => a.order.CompareTo(b.order)); }

@@ -104,6 +104,7 @@ public static class WindowHost
                     log.Info($"start-up: process to host {SinceProcessStart() - startup.Elapsed.TotalMilliseconds:F0} ms, window {windowMs:F0} ms, font lookup {fontsMs:F0} ms, first frame shown at {SinceProcessStart():F0} ms after process start");
                 if (last) break;
             }
+            if (Raylib.WindowShouldClose() && !runtime.QuitRequested) runtime.NotifyWindowClosing();
         }
         catch (Exception e)
         {

@@ -161,6 +161,16 @@ public sealed class MenuNavigationTests : IDisposable
     }
 
     [Fact]
+    public void ClosingTheWindowSendsTheQuitEventOnce()
+    {
+        var sent = new List<string>();
+        AnalyticScript.For(m.Runtime).Sent += sent.Add;
+        m.Runtime.NotifyWindowClosing();
+        m.Runtime.NotifyWindowClosing();
+        Assert.Equal(["QuitGameInTutorial"], sent.Where(e => e.StartsWith("QuitGame", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void EscapeOnASubScreenIsBack()
     {
         m.Menu.HeroButton(1);
