@@ -240,6 +240,9 @@ ROWS = [
     (127, "stat_fury_bonus", "Fury bonus", "Thưởng nộ", "Бонус ярости", "怒りボーナス", "분노 보너스", "怒气加成", "Bônus de fúria"),
     (128, "online_gift", "Online gift", "Quà trực tuyến", "Подарок за игру", "オンライン報酬", "접속 선물", "在线奖励", "Presente online"),
     (129, "current", "Current", "Hiện tại", "Сейчас", "現在", "현재", "当前", "Atual"),
+    # The story screens' words.
+    (130, "opponents", "Opponents", "Đối thủ", "Соперники", "対戦相手", "상대", "对手", "Oponentes"),
+    (131, "choose_hero", "Choose your hero", "Chọn anh hùng", "Выберите героя", "ヒーローを選ぼう", "영웅을 선택하세요", "选择你的英雄", "Escolha seu herói"),
 ]
 
 

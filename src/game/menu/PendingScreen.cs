@@ -3,24 +3,21 @@ using AuraDuel.Platform;
 namespace AuraDuel.Game;
 
 /// <summary>
-/// Stands in for the story and versus screens until they are built: it keeps their place in the
-/// menu's screen tree (the request a fight leaves opens the right one, Back walks up the same
-/// table) and says which screen was asked for, with "Coming soon". The journey list carries the
-/// versus button, as the versus screen is its child.
+/// Stands in for the versus screens until they are built: it keeps their place in the menu's
+/// screen tree (the request a fight leaves opens it, Back walks up the same table) and says which
+/// screen was asked for, with "Coming soon".
 /// </summary>
 public sealed class PendingScreen : Component
 {
     public Label title = null!, detail = null!;
-    public Button versus = null!;
 
-    /// <summary>The screen shown, as "Journey list", "Bamboo Valley · Stage 2" (what a test reads).</summary>
+    /// <summary>The screen shown ("Versus"; what a test reads), empty while hidden.</summary>
     public string Showing => GameObject.ActiveSelf ? title.Text : "";
 
-    public void Show(string heading, bool withVersus)
+    public void Show(string heading)
     {
         GameObject.SetActive(true);
         title.Text = heading;
-        versus.GameObject.SetActive(withVersus);
     }
 
     public void Hide() => GameObject.SetActive(false);

@@ -366,21 +366,20 @@ public sealed partial class StartGameControler
         topBar.Hero(false);
         HeroManager.SetActive(false);
         dataGame.sceneIndex = modeIndex;
-        if (modeIndex is Scene.Story_Hero or Scene.Story_Reward)
-        {
-            scrollHero.mode = 1;
-            scrollHero.SetPage(currentHero);
-            topBar.StoryChapter(true);
-            topBar.CoinGem(false);
-            ShowPending();
-        }
+        if (modeIndex is Scene.Story_Hero or Scene.Story_Reward) BackToStageDetail();
         else mainmenu.SetActive(true);
         notiHero?.SetActive(dataGame.CheckNotiHero());
     }
 
+    /// <summary>
+    /// Puts the page scroller in mode <paramref name="i"/> on the current hero, in the place of
+    /// that mode's screen: the stage detail's for the story choice (1), the hero screens' otherwise.
+    /// </summary>
     public void SetListHeroIn(int i)
     {
         scrollHero.mode = i;
+        var holder = i == 1 ? bottomHeroStory : bottomHero;
+        if (scrollHero.Transform.Parent != holder.Transform) scrollHero.Transform.SetParent(holder.Transform, keepWorldPose: false);
         scrollHero.SetPage(currentHero);
         scrollHero.Transform.LocalPosition = Vector3.Zero;
         scrollHero.RefreshPortraits(dataGame);

@@ -182,29 +182,30 @@ public sealed partial class StartGameControler : Component
         {
             case Scene.Start_1_0:
                 topBar.StoryChapter(false);
+                StoryChapter.SetActive(false);
                 pending.Hide();
                 d.sceneIndex = Scene.Start_0;
                 mainmenu.SetActive(true);
                 break;
             case Scene.Start_1_1:
-                d.sceneIndex = Scene.Start_1_0;
-                ShowPending();
+                storyMap[storyIndex].GameObject.SetActive(false);
+                ShowJourneyList();
                 break;
             case >= Scene.Hero_Info and <= Scene.Hero_Upgrade:
                 BackHero();
                 break;
             case Scene.Story_Reward or Scene.Story_Hero:
+                if (d.sceneIndex == Scene.Story_Hero) CloseListCharacter();
                 topBar.CoinGem(true);
                 SetListHeroOut();
-                d.sceneIndex = Scene.Start_1_1;
-                ShowPending();
+                StorySelectHero.SetActive(false);
+                StoryMapButtonNoSound(storyIndex);
                 break;
             case Scene.Versus_select:
-                d.sceneIndex = Scene.Start_1_0;
                 topBar.Versus(false);
                 SetListHeroIn(0);
                 SetListHeroOut();
-                ShowPending();
+                ShowJourneyList();
                 break;
             case Scene.Versus_looking or Scene.Versus_ready:
                 d.sceneIndex = Scene.Versus_select;
@@ -234,6 +235,8 @@ public sealed partial class StartGameControler : Component
     void OnBackKey()
     {
         if (quitDialog.IsOpen) { quitDialog.Hide(); return; }
+        // The statistics pop-up has no row in the Back table: Escape closes it, as its Close does.
+        if (popupStoryInfo.ActiveSelf) { HidePopUpStoryInfo(); return; }
         if (dataGame.sceneIndex == Scene.Start_0 && !shop.IsOpen) { quitDialog.Show(); return; }
         Back();
     }
@@ -247,9 +250,9 @@ public sealed partial class StartGameControler : Component
             Scene.Hero_Info => btUpgrade.GameObject.ActiveInHierarchy ? btUpgrade : btUnlock,
             Scene.Hero_Upgrade => FirstActive(btPayUpdrageCoin, btPayUprageGem, btUnlockPay, scrollHero.pages),
             Scene.Shop => shop.tabs.FirstOrDefault(t => t.Interactable),
-            Scene.Start_1_0 => pending.versus,
-            _ => topBar.BtBack.GetComponent<Button>(),
-        };
+            Scene.Start_1_0 or Scene.Start_1_1 or (>= Scene.Story_Reward and <= Scene.Story_Hero_Info) => StoryFocus(),
+            _ => null,
+        } ?? topBar.BtBack.GetComponent<Button>();
         EventSystem.For(Runtime).SetSelected(first);
     }
 

@@ -19,7 +19,8 @@ public sealed class MenuNavigationTests : IDisposable
     {
         m.Data.IsTutorial = 3;
         m.Data.LevelUser = 3;
-        m.Reopen(d => { d.indexJourney = 0; d.indexState = 2; Set(d, request); });
+        // The profile has reached stage 4 of the first journey (a stage not reached opens nothing).
+        m.Reopen(d => { d.SetLockJourney(0, 3); d.indexJourney = 0; d.indexState = 2; Set(d, request); });
         Assert.Equal(expected, m.Data.sceneIndex);
         Assert.False(m.Data.isWM || m.Data.isRetry || m.Data.isNext || m.Data.isUpgrade || m.Data.isNextVersus);
         Assert.Equal(expected is Scene.Hero_Upgrade, m.Menu.HeroManager.ActiveSelf);
@@ -73,8 +74,9 @@ public sealed class MenuNavigationTests : IDisposable
     public void AfterTheNextStageBackWalksUpToTheJourneyListAndTheMainMenu()
     {
         m.Data.IsTutorial = 3;
-        m.Reopen(d => { d.indexJourney = 0; d.indexState = 0; d.isNext = true; });
-        Assert.Contains(" 2 ", m.Menu.pending.Showing);
+        m.Reopen(d => { d.SetLockJourney(0, 1); d.indexJourney = 0; d.indexState = 0; d.isNext = true; });
+        Assert.True(m.Menu.StorySelectHero.ActiveSelf);
+        Assert.EndsWith(" 2", m.Menu.textStageStory.Text);
         m.Menu.Back();
         Assert.Equal(Scene.Start_1_1, m.Data.sceneIndex);
         m.Menu.Back();
@@ -85,7 +87,7 @@ public sealed class MenuNavigationTests : IDisposable
         Assert.True(m.Menu.mainmenu.ActiveSelf);
         Assert.False(m.Bar.BtBack.ActiveSelf);
         Assert.True(m.Bar.BtSetting.ActiveSelf && m.Bar.levelBarUser.ActiveSelf);
-        Assert.Equal("", m.Menu.pending.Showing);
+        Assert.False(m.Menu.StoryChapter.ActiveSelf || m.Menu.StorySelectHero.ActiveSelf);
     }
 
     [Fact]

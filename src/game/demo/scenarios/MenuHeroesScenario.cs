@@ -75,8 +75,7 @@ static class MenuHeroesScenario
 
 /// <summary>
 /// "menu-after-story-win": the menu's state after a won story fight left through Next, Retry and
-/// Home (the requests the fight leaves, set as it sets them; the story screens themselves are
-/// stand-ins until they are built, so their screen numbers and titles are checked).
+/// Home (the requests the fight leaves, set as it sets them, on a profile that has reached stage 3).
 /// </summary>
 static class MenuAfterStoryWinScenario
 {
@@ -97,6 +96,7 @@ static class MenuAfterStoryWinScenario
         {
             before = Menu;
             Data.IsTutorial = 3;
+            if (Data.GetLockJourney(0) < 2) Data.SetLockJourney(0, 2);
             Data.indexJourney = 0;
             Data.indexState = 1;
             request(Data);
@@ -111,7 +111,8 @@ static class MenuAfterStoryWinScenario
         Step.WaitUntil("the menu starts", () => Menu?.dataGame is not null, timeoutSeconds: 10),
         .. Return(rt, "Next", d => d.isNext = true),
         Step.CheckEqual("Next opens the detail of stage 3", () => (Scene.Story_Reward, 0, 2), () => (Data.sceneIndex, Data.indexJourney, Data.indexState)),
-        Step.CheckEqual("and says which screen", () => $"{Data.LoadString(93)} · {Data.LoadString(81)} 3 · {Data.LoadString(38)}", () => Menu!.pending.Showing),
+        Step.CheckEqual("and says which stage, on its first level option", () => ($"{Data.LoadString(93)} · {Data.LoadString(81)} 3", Data.LoadString(38)),
+            () => (Menu!.textStageStory.Text, Menu!.textOptionStory.Text)),
         Step.Check("the request is cleared", () => !Data.isNext),
         Step.PressKey(Key.Escape, "press Escape"),
         Step.CheckEqual("Back goes to the stage map", () => Scene.Start_1_1, () => Data.sceneIndex),
