@@ -6,7 +6,11 @@ namespace AuraDuel.Game;
 /// Development scenes of the menu opened on one screen, for looking at it (screenshots):
 /// "menu-heroes" the information board of the chosen hero, "menu-hero-locked" that of the first
 /// locked hero, "menu-upgrade" the upgrade board (the profile's user level raised to 5 first, so
-/// there is a level to buy), "menu-quit" the quit question.
+/// there is a level to buy), "menu-quit" the quit question; the story screens on a profile that
+/// has won stages 1 to 3 of the first journey (all options of stage 1, two of stage 2, one of
+/// stage 3) and reached stage 4: "story-journeys" the journey list, "story-map" the first
+/// journey's map, "story-detail" stage 2's detail, open on its hard option (three opponents),
+/// "story-heroes" its large hero list.
 /// </summary>
 public static class MenuPreviewScene
 {
@@ -24,7 +28,29 @@ public static class MenuPreviewScene
             c.HeroUpgradeButton(0);
         }),
         Create(BuildIndex + 3, "menu-quit", c => c.QuitButton()),
+        Create(BuildIndex + 4, "story-journeys", c => { StoryProgress(c); c.StoryChapterButton(1); }),
+        Create(BuildIndex + 5, "story-map", c => { StoryProgress(c); c.StoryChapterButton(0); c.StoryMapButton(0); }),
+        Create(BuildIndex + 6, "story-detail", c => { StoryProgress(c); OpenDetail(c); }),
+        Create(BuildIndex + 7, "story-heroes", c => { StoryProgress(c); OpenDetail(c); c.SwitchListCharater(); }),
     ];
+
+    /// <summary>Stage 1 won three times over, stage 2 twice, stage 3 once; stage 4 reached.</summary>
+    static void StoryProgress(StartGameControler c)
+    {
+        var d = c.dataGame;
+        d.IsTutorial = 3;
+        int[] won = [3, 2, 1];
+        for (int s = 0; s < won.Length; s++)
+            for (int k = 0; k < won[s]; k++) d.SetLevelStage(0, s, k, 1);
+        d.SetLockJourney(0, won.Length);
+    }
+
+    static void OpenDetail(StartGameControler c)
+    {
+        c.StoryChapterButton(0);
+        c.StoryMapButtonNoSound(0);
+        c.StorySelectButton(0, 1, 1);
+    }
 
     static SceneDefinition Create(int index, string name, Action<StartGameControler> open) => new()
     {

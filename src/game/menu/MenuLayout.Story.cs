@@ -228,20 +228,20 @@ public sealed partial class MenuLayout
         var ske = figure.GameObject.AddComponent<SkeletonGraphic>(g => g.PixelsPerUnit = 100);
         // The opponent faces the hero.
         if (!left) figure.Transform.LocalScale = new Vector3(-1, 1, 1);
-        var name = Text(t, left ? "NameLeft" : "NameRight", "", 32, new Vector2(x, 200), new Vector2(340, 44), left ? Color.White : Red);
-        var level = Text(t, left ? "LevelLeft" : "LevelRight", "", 24, new Vector2(x - 70, -72), new Vector2(140, 32), Gold);
-        Icon(t, left ? "PowerIconLeft" : "PowerIconRight", "icon/booster/attack", Red, new Vector2(x + 20, -72), 28);
-        var power = Text(t, left ? "PowerLeft" : "PowerRight", "", 24, new Vector2(x + 84, -72), new Vector2(100, 32), Color.White, align: TextAnchor.MiddleLeft);
+        var name = Text(t, left ? "NameLeft" : "NameRight", "", 32, new Vector2(x, -62), new Vector2(340, 40), left ? Color.White : Red);
+        var level = Text(t, left ? "LevelLeft" : "LevelRight", "", 24, new Vector2(x - 70, -98), new Vector2(140, 30), Gold);
+        Icon(t, left ? "PowerIconLeft" : "PowerIconRight", "icon/booster/attack", Red, new Vector2(x + 20, -98), 28);
+        var power = Text(t, left ? "PowerLeft" : "PowerRight", "", 24, new Vector2(x + 84, -98), new Vector2(100, 30), Color.White, align: TextAnchor.MiddleLeft);
         if (left)
         {
             c.animLeft = ske; c.nameLeft = name; c.levelLeft = level; c.powerLeft = power;
             var bottom = Ui.Rect(t, "BottomHeroStory");
-            bottom.Place(Ui.Center, Ui.Center, new Vector2(x, -180), new Vector2(220, 110));
+            bottom.Place(Ui.Center, Ui.Center, new Vector2(x, -180), new Vector2(210, 118));
             c.bottomHeroStory = bottom;
-            ArrowButton(t, "StoryHeroPrev", "arrow-left", new Vector2(x - 150, -180), () => c.scrollHero.pages.Previous());
-            ArrowButton(t, "StoryHeroNext", "arrow-right", new Vector2(x + 150, -180), () => c.scrollHero.pages.Next());
-            c.btStoryInfo = Btn(t, "StoryInfo", 26, "purple", new Vector2(x - 85, -262), new Vector2(160, 56), c.ShowPopUpStoryInfo, 24);
-            c.btStoryList = Btn(t, "StoryHeroes", 3, "blue", new Vector2(x + 85, -262), new Vector2(160, 56), c.SwitchListCharater, 24);
+            ArrowButton(t, "StoryHeroPrev", "arrow-left", new Vector2(x - 145, -180), () => c.scrollHero.pages.Previous());
+            ArrowButton(t, "StoryHeroNext", "arrow-right", new Vector2(x + 145, -180), () => c.scrollHero.pages.Next());
+            c.btStoryInfo = Btn(t, "StoryInfo", 26, "purple", new Vector2(x - 85, -272), new Vector2(160, 52), c.ShowPopUpStoryInfo, 24);
+            c.btStoryList = Btn(t, "StoryHeroes", 3, "blue", new Vector2(x + 85, -272), new Vector2(160, 52), c.SwitchListCharater, 24);
         }
         else { c.animRight = ske; c.nameRight = name; c.levelRight = level; c.powerRight = power; }
     }
@@ -256,6 +256,7 @@ public sealed partial class MenuLayout
         int heroes = DataGame.HeroTables;
         c.storyHeroCards = new Button[heroes];
         c.storyHeroCardLevels = new Label[heroes];
+        c.storyHeroCardPortraits = new Image[heroes];
         for (int h = 0; h < heroes; h++)
         {
             float x = (h - (heroes - 1) / 2f) * 230;
@@ -269,6 +270,7 @@ public sealed partial class MenuLayout
             portrait.RectTransform.Place(Ui.Center, Ui.Center, new Vector2(0, 30), new Vector2(150, 150));
             portrait.PreserveAspect = true;
             portrait.RaycastTarget = false;
+            c.storyHeroCardPortraits[h] = portrait;
             Word(cardImage.Transform, "Name", 68 + h, 28, new Vector2(0, -72), new Vector2(190, 36), Color.White);
             c.storyHeroCardLevels[h] = Text(cardImage.Transform, "Level", "", 24, new Vector2(0, -104), new Vector2(190, 30), Gold);
             c.storyHeroCards[h] = button;

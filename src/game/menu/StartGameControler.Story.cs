@@ -38,6 +38,7 @@ public sealed partial class StartGameControler
     /// <summary>The large hero list's cards, one per hero (its portrait, name and level or lock).</summary>
     public Button[] storyHeroCards = [];
     public Label[] storyHeroCardLevels = [];
+    public Image[] storyHeroCardPortraits = [];
     public GameObject popupStoryInfo = null!;
     public Button btStoryInfoClose = null!;
     public TextNumeral textNumeralStory = new();
@@ -310,7 +311,9 @@ public sealed partial class StartGameControler
         {
             bool unlocked = HeroUnlocked(h);
             storyHeroCardLevels[h].Text = unlocked ? "Lv. " + N(dataGame.GetLevel(h) + 1) : T(43);
-            if (storyHeroCards[h].GetComponent<Image>() is { } face) face.Color = h == currentHero ? Color.FromHex("#ffd23f") : Color.White;
+            // The chosen hero's card is the gold one; a locked hero is a dark silhouette.
+            if (storyHeroCards[h].GetComponent<Image>() is { } face) face.Color = h == currentHero ? Color.FromHex("#ffc83a") : new Color(0.36f, 0.3f, 0.66f);
+            storyHeroCardPortraits[h].Color = unlocked ? Color.White : new Color(0.08f, 0.06f, 0.14f);
         }
     }
 
