@@ -17,6 +17,7 @@ public static class GameScenarios
         KeyboardStoryScenario.Scenario,
         MenuHeroesScenario.Scenario,
         MenuAfterStoryWinScenario.Scenario,
+        StoryMenuScenario.Scenario,
     ];
 }
 
