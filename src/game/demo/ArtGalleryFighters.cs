@@ -55,6 +55,7 @@ static class ArtGalleryFighters
         go.Transform.LocalPosition = new Vector3(at.X, 720 - at.Y, 0);
         go.Transform.LocalScale = new Vector3(ppu, ppu, 1);
         var g = go.AddComponent<SkeletonRenderer>(s => { s.SkeletonName = resource; s.InitialSkin = skin; s.SortingLayer = 50; });
+        FighterAura.Attach(g);
         go.AddComponent<ClipCycler>(c => { c.Clips = clips; c.Index = offset; });
         return g;
     }
