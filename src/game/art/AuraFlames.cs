@@ -84,7 +84,7 @@ public static class AuraFlames
     public static (Vector2 root, Vector2 control, Vector2 tip) Tongue(Vector2 pelvis, float t, int i, int count, float w, float h, int seed)
     {
         float u = count <= 1 ? 0 : i / (float)(count - 1) * 2 - 1;
-        float ang = -MathF.PI / 2 + u * (MathF.PI / 2 + 0.35f);
+        float ang = -MathF.PI / 2 + u * (MathF.PI / 2 + 0.1f);
         var root = pelvis + new Vector2(MathF.Cos(ang) * w, 0.15f + MathF.Sin(ang) * 1.35f);
         float k = Hash(i, seed), k2 = Hash(i, seed + 1), k3 = Hash(i, seed + 2);
         float flicker = 0.8f + 0.11f * MathF.Sin(t * (7 + 3 * k) + MathF.Tau * k) + 0.09f * MathF.Sin(t * (13 + 5 * k2) + MathF.Tau * k2);
@@ -99,7 +99,8 @@ public static class AuraFlames
         for (int i = 0; i < count; i++)
         {
             var (p0, p1, p2) = Tongue(pelvis, t, i, count, w, h, seed);
-            float width = rootWidth * (0.7f + 0.5f * Hash(i, seed + 3));
+            // Never wider than a third of its length, so a short tongue stays a tongue, not a smear.
+            float width = MathF.Min(rootWidth * (0.7f + 0.5f * Hash(i, seed + 3)), Vector2.Distance(p0, p2) * 0.33f);
             float phase = MathF.Tau * Hash(i, seed + 4);
             float lick = 7 + 4 * Hash(i, seed + 5);
             var prev = p0;
