@@ -23,7 +23,7 @@ public static class AuraFlames
         float t = time * style.speed, w = style.width, h = style.height, b = style.brightness;
         ctx.Blend = BlendMode.Additive;
         float breath = 1 + 0.05f * MathF.Sin(t * 5.1f) + 0.035f * MathF.Sin(t * 8.3f + 1);
-        Soft(ctx, soft, pelvis + new Vector2(0, h * 0.22f), new Vector2(w * 1.8f, h * 0.8f + 0.6f) * breath, color.WithAlpha(color.A * 0.26f * b));
+        Soft(ctx, soft, pelvis + new Vector2(0, h * 0.3f), new Vector2(w * 1.8f, h * 0.75f + 0.5f) * breath, color.WithAlpha(color.A * 0.26f * b));
         Soft(ctx, soft, pelvis + new Vector2(0, 0.3f), new Vector2(w * 1.1f, 1.55f) * breath, Pale(color, 0.45f).WithAlpha(color.A * 0.16f * b));
         Tongues(ctx, soft, pelvis, t, style.tongues, w, h, 0.42f, color.WithAlpha(color.A * 0.5f * b), 0);
         Tongues(ctx, soft, pelvis, t * 1.3f + 11, Math.Max(3, style.tongues - 3), w * 0.66f, h * 0.74f, 0.28f, Pale(color, 0.55f).WithAlpha(color.A * 0.5f * b), 7);
