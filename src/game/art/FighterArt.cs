@@ -68,7 +68,7 @@ public static class FighterArt
         var toPixels = Matrix3x2.CreateTranslation(-head) * Matrix3x2.CreateScale(scale, -scale) * Matrix3x2.CreateTranslation(center.X - 8, center.Y + 34);
         var mask = c.Coverage(disc);
         var figure = new ArtCanvas(S, S);
-        Paint(figure, sk, toPixels, s => !s.Name.StartsWith("aura", StringComparison.Ordinal) && !s.Name.StartsWith("glow", StringComparison.Ordinal));
+        Paint(figure, sk, toPixels, s => !s.Name.StartsWith("glow", StringComparison.Ordinal));
         // Keep the figure inside the badge, then ring it.
         c.Composite(figure, mask);
         c.Fill(Shape.Ring(center, 86, 94), ctx.Ink);

@@ -9,7 +9,8 @@ namespace AuraDuel.Game.Art;
 /// bones, slots, skins (heroes: "default" = tier 0, "tier1", "tier2") and every clip as
 /// keyframes with its events. Poses are world angles; the baker converts them to the file's
 /// values (local, relative to the setup pose, unwrapped so no limb spins the long way round),
-/// puts the feet of grounded poses on the ground, and adds the aura's flicker and the hand glows.
+/// puts the feet of grounded poses on the ground, and adds the hand glows. (The tier auras are
+/// drawn live around the skeleton by FighterAura, not baked.)
 /// </summary>
 public sealed class FighterBaker(FighterRecipes recipes)
 {
@@ -97,7 +98,7 @@ public sealed class FighterBaker(FighterRecipes recipes)
         root["skins"] = skins;
 
         var anims = new JsonObject();
-        foreach (var clip in recipes.Clips) anims[clip.Name] = Animation(clip, recipes.Slots.Any(s => s.slot == "aura"), rig);
+        foreach (var clip in recipes.Clips) anims[clip.Name] = Animation(clip, rig);
         root["animations"] = anims;
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = false });
     }
@@ -114,7 +115,7 @@ public sealed class FighterBaker(FighterRecipes recipes)
         return o;
     }
 
-    JsonObject Animation(ClipRecipe clip, bool hasAura, IReadOnlyList<RigBone> rig)
+    JsonObject Animation(ClipRecipe clip, IReadOnlyList<RigBone> rig)
     {
         var poses = clip.Keys.Select(k => recipes.Resolve(k.Pose)).ToArray();
         var bonesJson = new JsonObject();
@@ -124,7 +125,7 @@ public sealed class FighterBaker(FighterRecipes recipes)
 
         foreach (var b in recipes.Bones)
         {
-            if (b.Name is "root" or "aura") continue;
+            if (b.Name is "root") continue;
             if (!poses.Any(p => p.bones.ContainsKey(b.Name))) continue;
             var keys = new JsonArray();
             float setupLocal = b.Rotation;
@@ -152,17 +153,6 @@ public sealed class FighterBaker(FighterRecipes recipes)
             scale.Add(new JsonObject { ["time"] = clip.Keys[i].Time, ["x"] = p.sx, ["y"] = p.sy, ["ease"] = EaseAfter(i) });
         }
         bonesJson["root"] = new JsonObject { ["translate"] = translate, ["rotate"] = rotate, ["scale"] = scale };
-
-        if (hasAura)
-        {
-            // The aura flickers a few times a second whatever the clip.
-            var flicker = new JsonArray();
-            float d = clip.Duration;
-            int beats = Math.Max(1, (int)MathF.Round(d / 0.16f));
-            for (int i = 0; i <= beats; i++)
-                flicker.Add(new JsonObject { ["time"] = MathF.Round(d * i / beats, 4), ["x"] = i % 2 == 0 ? 1f : 1.05f, ["y"] = i % 2 == 0 ? 1f : 1.08f, ["ease"] = "InOutSine" });
-            bonesJson["aura"] = new JsonObject { ["scale"] = flicker };
-        }
 
         var anim = new JsonObject { ["duration"] = clip.Duration, ["bones"] = bonesJson };
         if (clip.Glows.Length > 0)

@@ -41,7 +41,7 @@ public sealed class FighterParts
     /// <summary>Every slot's attachments for the default skin (a hero's tier 0).</summary>
     public Dictionary<string, Dictionary<string, JsonObject>> DefaultSkin() => Skin(0);
 
-    /// <summary>What a hero's tier changes from the default skin: the pieces it adds, eyes, hair, the aura and the hand glow.</summary>
+    /// <summary>What a hero's tier changes from the default skin: the pieces it adds, eyes, hair and the hand glow (the aura is drawn live, by FighterAura).</summary>
     public Dictionary<string, Dictionary<string, JsonObject>> TierSkin(int tier)
     {
         var plain = Skin(0);
@@ -77,7 +77,6 @@ public sealed class FighterParts
         if (heads.Gear() is { } gear) Put("gear", Scaled(gear, head));
         Extras(Put);
         if (look.Has("guard", tier)) Put("padR", Guard(tier));
-        if (look.Aura(tier) is { } aura) Put("aura", Aura(aura, tier));
         Put("glowL", Glow(look.Energy(tier)));
         Put("glowR", Glow(look.Energy(tier)));
         return s;
@@ -235,43 +234,6 @@ public sealed class FighterParts
             Flat(Ellipse(0.1f, 0, 0.26f, 0.26f), WithAlpha(col, 0.35f), false),
             Flat(Ellipse(0.1f, 0, 0.17f, 0.17f), WithAlpha(Lighten(col, 0.3f), 0.85f), false),
             Flat(Ellipse(0.1f, 0, 0.09f, 0.09f), "#ffffffee", false));
-    }
-
-    JsonObject Aura(string col, int tier)
-    {
-        float grow = tier == 2 ? 1.18f : 1f;
-        float[] Flame(float k)
-        {
-            var pts = new List<float>();
-            int tongues = tier == 2 ? 9 : 7;
-            for (int i = 0; i <= tongues * 2; i++)
-            {
-                float t = i / (float)(tongues * 2);
-                float a = MathF.PI * (1 - t);
-                float r = i % 2 == 0 ? 1f : 0.78f;
-                bool tip = i % 2 == 0;
-                // Tongues lean inward and rise, as flames do.
-                pts.Add(MathF.Cos(a) * 0.95f * k * r * (tip ? 0.9f : 1f));
-                pts.Add(0.35f + MathF.Sin(a) * 1.7f * k * r * grow + (tip ? 0.14f * k : 0));
-            }
-            pts.Add(0.7f * k); pts.Add(-1.15f); pts.Add(-0.7f * k); pts.Add(-1.15f);
-            return pts.ToArray();
-        }
-        var outer = Flame(1.1f);
-        var rim = new JsonObject { ["type"] = "stroke", ["points"] = Pts(outer), ["width"] = 0.045f, ["closed"] = true, ["fill"] = WithAlpha(Lighten(col, 0.45f), 0.75f) };
-        var list = new List<JsonObject>
-        {
-            Flat(Polygon(outer), WithAlpha(col, 0.16f), false),
-            Flat(Polygon(Flame(0.9f)), WithAlpha(Lighten(col, 0.35f), 0.18f), false),
-            rim,
-        };
-        if (tier == 2)
-            for (int i = 0; i < 4; i++)
-            {
-                float x = -0.8f + i * 0.5f, y = 0.4f + (i % 2) * 0.8f;
-                list.Add(Flat(Stroke(0.035f, x, y, x + 0.12f, y + 0.18f, x + 0.02f, y + 0.26f, x + 0.16f, y + 0.46f), "#ffffffdd", false));
-            }
-        return Attachment(list.ToArray());
     }
 
     JsonObject Torso(int tier)

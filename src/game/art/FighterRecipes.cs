@@ -10,6 +10,8 @@ public sealed class FighterLook
     [System.Text.Json.Serialization.JsonIgnore] public FighterBuild Proportions { get; set; } = new();
     /// <summary>Heroes: the pieces each tier adds (the "tierPieces" list, shared by every hero).</summary>
     [System.Text.Json.Serialization.JsonIgnore] public string[][] TierPieces { get; set; } = [];
+    /// <summary>Heroes: the shape of each tier's aura (the "auraTiers" list, shared by every hero; null for none).</summary>
+    [System.Text.Json.Serialization.JsonIgnore] public AuraStyle?[] AuraTiers { get; set; } = [];
 
     public string id = "", resource = "", name = "", build = "normal", top = "gi", hair = "spiky", gear = "none", energy = "blue";
     /// <summary>How the brows sit, the fighter's attitude at a glance: "level", "fierce" or "arched".</summary>
@@ -41,6 +43,32 @@ public sealed class FighterLook
     public string HairStyle(int tier) => tiers is not null && tier < tiers.Length && tiers[tier].TryGetValue("hairStyle", out var h) ? h : hair;
     public string Energy(int tier) => tiers is not null && tier < tiers.Length && tiers[tier].TryGetValue("energy", out var e) ? e : energy;
     public string? Aura(int tier) => tiers is not null && tier < tiers.Length && tiers[tier].TryGetValue("aura", out var a) ? a : null;
+
+    /// <summary>The aura a tier burns with, in the tier's aura colour, or null when it has none.</summary>
+    public (AuraStyle style, string color)? AuraOf(int tier) =>
+        tier >= 0 && tier < AuraTiers.Length && AuraTiers[tier] is { } style && Aura(tier) is { } col ? (style, col) : null;
+}
+
+/// <summary>
+/// The shape of a tier's aura in skeleton units around the pelvis: how high its flames reach and
+/// how wide they stand, how many flame tongues, rising wisps, embers drifting in front, sparks and crackling arcs it has,
+/// and how fast it flickers (1 normal).
+/// </summary>
+public sealed class AuraStyle
+{
+    public float height = 2.3f, width = 0.95f, speed = 1, brightness = 1;
+    public int tongues = 9, wisps = 6, embers = 3, sparks, arcs;
+
+    /// <summary>Counts of 0–40 and sizes of 0.2–6 units keep the aura cheap and around its fighter.</summary>
+    public AuraStyle Checked(int tier)
+    {
+        foreach (var (field, value) in new[] { ("height", height), ("width", width) })
+            if (!(value >= 0.2f && value <= 6f)) throw new DataFileException(FighterRecipes.LooksResource, $"{FighterRecipes.LooksResource}: auraTiers[{tier}].{field}: {value} is outside 0.2–6");
+        foreach (var (field, value) in new[] { ("tongues", tongues), ("wisps", wisps), ("embers", embers), ("sparks", sparks), ("arcs", arcs) })
+            if (value < 0 || value > 40) throw new DataFileException(FighterRecipes.LooksResource, $"{FighterRecipes.LooksResource}: auraTiers[{tier}].{field}: {value} is outside 0–40");
+        if (!(speed > 0 && speed <= 5) || !(brightness > 0 && brightness <= 3)) throw new DataFileException(FighterRecipes.LooksResource, $"{FighterRecipes.LooksResource}: auraTiers[{tier}]: speed or brightness out of range");
+        return this;
+    }
 }
 
 /// <summary>
@@ -134,11 +162,15 @@ public sealed class FighterRecipes
                     builds[entry.Name] = Entry(LooksResource, $"builds.{entry.Name}", () => entry.Value.Deserialize<FighterBuild>(fields)!).Checked(entry.Name);
             string[][] pieces = looks.RootElement.TryGetProperty("tierPieces", out var tp)
                 ? Entry(LooksResource, "tierPieces", () => tp.Deserialize<string[][]>()!) : [];
+            AuraStyle?[] auras = looks.RootElement.TryGetProperty("auraTiers", out var at)
+                ? Entry(LooksResource, "auraTiers", () => at.Deserialize<AuraStyle?[]>(fields)!) : [];
+            for (int t = 0; t < auras.Length; t++) auras[t]?.Checked(t);
             foreach (var f in fighters)
             {
                 f.Proportions = builds.TryGetValue(f.build, out var found) ? found
                     : throw new DataFileException(LooksResource, $"{LooksResource}: fighter '{f.id}' has the build '{f.build}', which \"builds\" does not list");
                 f.TierPieces = pieces;
+                f.AuraTiers = auras;
             }
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException) { throw new DataFileException(LooksResource, $"{LooksResource}: {e.Message}", e); }

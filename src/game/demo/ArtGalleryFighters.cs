@@ -9,6 +9,8 @@ public sealed class ClipCycler : Component
     public string[] Clips = [];
     public int Index;
     public bool Hold;
+    /// <summary>When set, the clip is held still at this many seconds (a pose to look at).</summary>
+    public float? HoldAt;
     float shown;
     SkeletonRenderer figure = null!;
 
@@ -23,13 +25,18 @@ public sealed class ClipCycler : Component
     void Play()
     {
         if (Clips.Length == 0) return;
-        figure.AnimationState.SetAnimation(0, Current, loop: true);
+        var entry = figure.AnimationState.SetAnimation(0, Current, loop: true);
         shown = 0;
+        if (HoldAt is { } at)
+        {
+            figure.AnimationState.Update(at);
+            entry.TimeScale = 0;
+        }
     }
 
     protected override void Update()
     {
-        if (Hold || Clips.Length <= 1) return;
+        if (Hold || HoldAt is not null || Clips.Length <= 1) return;
         shown += Runtime.Clock.DeltaTime;
         var d = figure.Data?.FindAnimation(Current)?.Duration ?? 1;
         // Short clips repeat until about 1.4 s have passed, so each one can be seen.
@@ -55,6 +62,7 @@ static class ArtGalleryFighters
         go.Transform.LocalPosition = new Vector3(at.X, 720 - at.Y, 0);
         go.Transform.LocalScale = new Vector3(ppu, ppu, 1);
         var g = go.AddComponent<SkeletonRenderer>(s => { s.SkeletonName = resource; s.InitialSkin = skin; s.SortingLayer = 50; });
+        FighterAura.Attach(g);
         go.AddComponent<ClipCycler>(c => { c.Clips = clips; c.Index = offset; });
         return g;
     }
@@ -98,6 +106,18 @@ static class ArtGalleryFighters
             labels.Add((g.GameObject.GetComponent<ClipCycler>()!, at + new Vector2(-50, 175), $"{heroes[h].name} t{t}"));
         }
         pages.Add(("Heroes close up at tiers 0 and 2", closeUp, labels));
+
+        var strong = new GameObject("Strong pose close-up", root);
+        labels = new List<(ClipCycler, Vector2, string)>();
+        for (int h = 0; h < heroes.Count; h++)
+        {
+            var at = new Vector2(230 + h * 400, 440);
+            var g = Figure(strong, $"{heroes[h].id} t{h}", heroes[h].resource, h == 0 ? "default" : $"tier{h}", at, 135, ["atk_heavy"]);
+            // The double palm's contact key.
+            g.GameObject.GetComponent<ClipCycler>()!.HoldAt = 0.28f;
+            labels.Add((g.GameObject.GetComponent<ClipCycler>()!, at + new Vector2(-60, 190), $"{heroes[h].name} t{h}"));
+        }
+        pages.Add(("A heavy attack close up, at its contact (tiers 0, 1, 2)", strong, labels));
 
         var heroPage = new GameObject("Heroes", root);
         labels = new List<(ClipCycler, Vector2, string)>();

@@ -8,7 +8,8 @@ namespace AuraDuel.Game;
 /// enemy's trailing bar held behind its health, the hero's draining, ki segments part-full, the
 /// hero's mana glowing, the hero's frame flashing for its low health); "fight-hud-ko" in the
 /// enemy's knock-out close-up; "fight-hud-intro" at "FIGHT!" of the intro, "fight-hud-ready" at its "GET READY". Time stops at the
-/// moment, so any later frame shows the same picture. They mark the tutorial as done in the
+/// moment, so any later frame shows the same picture. AURADUEL_HERO_LEVEL sets the hero's
+/// level (so its tier and aura). They mark the tutorial as done in the
 /// profile of their data folder: give them a throwaway --data-dir.
 /// </summary>
 public static class FightHudScene
@@ -47,6 +48,8 @@ public static class FightHudScene
             data.LoadJsonEnemy(0, 1);
             data.indexLevel = 0;
             data.SetDataEnermy(0);
+            // For screenshots of a transformed hero: AURADUEL_HERO_LEVEL is the hero's level index (9 is tier 1, 29 tier 2).
+            if (int.TryParse(Environment.GetEnvironmentVariable("AURADUEL_HERO_LEVEL"), out var level)) data.SetLevel(data.IndexHeroChosen, level);
         }
     }
 

@@ -1,3 +1,4 @@
+using AuraDuel.Game.Art;
 using AuraDuel.Platform;
 
 namespace AuraDuel.Game;
@@ -90,6 +91,8 @@ public static class FighterTemplates
                 k.UpdateMode = SkeletonUpdateMode.PhysicsStep;
             });
         else skeleton.AddComponent<FighterFigure>(f => f.skin = r.skin);
+        // A hero's tier aura burns around the figure (none at tier 0 nor on an enemy).
+        if (figure is not null) FighterAura.Attach(figure);
         skeleton.AddComponent<EventSkeleton>();
         var machine = skeleton.AddComponent<StateMachine>();
         var animator = new StateMachineAnimator(machine);

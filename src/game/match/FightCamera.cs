@@ -20,12 +20,22 @@ public sealed class FightCamera : Component
     public float minPosXCam = -20, maxPosXCam = 20, minPosYCam = -7.6f, maxPosYCam = 16;
     /// <summary>How far past the walls, the floor and the ceiling the view may show.</summary>
     public float wallShown = 1.5f, floorShown = 1.8f, ceilingShown = 1.5f;
-    /// <summary>Room kept around a fighter that the view must hold (world units).</summary>
+    /// <summary>Room kept above and below a fighter that the view must hold (world units).</summary>
     public float fighterMargin = 2.5f;
+    /// <summary>Room kept beside a fighter (its body and a lunge's reach) while the pair is framed together.</summary>
+    public float fighterMarginX = 2.2f;
+    /// <summary>
+    /// The zoom's resting views by the fighters' distance, in degrees: close enough that a
+    /// standing fighter fills about a third of the screen's height, wider as they part. Each
+    /// band rests between its value and one degree above it.
+    /// </summary>
+    public const float CloseFieldOfView = 46, MiddleFieldOfView = 56, FarFieldOfView = 66;
+    /// <summary>The close-up on one fighter (an ultimate), tighter than the closest zoom.</summary>
+    public const float CloseUpFieldOfView = 38;
     /// <summary>The widest the view opens to keep both fighters in frame, in degrees.</summary>
     public float maxFieldOfView = 120;
     /// <summary>Vertical field of view in degrees, seen from 10 units away.</summary>
-    public float fieldOfView = 60;
+    public float fieldOfView = CloseFieldOfView;
     public const float Distance = 10;
     /// <summary>Share of the way the follow moves per physics step.</summary>
     public const float FollowShare = 0.1f;
@@ -57,7 +67,7 @@ public sealed class FightCamera : Component
         {
             var target = isRoomCamera == 1 ? hero : enemy;
             p = new Vector2(target.X, target.Y + 1);
-            fieldOfView = 50;
+            fieldOfView = CloseUpFieldOfView;
         }
         if (cameraFollowUltimate)
         {
@@ -85,11 +95,13 @@ public sealed class FightCamera : Component
     }
 
     /// <summary>
-    /// The zoom by the fighters' distance: close (under 12 units) 60°, middle 69–70°, far
-    /// 80–81°, creeping 10° a second while the pair is inside the dead zone and 20° outside it.
-    /// Returning from a close-up (mode −1) the view opens at 50° a second to the zoom's target
-    /// and the mode ends there. Past all of that, when a fighter would leave the frame at the top or
-    /// the bottom (one flying high over the other), the view opens further, up to <see cref="maxFieldOfView"/>.
+    /// The zoom by the fighters' distance: close (under 12 units) <see cref="CloseFieldOfView"/>,
+    /// middle (12–20) <see cref="MiddleFieldOfView"/>, far <see cref="FarFieldOfView"/>, creeping
+    /// 10° a second while the pair is inside the dead zone and 20° outside it. Returning from a
+    /// close-up (mode −1) the view opens at 50° a second to the zoom's target and the mode ends
+    /// there. Past all of that, when a fighter would leave the frame (one flying high over the
+    /// other, or the pair parting inside the dead zone), the view opens further, up to
+    /// <see cref="maxFieldOfView"/>, and it closes no tighter than what holds them.
     /// </summary>
     void Zoom(Vector2 p, Vector2 h, Vector2 e, float dt)
     {
@@ -98,7 +110,7 @@ public sealed class FightCamera : Component
         if (dy < 2 * HeightCam && dx < 2 * WidthCam)
         {
             float m = MathF.Max(dx, dy);
-            float target = m > 20 ? 80 : m >= 12 ? 69 : 59;
+            float target = m > 20 ? FarFieldOfView : m >= 12 ? MiddleFieldOfView : CloseFieldOfView - 1;
             if (isRoomCamera == -1)
             {
                 // Both ways: a close-up ends below the target, a skill follow may leave the view above it.
@@ -107,40 +119,43 @@ public sealed class FightCamera : Component
                 if (fieldOfView == target) isRoomCamera = 0;
                 return;
             }
-            if (m > 20)
-            {
-                if (fieldOfView < 80) fieldOfView += 10 * dt;
-                else if (fieldOfView > 81) fieldOfView -= 10 * dt;
-            }
-            else if (m >= 12)
-            {
-                if (fieldOfView < 69) fieldOfView += 10 * dt;
-                if (fieldOfView > 70) fieldOfView -= 10 * dt;
-            }
-            else if (fieldOfView > 60 && fieldOfView > framing) fieldOfView = MathF.Max(60, fieldOfView - 10 * dt);
+            if (m > 20) Creep(FarFieldOfView, 10 * dt, framing);
+            else if (m >= 12) Creep(MiddleFieldOfView, 10 * dt, framing);
+            else if (fieldOfView > CloseFieldOfView && fieldOfView > framing) fieldOfView = MathF.Max(CloseFieldOfView, fieldOfView - 10 * dt);
         }
-        else
-        {
-            if (fieldOfView < 80) fieldOfView += 20 * dt;
-            else if (fieldOfView > 81 && fieldOfView > framing) fieldOfView -= 20 * dt;
-        }
+        else Creep(FarFieldOfView, 20 * dt, framing);
         // A fighter leaving the frame: open quickly enough to follow a knock-back.
         if (framing > fieldOfView && isRoomCamera == 0)
             fieldOfView = MathF.Min(MathF.Min(framing, maxFieldOfView), fieldOfView + FramingRate * dt);
+    }
+
+    /// <summary>Eases the view into the band [<paramref name="rest"/>, rest + 1]; it closes no tighter than <paramref name="framing"/>.</summary>
+    void Creep(float rest, float step, float framing)
+    {
+        if (fieldOfView < rest) fieldOfView += step;
+        else if (fieldOfView > rest + 1 && fieldOfView > framing) fieldOfView -= step;
     }
 
     /// <summary>Degrees a second the view opens by to keep a fighter in frame.</summary>
     public const float FramingRate = 60;
 
     /// <summary>
-    /// The field of view that holds both fighters' heights, with their margin, seen from
-    /// <paramref name="p"/>. Only the height: across, the dead zone keeps the hero in frame first.
+    /// The field of view that holds both fighters, with their margins, seen from
+    /// <paramref name="p"/>: their heights always; across, only while the pair is close enough
+    /// for the dead zone to centre it (farther apart the hero is kept in frame first).
     /// </summary>
     public float FramingFieldOfView(Vector2 p, Vector2 h, Vector2 e)
     {
         float halfH = MathF.Max(MathF.Abs(h.Y - p.Y), MathF.Abs(e.Y - p.Y)) + fighterMargin;
+        if (MathF.Abs(h.X - e.X) < 2 * WidthCam)
+        {
+            float halfW = MathF.Max(MathF.Abs(h.X - p.X), MathF.Abs(e.X - p.X)) + fighterMarginX;
+            halfH = MathF.Max(halfH, halfW / Aspect);
+        }
         return 2 * MathF.Atan(halfH / Distance) * MathUtil.Rad2Deg;
     }
+
+    float Aspect => Runtime.Screen.CanvasSize.X / Runtime.Screen.CanvasSize.Y;
 
     /// <summary>
     /// The limits follow the view: its edges stay within a little of the walls, the floor and the
@@ -149,7 +164,7 @@ public sealed class FightCamera : Component
     Vector2 Clamp(Vector2 p)
     {
         float halfH = Distance * MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
-        float halfW = halfH * Runtime.Screen.CanvasSize.X / Runtime.Screen.CanvasSize.Y;
+        float halfW = halfH * Aspect;
         (minPosXCam, maxPosXCam) = Limits(-FightLayout.ArenaHalfWidth - wallShown, FightLayout.ArenaHalfWidth + wallShown, halfW);
         (minPosYCam, maxPosYCam) = Limits(FightLayout.FloorTop - floorShown, FightLayout.Ceiling + ceilingShown, halfH);
         if (p.X >= maxPosXCam) p.X = maxPosXCam;

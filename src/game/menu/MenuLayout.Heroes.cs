@@ -25,6 +25,7 @@ public sealed partial class MenuLayout
         var hero = Ui.Rect(t, "AvatarHero");
         hero.Place(Ui.Center, Ui.Center, new Vector2(-380, -120 + 1.1f * 110), new Vector2(280, 340));
         c.avatarHero = hero.GameObject.AddComponent<SkeletonGraphic>(g => g.PixelsPerUnit = 110);
+        Art.FighterAura.Attach(c.avatarHero);
         var soon = Word(t, "ComingSoon", 42, 48, new Vector2(-380, 60), new Vector2(460, 80), Gold);
         c.comingSoon = soon.GameObject;
         soon.GameObject.SetActive(false);

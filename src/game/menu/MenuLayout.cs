@@ -175,6 +175,7 @@ public sealed partial class MenuLayout
         var hero = Ui.Rect(t, "AvatarMain");
         hero.Place(Ui.Center, Ui.Center, new Vector2(-330, -205 + 1.1f * 120), new Vector2(300, 380));
         c.AvatarMain = hero.GameObject.AddComponent<SkeletonGraphic>(g => g.PixelsPerUnit = 120);
+        Art.FighterAura.Attach(c.AvatarMain);
         c.textNameMain = Text(t, "HeroName", "", 36, new Vector2(-330, -262), new Vector2(420, 46), Color.White);
 
         float x0 = 300;

@@ -20,6 +20,7 @@ public abstract class SkeletonComponent : Component, IColorful, IClipLengths, IS
 {
     readonly Dictionary<string, SkeletonBone> boneHandles = new(StringComparer.Ordinal);
     readonly List<BoneFollower> followers = new();
+    readonly List<ISkeletonLayer> layers = new();
     readonly HashSet<string> missingClips = new(StringComparer.Ordinal);
     SkeletonInstance? skeleton;
     AnimationState? state;
@@ -183,6 +184,10 @@ public abstract class SkeletonComponent : Component, IColorful, IClipLengths, IS
 
     protected Matrix3x2 FlipMatrix => Matrix3x2.CreateScale(FlipX ? -1 : 1, FlipY ? -1 : 1);
 
+    /// <summary>Adds something drawn with this skeleton in skeleton space, behind and in front of its slots.</summary>
+    public void AddLayer(ISkeletonLayer layer) { if (!layers.Contains(layer)) layers.Add(layer); }
+    public void RemoveLayer(ISkeletonLayer layer) => layers.Remove(layer);
+
     internal void AddFollower(BoneFollower f) { if (!followers.Contains(f)) followers.Add(f); }
     internal void RemoveFollower(BoneFollower f) => followers.Remove(f);
 
@@ -192,6 +197,8 @@ public abstract class SkeletonComponent : Component, IColorful, IClipLengths, IS
     {
         if (skeleton is null) return;
         ctx.PushMatrix(skeletonToCurrent);
+        var blend = ctx.Blend;
+        for (int i = 0; i < layers.Count; i++) { layers[i].DrawBehind(ctx, skeleton, tint); ctx.Blend = blend; }
         foreach (var slot in skeleton.Slots)
         {
             if (slot.Attachment is not { } att) continue;
@@ -201,8 +208,20 @@ public abstract class SkeletonComponent : Component, IColorful, IClipLengths, IS
             foreach (var layer in att.Layers) ctx.FillTriangles(layer.Points, layer.Indices, layer.Color * color);
             ctx.PopMatrix();
         }
+        for (int i = 0; i < layers.Count; i++) { layers[i].DrawInFront(ctx, skeleton, tint); ctx.Blend = blend; }
         ctx.PopMatrix();
     }
+}
+
+/// <summary>
+/// Drawing that belongs to a skeleton but not to one slot (an aura behind the figure, sparks in
+/// front of it). Called in skeleton space, posed, wherever the skeleton is drawn (world or UI);
+/// the blend mode a layer sets is undone after it.
+/// </summary>
+public interface ISkeletonLayer
+{
+    void DrawBehind(DrawContext ctx, SkeletonInstance skeleton, Color tint);
+    void DrawInFront(DrawContext ctx, SkeletonInstance skeleton, Color tint);
 }
 
 /// <summary>A bone seen from outside: its pose in the owning component's space.</summary>

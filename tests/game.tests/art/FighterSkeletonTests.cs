@@ -160,10 +160,12 @@ public sealed class FighterSkeletonTests
             var tier2 = data.FindSkin("tier2");
             Assert.NotNull(tier1);
             Assert.NotNull(tier2);
-            // Each tier shows: the aura and the shoulder guard from tier 1, and tier 2 changes more than tier 1.
+            // Each tier shows: the aura (drawn live from the look) and the shoulder guard from tier 1,
+            // and tier 2 changes more than tier 1 and burns taller.
             var changed1 = SlotsOf(data, tier1!);
             var changed2 = SlotsOf(data, tier2!);
-            Assert.Contains("aura", changed1);
+            Assert.Null(f.AuraOf(0));
+            Assert.True(f.AuraOf(2)!.Value.style.height > f.AuraOf(1)!.Value.style.height, $"{f.id}: the tier 2 aura is no taller");
             Assert.Contains("padR", changed1);
             Assert.Superset(changed1, changed2);
             Assert.True(changed2.Count > changed1.Count, $"{f.id}: tier 2 changes no more than tier 1");
@@ -185,6 +187,19 @@ public sealed class FighterSkeletonTests
     {
         var rig = "{ \"bones\": [ { \"name\": \"root\" } ], \"slots\": [] }";
         var looks = "{ \"ink\": \"#000000\", " + builds + "\"fighters\": [ { \"id\": \"x\", \"build\": \"" + build + "\" } ] }";
+        var e = Assert.Throws<DataFileException>(() => FighterRecipes.Parse(rig, looks, "{ \"poses\": {}, \"clips\": {} }"));
+        Assert.Contains(named, e.Message);
+    }
+
+    [Theory]
+    [InlineData("{ \"height\": 40 }", "auraTiers[1].height")]
+    [InlineData("{ \"sparks\": 5000 }", "auraTiers[1].sparks")]
+    [InlineData("{ \"tongues\": -1 }", "auraTiers[1].tongues")]
+    [InlineData("{ \"speed\": 0 }", "auraTiers[1]: speed")]
+    public void An_aura_too_big_to_draw_cheaply_is_refused_with_its_field(string aura, string named)
+    {
+        var rig = "{ \"bones\": [ { \"name\": \"root\" } ], \"slots\": [] }";
+        var looks = "{ \"ink\": \"#000000\", \"auraTiers\": [ null, " + aura + " ], \"fighters\": [] }";
         var e = Assert.Throws<DataFileException>(() => FighterRecipes.Parse(rig, looks, "{ \"poses\": {}, \"clips\": {} }"));
         Assert.Contains(named, e.Message);
     }

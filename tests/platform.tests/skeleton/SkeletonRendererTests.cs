@@ -11,6 +11,54 @@ public class SkeletonRendererTests
         public void SetClip(Rect? windowRect) { }
     }
 
+    sealed class BlendLog : IRenderBackend
+    {
+        public readonly List<(BlendMode blend, int vertices)> Calls = new();
+        public void DrawTriangles(ReadOnlySpan<Vertex> vertices, Texture? texture, BlendMode blend) => Calls.Add((blend, vertices.Length));
+        public void DrawText(string text, Vector2 position, float size, Color color, FontFace face, float rotationDegrees) { }
+        public Vector2 MeasureText(string text, float size, FontFace face) => default;
+        public void SetClip(Rect? windowRect) { }
+    }
+
+    /// <summary>Draws one additive triangle behind and two in front, at the body, and remembers where skeleton space put it.</summary>
+    sealed class MarkerLayer : ISkeletonLayer
+    {
+        public Vector2 TorsoSeen;
+        public void DrawBehind(DrawContext ctx, SkeletonInstance skeleton, Color tint)
+        {
+            TorsoSeen = skeleton.FindBone("body")!.SkeletonPosition;
+            ctx.Blend = BlendMode.Additive;
+            ctx.FillTriangle(TorsoSeen, TorsoSeen + Vector2.UnitX, TorsoSeen + Vector2.UnitY, tint);
+        }
+        public void DrawInFront(DrawContext ctx, SkeletonInstance skeleton, Color tint)
+        {
+            ctx.Blend = BlendMode.Additive;
+            ctx.FillQuad(Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY, tint);
+        }
+    }
+
+    [Fact]
+    public void ALayerDrawsBehindTheSlotsAndInFrontOfThemAndItsBlendIsUndone()
+    {
+        var (rt, sk) = Make();
+        using var _ = rt;
+        var layer = new MarkerLayer();
+        sk.AddLayer(layer);
+        sk.AddLayer(layer);
+        var log = new BlendLog();
+        rt.Draw(log);
+        Assert.Equal((BlendMode.Additive, 3), log.Calls[0]);
+        Assert.Equal((BlendMode.Additive, 6), log.Calls[^1]);
+        // The slots between are drawn as they would be without the layer, and it was added once.
+        Assert.All(log.Calls.Skip(1).SkipLast(1), c => Assert.Equal(BlendMode.Alpha, c.blend));
+        Assert.Equal(sk.Skeleton.FindBone("body")!.SkeletonPosition, layer.TorsoSeen);
+
+        sk.RemoveLayer(layer);
+        log.Calls.Clear();
+        rt.Draw(log);
+        Assert.All(log.Calls, c => Assert.Equal(BlendMode.Alpha, c.blend));
+    }
+
     static (Runtime rt, SkeletonRenderer sk) Make()
     {
         var rt = new Runtime(new RuntimeOptions { Headless = true });
