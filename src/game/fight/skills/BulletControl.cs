@@ -110,7 +110,7 @@ public sealed class BulletControl : Component, IUltimateCore, IPooledObject
     {
         if (launched || core is null) return;
         launched = true;
-        if (animationMain is { } main) main.Moment += OnMoment;
+        if (animationMain is { } main) main.MomentReached += OnMoment;
         float distance = owner?.getDistanceToOponent() ?? 0;
         if (!float.IsFinite(distance)) distance = 0;
         Lifetime = timeLine + distance * LifetimePerUnit;
@@ -341,7 +341,7 @@ public sealed class BulletControl : Component, IUltimateCore, IPooledObject
     {
         if (animationBreak is not { IsDestroyed: false } a) return;
         a.GameObject.SetActive(true);
-        a.Moment += OnMoment;
+        a.MomentReached += OnMoment;
         a.Play();
         if (part is not null)
         {

@@ -19,7 +19,7 @@ public sealed class EffectFlipbook : Component
     /// <summary>Removed at the end of the play.</summary>
     public bool DestroyWhenDone;
 
-    public event Action<string>? Moment;
+    public event Action<string>? MomentReached;
 
     SpriteRenderer? sprite;
     float age;
@@ -47,7 +47,7 @@ public sealed class EffectFlipbook : Component
     {
         if (!playing) return;
         age += Runtime.Clock.FixedDeltaTime;
-        while (nextMoment < moments.Count && moments[nextMoment].at <= age) Moment?.Invoke(moments[nextMoment++].name);
+        while (nextMoment < moments.Count && moments[nextMoment].at <= age) MomentReached?.Invoke(moments[nextMoment++].name);
         if (age >= Duration)
         {
             if (loop) { age %= Duration; nextMoment = 0; }
