@@ -26,9 +26,9 @@ public static class SkillsDemoScene
 
     public static IEnumerable<SceneDefinition> All =>
     [
-        Scene(SkillShow.Clash, 130, "fight-clash"),
-        Scene(SkillShow.Rain, 131, "fight-rain"),
-        Scene(SkillShow.Shot, 132, "fight-shot"),
+        Scene(SkillShow.Clash, 140, "fight-clash"),
+        Scene(SkillShow.Rain, 141, "fight-rain"),
+        Scene(SkillShow.Shot, 142, "fight-shot"),
     ];
 
     sealed class Director : Component
