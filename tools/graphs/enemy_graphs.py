@@ -5,7 +5,8 @@ Every graph has the same states: it walks up (a handle state choosing a forward 
 move state keeping it), strikes within reach (the three-hit chain, the strong and the blockable
 strong strike), dashes beside the hero, guards a coming strike, charges its mana when far and
 low, backs off when low on health, slips away from a hero shot in its danger zone and from an
-ultimate in its line of fire, takes the hero's hits and goes through the knock-out. What differs
+ultimate in its line of fire, fires its shot from afar and its ultimate, answers the hero's beam
+with its own (a beam clash), takes the hero's hits and goes through the knock-out. What differs
 is how quickly it acts and how often it picks each move: the numbers in LEVELS.
 
 Run from the repository root, then commit the graphs with the change:
@@ -29,19 +30,19 @@ OUT = os.path.join("src", "game", "content", "StateGraphs", "Fighters")
 LEVELS = {
     "EnemyTutorial": dict(react=0.4, walk=0.35, approach=0.9, attack=0.35, chain=0.0, chain3=0.0, strong=0.0, canblock=0.0,
                           guard=0.0, guardHold=0.6, counter=0.0, dash=0.0, dashChain=0.0, retreat=0.0, lowHealth=0.0,
-                          charge=False, dodge=0.0, avoid=0.0),
+                          charge=False, dodge=0.0, avoid=0.0, shoot=0.0, ulti=0.0, beam=0.0),
     "EnemyEasy": dict(react=0.09, walk=0.4, approach=0.5, attack=0.6, chain=0.6, chain3=0.35, strong=0.0, canblock=0.1,
                       guard=0.35, guardHold=0.8, counter=0.4, dash=0.08, dashChain=0.0, retreat=0.3, lowHealth=0.25,
-                      charge=True, dodge=0.3, avoid=0.3),
+                      charge=True, dodge=0.3, avoid=0.3, shoot=0.15, ulti=0.05, beam=0.3),
     "EnemyNormal": dict(react=0.09, walk=0.5, approach=0.25, attack=0.65, chain=0.7, chain3=0.5, strong=0.12, canblock=0.1,
                         guard=0.4, guardHold=1.2, counter=0.5, dash=0.2, dashChain=0.3, retreat=0.4, lowHealth=0.3,
-                        charge=True, dodge=0.6, avoid=0.6),
+                        charge=True, dodge=0.6, avoid=0.6, shoot=0.2, ulti=0.1, beam=0.6),
     "EnemyHard": dict(react=0.06, walk=0.6, approach=0.05, attack=0.85, chain=0.9, chain3=0.8, strong=0.2, canblock=0.1,
                       guard=0.65, guardHold=1.5, counter=0.8, dash=0.3, dashChain=0.6, retreat=0.5, lowHealth=0.3,
-                      charge=True, dodge=0.9, avoid=0.9),
+                      charge=True, dodge=0.9, avoid=0.9, shoot=0.25, ulti=0.15, beam=0.9),
     "EnemyVersus": dict(react=0.1, walk=0.5, approach=0.15, attack=0.75, chain=0.8, chain3=0.6, strong=0.15, canblock=0.1,
                         guard=0.45, guardHold=1.2, counter=0.6, dash=0.25, dashChain=0.4, retreat=0.4, lowHealth=0.3,
-                        charge=True, dodge=0.7, avoid=0.7),
+                        charge=True, dodge=0.7, avoid=0.7, shoot=0.22, ulti=0.12, beam=0.7),
 }
 
 HEADERS = {
@@ -60,6 +61,8 @@ REACH = 2.6      # strikes from here in (the bodies stand 2 apart at contact)
 GUARD_SEES = 3.6 # a strike coming from nearer than this is guarded
 DASH_FROM, DASH_TO = 4.0, 12.0
 CHARGE_FROM = 8.0
+SHOOT_FROM = 5.0  # shots and ultimates from farther than this
+BEAM_MANA = 60    # the enemy's beam, its answer to the hero's
 
 PARAMETERS = [
     ("health", "float", 100), ("opponent_health", "float", 100), ("status idle", "float", 1), ("mana percent", "float", None),
@@ -70,7 +73,9 @@ PARAMETERS = [
     ("health_percent", "float", 1), ("opponent_defend", "bool", None), ("collisionWall", "bool", None),
     ("random", "float", None), ("timeDelay", "float", None),
     # Used up by the enemy's own strikes and dashes, as the hero's presses are.
-    ("attack", "bool", None), ("dash 0", "bool", None),
+    ("attack", "bool", None), ("dash 0", "bool", None), ("shoot 0", "bool", None), ("ulti 0", "bool", None), ("ulti 2", "bool", None),
+    # The hero's beam is out; the enemy's own beam fires ("beam fire") and is in a clash ("beams").
+    ("opponent_beam", "bool", None), ("beam fire", "bool", None), ("beams", "bool", None),
     ("switch", "bool", True),
     ("dash new", "trigger", None),
     ("beingHitStrong", "trigger", None), ("beingHitStrongCanBlock", "trigger", None), ("ulti", "trigger", None),
@@ -170,6 +175,14 @@ def graph(name, L):
     if L["charge"]:
         idle.append(t("charge", c("distance_opponent", "Greater", CHARGE_FROM), c("mana", "Less", 20), wait))
     idle += strikes(L, react)
+    if L["beam"] > 0:
+        idle.insert(0, t("ultimate2", c("opponent_beam", "If"), c("mana", "Greater", BEAM_MANA - 1), c("random", "Less", L["beam"])))
+    if L["ulti"] > 0:
+        idle.append(t("ultimate", c("distance_opponent", "Greater", SHOOT_FROM), c("mana", "Greater", 49), wait,
+                      c("random", "Greater", 1 - L["ulti"])))
+    if L["shoot"] > 0:
+        idle.append(t("shoot", c("distance_opponent", "Greater", SHOOT_FROM), c("mana", "Greater", 9), wait,
+                      c("random", "Less", L["shoot"])))
     if L["dash"] > 0:
         idle.append(t("dash1", c("distance_opponent", "Greater", DASH_FROM), c("distance_opponent", "Less", DASH_TO),
                       c("mana", "Greater", 4), wait, c("random", "Less", L["dash"])))
@@ -211,6 +224,13 @@ def graph(name, L):
                                            "gravityScale": 0, "distanceDashX": 1.3, "distanceDashY": -0.4}, dash3 + back_to_idle),
         state("dash3", "atk_dash3", 0.6, {"fighterState": "DASH3", "part": "LegLeft", "mana": 10, "dashX": -16, "dashY": -8,
                                           "gravityScale": 1, "distanceDashX": 1.2, "distanceDashY": 0.6}, back_to_idle),
+        # Skills: the shot drifts a little while it leaves; the beam holds the enemy in "beaming" while it fires.
+        state("shoot", "ki_hit1", 0.36, {"fighterState": "SHOOT", "direction": "SHOOT", "minRandom": -1.5, "maxRandom": 1.5, "mana": 10},
+              back_to_idle),
+        state("ultimate", "ulti", 1.1, {"fighterState": "ULTIMATE", "mana": 50}, back_to_idle),
+        state("ultimate2", "ulti2", 1.2, {"fighterState": "ULTIMATE2", "mana": BEAM_MANA},
+              [t("beaming", c("beam fire", "If"))] + back_to_idle),
+        state("beaming", "beam_process", 0.3, {"fighterState": "BEAMING"}, [t("idle", c("beam fire", "IfNot"))], loop=True),
         state("guard", "block", 0.6, {"fighterState": "DEFEND"}, ([
             t("attack1", c("opponent_attacking", "IfNot"), c("distance_opponent", "Less", REACH), c("random", "Less", L["counter"])),
         ] if L["counter"] > 0 else []) + [
@@ -272,7 +292,8 @@ def write(name, g):
         "Written by tools/graphs/enemy_graphs.py (edit the numbers there, not this file). Every graph",
         "walks up (a handle state picking a forward direction, a move state keeping it), strikes within",
         f"{REACH} units, guards a coming strike, dashes, charges when far and low, backs off when low on",
-        "health, slips away from a shot in its danger zone and from an ultimate in its line of fire, drops",
+        "health, slips away from a shot in its danger zone and from an ultimate in its line of fire, shoots",
+        "from afar, fires its ultimate, answers the hero's beam with its own, drops",
         "back to the floor when it is left hovering, takes",
         "the hero's hits (on guard to the guard hit, light hits alternating between hit 1 and hit 2, strong",
         "hits and the third dash stunning) and goes through the knock-out (knocked out, falling, landed).",

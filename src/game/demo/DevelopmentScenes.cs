@@ -24,6 +24,7 @@ public static class DevelopmentScenes
         FightHudScene.Intro,
         FightHudScene.Ready,
         MeleeDummyScene.Scene,
+        .. SkillsDemoScene.All,
         PauseScenes.Paused,
         PauseScenes.Controls,
         ResultPreviewScene.Create(),

@@ -14,19 +14,36 @@ public static class FightLayers
     public const int HeroBody = 8, EnemyBody = 9, HeroParts = 10, EnemyParts = 11;
     /// <summary>The enemy's danger zone, and the hero's shots: the zone meets nothing but those shots.</summary>
     public const int DangerZone = 12, HeroShots = 13;
+    /// <summary>The enemy's shots, beams and ultimates.</summary>
+    public const int EnemyShots = 14;
 
     public static int Body(PlayerType side) => side == PlayerType.Human ? HeroBody : EnemyBody;
     public static int Parts(PlayerType side) => side == PlayerType.Human ? HeroParts : EnemyParts;
+    public static int Shots(PlayerType side) => side == PlayerType.Human ? HeroShots : EnemyShots;
 
-    /// <summary>Sets the layer matrix of the fight's world: parts meet only the other side's parts, the danger zone only hero shots.</summary>
+    /// <summary>
+    /// Whether two of the fight's own layers meet: parts meet the other side's parts and shots;
+    /// shots meet the other side's parts and shots (a fighter's own volley never meets itself);
+    /// the danger zone meets only hero shots.
+    /// </summary>
+    public static bool Meet(int a, int b) => (Math.Min(a, b), Math.Max(a, b)) switch
+    {
+        (HeroParts, EnemyParts) => true,
+        (HeroParts, EnemyShots) => true,
+        (EnemyParts, HeroShots) => true,
+        (DangerZone, HeroShots) => true,
+        (HeroShots, EnemyShots) => true,
+        _ => false,
+    };
+
+    static bool Own(int layer) => layer is HeroParts or EnemyParts or DangerZone or HeroShots or EnemyShots;
+
+    /// <summary>Sets the layer matrix of the fight's world: parts and shots meet only the other side's, the danger zone only hero shots.</summary>
     public static void Apply(PhysicsWorld world)
     {
-        for (int other = 0; other < PhysicsWorld.LayerCount; other++)
-        {
-            world.IgnoreLayerCollision(HeroParts, other, other != EnemyParts);
-            world.IgnoreLayerCollision(EnemyParts, other, other != HeroParts);
-            world.IgnoreLayerCollision(DangerZone, other, other != HeroShots);
-        }
+        for (int a = 0; a < PhysicsWorld.LayerCount; a++)
+            for (int b = a; b < PhysicsWorld.LayerCount; b++)
+                if (Own(a) || Own(b)) world.IgnoreLayerCollision(a, b, !Meet(a, b));
     }
 
     /// <summary>Whether the two fighters' bodies push each other; a hit reaction lets them pass through.</summary>

@@ -8,6 +8,7 @@ public sealed partial class FighterControler
     protected override void FixedUpdate()
     {
         KeepInsideArena();
+        PlaceFallPoint();
         if (opponent is null) return;
         anim?.SetFloat("health", health);
         anim?.SetFloat("opponent_health", opponent.health);
@@ -87,6 +88,7 @@ public sealed partial class FighterControler
             a.SetBool("opponent_shoot", hero.isShoot);
             a.SetBool("opponent_ultimate", hero.isCreatUltimate);
             a.SetBool("opponent_ultimate_start", hero.isUltimate);
+            a.SetBool("opponent_beam", hero.typeUltimate2 == TypeUltimate2.BEAM && hero.currentState is FighterStates.ULTIMATE2 or FighterStates.BEAMING);
             a.SetFloat("distance_opponent", getDistanceToOponent());
             a.SetInteger("mana", (int)mana);
             a.SetFloat("health_percent", health / healthTotal);
@@ -118,6 +120,16 @@ public sealed partial class FighterControler
         Transform.Position = new Vector3(x, y, p.Z);
         var v = b.Velocity;
         b.Velocity = new Vector2(x != p.X ? 0 : v.X, y != p.Y ? 0 : v.Y);
+    }
+
+    /// <summary>The point over the fighter where falling skills appear: straight above, level, whatever the fighter's aim.</summary>
+    void PlaceFallPoint()
+    {
+        if (posUltimate2 is not { IsDestroyed: false } point) return;
+        var p = Transform.Position;
+        float top = match?.ArenaInside.YMax ?? float.PositiveInfinity;
+        point.Transform.Position = new Vector3(p.X, MathF.Min(p.Y + FallHeight, top), 0);
+        point.Transform.EulerAngles = Vector3.Zero;
     }
 
     void OtherControl()

@@ -180,7 +180,11 @@ public sealed partial class FighterControler : Component, IContactHandler
     /// </summary>
     public event Action<FighterControler, string>? SkillMoment;
 
-    internal void RaiseSkillMoment(string name) => SkillMoment?.Invoke(this, name);
+    internal void RaiseSkillMoment(string name)
+    {
+        OnSkillMoment(name);
+        SkillMoment?.Invoke(this, name);
+    }
 
     // ---------------------------------------------------------------- creation and start-up
 

@@ -48,17 +48,19 @@ public static class FighterTemplates
             .Register<SetAnimationPlayerNew>(SetAnimationPlayerNew.Id)
             .Register<SetAnimationPlayer>(SetAnimationPlayer.Id);
         FightLayers.Apply(PhysicsWorld.For(rt));
+        var skills = SkillTemplates.Register(rt);
         foreach (var record in Load(rt))
         {
             var r = record;
-            rt.Templates.Register(Path(r.kind, r.number), (runtime, parent) => Build(runtime, parent, r));
+            var skill = skills.GetValueOrDefault($"{r.kind} {r.number}");
+            rt.Templates.Register(Path(r.kind, r.number), (runtime, parent) => Build(runtime, parent, r, skill));
         }
     }
 
     /// <summary>The resource path of a template: kind "Hero" or "AI", number from 1.</summary>
     public static string Path(string kind, int number) => $"{Folder}/{kind} {number}/{kind} {number}";
 
-    static GameObject Build(Runtime rt, Transform? parent, FighterTemplateRecord r)
+    static GameObject Build(Runtime rt, Transform? parent, FighterTemplateRecord r, SkillTemplateRecord? skill)
     {
         bool hero = r.kind == "Hero";
         var go = new GameObject(rt, $"{r.kind} {r.number}", parent)
@@ -114,6 +116,8 @@ public static class FighterTemplates
             f.isPlaying = r.isPlaying;
             f.animatorControler = r.graphs.ToArray();
             FighterLimbs.Build(f, skeleton, figure);
+            SkillTemplates.Equip(f, skill);
+            f.posUltimate2 = new GameObject("PosUltimate2", go);
         });
         if (!hero) DangerZone.Build(go.GetComponent<FighterControler>()!);
         return go;

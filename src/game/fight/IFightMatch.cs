@@ -73,6 +73,16 @@ public interface IFightMatch
     void OverlayEffectBreak(FighterControler fighter);
     /// <summary>The combo counter of <paramref name="fighter"/>'s side shows <paramref name="count"/> hits.</summary>
     void ShowCombo(FighterControler fighter, int count, bool critical);
+    /// <summary>The beam clash's balance: the player's taps raise it, the computer lowers it; 0 outside a clash.</summary>
+    float forceBeam { get; }
+    /// <summary>Ends any clash: its balance back to 0, the tap button away.</summary>
+    void ReSetBeam();
+    /// <summary>Two beams met: the clash starts (once, however many beams report it).</summary>
+    void BeamAttack();
+    /// <summary>The hero's portrait banner slides in: a beam or an ultimate of the hero.</summary>
+    void EffectBeamLeft();
+    /// <summary>The enemy's portrait banner slides in.</summary>
+    void EffectBeamRight();
     /// <summary>The spark of a landed strike, on the struck part; nothing when there is no part.</summary>
     void CreatEffectCollision(GameObject? place);
 }

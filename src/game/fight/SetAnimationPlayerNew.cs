@@ -155,7 +155,17 @@ public sealed class SetAnimationPlayerNew : FighterStateBehaviour
                 break;
             case FighterStates.SHOOT:
                 f.isMove = true;
+                f.anim?.SetBool("shoot 0", false);
                 SetDirectionAI(f);
+                break;
+            case FighterStates.ULTIMATE:
+                f.anim?.SetBool("ulti 0", false);
+                EnterUltimate(f, match);
+                break;
+            case FighterStates.ULTIMATE2:
+                f.anim?.SetBool("ulti 2", false);
+                EnterUltimate(f, match);
+                f.CreatUltimate2();
                 break;
             case FighterStates.HANDLE:
                 SetDirectionAI(f);
@@ -198,6 +208,15 @@ public sealed class SetAnimationPlayerNew : FighterStateBehaviour
                 f.EffectChargeMana(true);
                 break;
         }
+    }
+
+    /// <summary>An ultimate begins: no skill is followed, the arena darkens for the hero, the firing side's banner slides in.</summary>
+    static void EnterUltimate(FighterControler f, IFightMatch? match)
+    {
+        match?.CameraFollowUltimate(f, false, 0.1f, false);
+        match?.OverlayEffect(f, true);
+        if (f.player == PlayerType.AI) match?.EffectBeamRight();
+        else match?.EffectBeamLeft();
     }
 
     /// <summary>The computer opponent's movement vector for this state's intent (<see cref="direction"/>); the hero's comes from the stick.</summary>

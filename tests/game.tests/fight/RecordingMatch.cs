@@ -41,6 +41,11 @@ public sealed class RecordingMatch : IFightMatch
     public void OverlayEffectBreak(FighterControler fighter) => CameraCalls.Add($"OverlayEffectBreak {fighter.player}");
     public void ShowCombo(FighterControler fighter, int count, bool critical) => Calls.Add($"ShowCombo {fighter.player} {count}{(critical ? " crit" : "")}");
     public void CreatEffectCollision(GameObject? place) => Calls.Add($"CreatEffectCollision {place?.Name ?? "none"}");
+    public float forceBeam { get; set; }
+    public void ReSetBeam() { forceBeam = 0; Calls.Add("ReSetBeam"); }
+    public void BeamAttack() => Calls.Add("BeamAttack");
+    public void EffectBeamLeft() => Calls.Add("EffectBeamLeft");
+    public void EffectBeamRight() => Calls.Add("EffectBeamRight");
 
     /// <summary>
     /// Enemy 1 and hero 1 from their templates in a bare arena, with recording state machines and
