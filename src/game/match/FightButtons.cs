@@ -180,6 +180,8 @@ public static class FightControlsLayout
         public required FightDragPad Pad;
         public required CanvasGroup Group;
         public required Dictionary<FightAction, FightButton> Buttons;
+        /// <summary>The clash's tap button, shown only while two beams push against each other.</summary>
+        public required FightButton Clash;
 
         /// <summary>Hands the controls to the match and binds each widget to its handler.</summary>
         public void Attach(GameControler g)
@@ -200,6 +202,9 @@ public static class FightControlsLayout
                 button.OnDown.AddListener(() => g.Press(a));
                 button.OnUp.AddListener(() => g.Release(a));
             }
+            g.btClash = Clash;
+            g.btBeam = Clash.GameObject;
+            Clash.GetComponent<Button>()!.OnDown.AddListener(g.BeamMuti);
             var listener = Pad.GetComponent<PointerListener>()!;
             listener.Down.AddListener(g.BeginClickBtMove);
             listener.BeginDrag.AddListener(g.BeginDragBtMove);
@@ -230,36 +235,43 @@ public static class FightControlsLayout
         var pill = ResultArt.Find(rt, "ui/pill");
         var buttons = new Dictionary<FightAction, FightButton>();
         foreach (var spot in Spots)
+            buttons[spot.Action] = MakeButton(rt, root.Transform, "Bt" + spot.Action, spot.Art, spot.Action, Ui.BottomRight, spot.FromCorner, spot.Size, pill, skin);
+        // Outside the controls that fade while keys or a pad play: the clash asks for taps whatever the device.
+        var clash = MakeButton(rt, canvas.Transform, "BtClash", "beam", FightAction.Beam, Ui.Bottom, new Vector2(0, 200), 170, pill, skin);
+        clash.GameObject.SetActive(false);
+        return new Built { Stick = stick, Pad = pad, Group = group, Buttons = buttons, Clash = clash };
+    }
+
+    /// <summary>One round action button with its painted face and its hint pill.</summary>
+    static FightButton MakeButton(Runtime rt, Transform parent, string name, string art, FightAction action, Vector2 corner, Vector2 fromCorner, float size, Sprite? pill, UiSkin skin)
+    {
+        var rect = Ui.Rect(parent, name);
+        rect.Place(corner, Ui.Center, fromCorner, new Vector2(size, size));
+        var face = rect.GameObject.AddComponent<FightButton>(f =>
         {
-            var rect = Ui.Rect(root.Transform, "Bt" + spot.Action);
-            rect.Place(Ui.BottomRight, Ui.Center, spot.FromCorner, new Vector2(spot.Size, spot.Size));
-            var face = rect.GameObject.AddComponent<FightButton>(f =>
-            {
-                f.action = spot.Action;
-                f.face = ResultArt.Find(rt, "control/button/" + spot.Art);
-                f.tone = ToneOf(spot.Art);
-            });
-            var button = rect.GameObject.AddComponent<Button>(b =>
-            {
-                b.TargetGraphic = face;
-                b.Navigation = NavigationMode.None; // the d-pad moves the hero, not a focus among these
-                b.PressedColor = new Color(0.85f, 0.85f, 0.85f);
-            });
-            // The hint: a dark pill at the button's foot with the key or the pad button.
-            var back = pill is not null ? Ui.Image(rect.Transform, "HintBack", pill, Color.White, ImageType.Sliced) : Ui.Image(rect.Transform, "HintBack", skin.Get("white"), new Color(0.05f, 0.03f, 0.1f, 0.75f));
-            back.BorderScale = 0.5f;
-            back.RaycastTarget = false;
-            back.RectTransform.Place(Ui.Bottom, Ui.Center, new Vector2(0, 4), new Vector2(56, 28));
-            var hint = Ui.Label(back.Transform, "Hint", "", 18, TextAnchor.MiddleCenter, Color.White, FontFace.Bold);
-            hint.RectTransform.Stretch(4, 2, 4, 2);
-            hint.BestFit = true;
-            hint.BestFitMinSize = 10;
-            hint.Shadow = new Color(0, 0, 0, 0.6f);
-            face.hint = hint;
-            face.hintBack = back;
-            buttons[spot.Action] = face;
-        }
-        return new Built { Stick = stick, Pad = pad, Group = group, Buttons = buttons };
+            f.action = action;
+            f.face = ResultArt.Find(rt, "control/button/" + art);
+            f.tone = ToneOf(art);
+        });
+        var button = rect.GameObject.AddComponent<Button>(b =>
+        {
+            b.TargetGraphic = face;
+            b.Navigation = NavigationMode.None; // the d-pad moves the hero, not a focus among these
+            b.PressedColor = new Color(0.85f, 0.85f, 0.85f);
+        });
+        // The hint: a dark pill at the button's foot with the key or the pad button.
+        var back = pill is not null ? Ui.Image(rect.Transform, "HintBack", pill, Color.White, ImageType.Sliced) : Ui.Image(rect.Transform, "HintBack", skin.Get("white"), new Color(0.05f, 0.03f, 0.1f, 0.75f));
+        back.BorderScale = 0.5f;
+        back.RaycastTarget = false;
+        back.RectTransform.Place(Ui.Bottom, Ui.Center, new Vector2(0, 4), new Vector2(56, 28));
+        var hint = Ui.Label(back.Transform, "Hint", "", 18, TextAnchor.MiddleCenter, Color.White, FontFace.Bold);
+        hint.RectTransform.Stretch(4, 2, 4, 2);
+        hint.BestFit = true;
+        hint.BestFitMinSize = 10;
+        hint.Shadow = new Color(0, 0, 0, 0.6f);
+        face.hint = hint;
+        face.hintBack = back;
+        return face;
     }
 
     static Color ToneOf(string art) => Color.FromHex(art switch

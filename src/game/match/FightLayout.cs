@@ -85,6 +85,8 @@ public static class FightLayout
             g.wallTop = wallTop;
             g.wallBot = wallBot;
             controls.Attach(g);
+            g.imageBeamLeft = BeamBanner.Build(ui.Transform, left: true);
+            g.imageBeamRight = BeamBanner.Build(ui.Transform, left: false);
             ResultLayout.Build(rt, g);
             PauseScreen.Build(rt, g);
         });

@@ -15,6 +15,8 @@ public sealed partial class GameControler
     // ---------------------------------------------------------------- layout references
 
     public FightButton? btAttack, btShoot, btDefend, btChargeMana, btUltimate, btDash, btUltimate2;
+    /// <summary>The clash's tap button (its object is <see cref="btBeam"/>); it shows the beam's key or pad button.</summary>
+    public FightButton? btClash;
     /// <summary>The drag pad: its knob is the pad's <see cref="FightDragPad.knob"/>.</summary>
     public FightDragPad? dragPad;
     /// <summary>The on-screen stick, pad and buttons together, faded out while keys or a pad play.</summary>
@@ -154,6 +156,12 @@ public sealed partial class GameControler
 
     public void Beam()
     {
+        // While two beams push against each other, the beam's key, pad button and on-screen button tap the clash.
+        if (isBeamAttack)
+        {
+            BeamMuti();
+            return;
+        }
         if (!Press(5, btUltimate, 1.2f, FightAction.Beam)) return;
         Human!.Ultimate(true);
     }
@@ -340,7 +348,7 @@ public sealed partial class GameControler
     /// <summary>Writes each button's key or pad button under it.</summary>
     public void RefreshHints()
     {
-        foreach (var b in new[] { btAttack, btShoot, btDefend, btChargeMana, btUltimate, btDash, btUltimate2 })
+        foreach (var b in new[] { btAttack, btShoot, btDefend, btChargeMana, btUltimate, btDash, btUltimate2, btClash })
         {
             if (b?.hint is not { } label) continue;
             label.Text = HintDevice == InputDevice.Gamepad ? ButtonHints.PadGlyph(bindings.ButtonOf(b.action)) : ButtonHints.KeyName(bindings.KeyOf(b.action));

@@ -213,6 +213,37 @@ public sealed class SkillsTests : IDisposable
         Assert.DoesNotContain("beingHitStrong", Anim(fight.Hero).Triggers);
     }
 
+    [Theory]
+    [InlineData("key")]
+    [InlineData("pad")]
+    [InlineData("button")]
+    public void TheBeamsKeyPadButtonOrTheTapButtonTapTheClashAndWinIt(string device)
+    {
+        Clash();
+        Assert.True(fight.Match.btBeam!.ActiveSelf);
+        var bindings = ControlBindings.Default;
+        var tapButton = fight.Match.btClash!.GetComponent<Button>()!;
+        fight.Host.StepUntil(() =>
+        {
+            if (fight.Match.isBeamAttack)
+            {
+                if (device == "key") fight.Host.TapKey(bindings.KeyOf(FightAction.Beam));
+                else if (device == "pad") fight.Host.TapButton(bindings.ButtonOf(FightAction.Beam));
+                else tapButton.OnDown.Invoke();
+                fight.Host.Step(6);
+            }
+            return Anim(fight.Enemy).Triggers.Contains("beingHitStrong") || Anim(fight.Hero).Triggers.Contains("beingHitStrong");
+        }, maxFrames: 600, what: "the clash's end");
+        Assert.Contains("beingHitStrong", Anim(fight.Enemy).Triggers);
+        Assert.DoesNotContain("beingHitStrong", Anim(fight.Hero).Triggers);
+        // The struck enemy goes into its stun (the recording animator only notes the trigger), its
+        // beam ends, and with it the clash and its button.
+        fight.Enemy.currentState = FighterStates.BEING_STUN;
+        fight.PhysicsStep();
+        Assert.False(fight.Match.isBeamAttack);
+        Assert.False(fight.Match.btBeam.ActiveSelf);
+    }
+
     [Fact]
     public void NoTapsLoseTheClash()
     {
