@@ -250,9 +250,9 @@ public sealed class BulletControl : Component, IUltimateCore, IPooledObject
         {
             case TypeBullet.ULTIMATE:
                 if (other.CompareTag(SkillTags.Ultimate) && IsOtherSides(other)) { Break(); return; }
-                if (BodyPartOf(other, victim) is { } part)
+                if (SkillHit.BodyPartOf(other, victim) is { } part)
                 {
-                    Strike(shooter, victim);
+                    SkillHit.Store(shooter, victim, fatorDamage);
                     victim.effectHitTrans = null;
                     if (Match is { } m) m.posFollow = victim.GameObject;
                     victim.BeingHitStrong();
@@ -270,9 +270,9 @@ public sealed class BulletControl : Component, IUltimateCore, IPooledObject
                     if (effect is not null) effect.SetActive(false);
                     return;
                 }
-                if (BodyPartOf(other, victim) is { } hit)
+                if (SkillHit.BodyPartOf(other, victim) is { } hit)
                 {
-                    Strike(shooter, victim);
+                    SkillHit.Store(shooter, victim, fatorDamage);
                     victim.effectHitTrans = null;
                     Face(hit.GameObject);
                     victim.BeingHitByShoot();
@@ -289,18 +289,6 @@ public sealed class BulletControl : Component, IUltimateCore, IPooledObject
                 break;
         }
     }
-
-    /// <summary>The struck fighter takes the shooter's damage for this projectile, stored on it at once.</summary>
-    void Strike(FighterControler shooter, FighterControler victim)
-    {
-        shooter.damage = fatorDamage * shooter.damageBS * shooter.additionalIndex * shooter.SetCritDamage();
-        victim.damageTaken = shooter.damage;
-        victim.strikeTaken = shooter.currentState;
-        victim.critTaken = shooter.isCrit;
-    }
-
-    static CollisionControler? BodyPartOf(Collider other, FighterControler victim) =>
-        other.GameObject.GetComponent<CollisionControler>() is { isBody: true } part && part.player == victim ? part : null;
 
     /// <summary>
     /// The touched skill belongs to the other side. A fighter's own volley, or the pair fired from

@@ -189,9 +189,9 @@ public sealed class SkillsControl : Component, IUltimateCore
     void BeamContact(Collider other, FighterControler shooter, FighterControler victim)
     {
         if (!isBeam || isBeingHitBeam) return;
-        if (BodyPartOf(other, victim) is { } part && !victim.isInvu && victim.isPlaying)
+        if (SkillHit.BodyPartOf(other, victim) is { } part && !victim.isInvu && victim.isPlaying)
         {
-            Strike(shooter, victim);
+            SkillHit.Store(shooter, victim, fatorDamage);
             victim.effectHitTrans = part.GameObject;
             victim.BeingHitStrong();
             if (impactBeam?.GetComponent<CircleCollider>() is { } c) c.Enabled = false;
@@ -228,26 +228,15 @@ public sealed class SkillsControl : Component, IUltimateCore
             GameObject.SetActive(false);
             return;
         }
-        if (BodyPartOf(other, victim) is { } part && victim.currentState != FighterStates.BEING_STUN && !victim.isInvu && victim.isPlaying)
+        if (SkillHit.BodyPartOf(other, victim) is { } part && victim.currentState != FighterStates.BEING_STUN && !victim.isInvu && victim.isPlaying)
         {
-            Strike(shooter, victim);
+            SkillHit.Store(shooter, victim, fatorDamage);
             victim.effectHitTrans = part.GameObject;
             victim.BeingHitByShoot();
             GameObject.SetActive(false);
         }
         DangerZone.Touch(shooter, other);
     }
-
-    void Strike(FighterControler shooter, FighterControler victim)
-    {
-        shooter.damage = fatorDamage * shooter.damageBS * shooter.additionalIndex * shooter.SetCritDamage();
-        victim.damageTaken = shooter.damage;
-        victim.strikeTaken = shooter.currentState;
-        victim.critTaken = shooter.isCrit;
-    }
-
-    static CollisionControler? BodyPartOf(Collider other, FighterControler victim) =>
-        other.GameObject.GetComponent<CollisionControler>() is { isBody: true } part && part.player == victim ? part : null;
 
     protected override void OnDestroy()
     {
