@@ -59,6 +59,12 @@ public static class ContentCheck
         var artRead = Task.Run(() => Art(resources, bakeLooks: slowParts));
         var audioRead = Task.Run(() => Audio(resources));
         var fighterSoundsRead = Task.Run(() => Step(resources, FighterSounds.Resource, () => FighterSounds.Load(resources)));
+        // The fighters' skills and the pause and controls screens' texts: a fight cannot open without them.
+        var fightTextsRead = Task.Run(() =>
+        {
+            Step(resources, SkillTemplates.Resource, () => SkillTemplates.Parse(resources));
+            Step(resources, ControlsTexts.Resource, () => ControlsTexts.Parse(resources));
+        });
         var config = tables.GetAwaiter().GetResult();
         var templates = templatesRead.GetAwaiter().GetResult();
         var graphs = graphsRead.GetAwaiter().GetResult();
@@ -66,6 +72,7 @@ public static class ContentCheck
         var arenas = artRead.GetAwaiter().GetResult();
         var soundNames = audioRead.GetAwaiter().GetResult();
         var fighterSounds = fighterSoundsRead.GetAwaiter().GetResult();
+        fightTextsRead.GetAwaiter().GetResult();
         if (arenas.Count < config.journeys.Count)
             throw Fault(resources, ArenaArt.Resource, "journeys", $"{arenas.Count} arenas; every journey needs one, {config.journeys.Count}");
         foreach (var t in templates)

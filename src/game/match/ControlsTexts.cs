@@ -15,9 +15,12 @@ public sealed class ControlsTexts
 
     public string ActionName(FightAction a) => (int)a < actions.Length ? actions[(int)a] : a.ToString();
 
-    public static ControlsTexts Load(Runtime rt)
+    public static ControlsTexts Load(Runtime rt) => Parse(rt.Resources);
+
+    /// <summary>Reads and checks the texts (the start-up content check does too, before any fight).</summary>
+    public static ControlsTexts Parse(TextResources resources)
     {
-        var t = JsonRecords.Parse<ControlsTexts>(rt.Resources.Load(Resource), Resource);
+        var t = JsonRecords.Parse<ControlsTexts>(resources.Load(Resource), Resource);
         if (t.actions.Length != ControlBindings.Actions.Count)
             throw new DataFileException(Resource, $"'actions' names {t.actions.Length} actions; the fight has {ControlBindings.Actions.Count}");
         return t;

@@ -266,6 +266,8 @@ public sealed class ContentMutationTests : IDisposable
         ["misspelt fighter sound group"] = (t => t.Edit(FighterSounds.Resource, n => n["Items"]![0]!["soundKik"] = new System.Text.Json.Nodes.JsonArray()), FighterSounds.Resource, "line"),
         ["fighters without clip groups"] = (t => t.Edit(FighterSounds.Resource, n => n["Items"]!.AsArray().RemoveAt(1)), FighterSounds.Resource, "the whole file"),
         ["art pose of the wrong kind"] = (t => t.Edit("Art/Rig", n => n["bones"]![2]!["x"] = "left"), "Art/Rig", "bones[2]"),
+        ["missing skill table"] = (t => t.content.Delete(SkillTemplates.Resource), SkillTemplates.Resource, "the whole file"),
+        ["controls texts short of an action"] = (t => t.Edit(ControlsTexts.Resource, n => n["actions"]!.AsArray().RemoveAt(0)), ControlsTexts.Resource, "the whole file"),
     };
 
     public static TheoryData<string> CaseNames => new(Cases.Keys);

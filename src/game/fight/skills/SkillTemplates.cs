@@ -47,7 +47,11 @@ public static class SkillTemplates
     public static string Path(string kind, int number, string skill) => $"Skills/{kind} {number}/{skill}";
 
     public static IReadOnlyList<SkillTemplateRecord> Load(Runtime rt) =>
-        rt.Resources.Exists(Resource) ? JsonRecords.FromJson<SkillTemplateRecord>(rt.Resources.Load(Resource), Resource) : [];
+        rt.Resources.Exists(Resource) ? Parse(rt.Resources) : [];
+
+    /// <summary>Reads the skill table; the start-up content check requires it and reads it this way.</summary>
+    public static IReadOnlyList<SkillTemplateRecord> Parse(TextResources resources) =>
+        JsonRecords.FromJson<SkillTemplateRecord>(resources.Load(Resource), Resource);
 
     /// <summary>Registers the skills of every fighter and returns them by "kind number".</summary>
     public static Dictionary<string, SkillTemplateRecord> Register(Runtime rt)
