@@ -104,4 +104,26 @@ public sealed class ResultsHeadlessFlowTests : IDisposable
         Assert.True(D.isNextVersus);
         Assert.Equal(50 - D.dataEnemyVersus.VPoint, D.VP); // a loss pays nothing back
     }
+
+    [Fact]
+    public void RestartFromThePauseOpensTheSameFightAfreshAtFullSpeedAndLeaveGoesToTheMenu()
+    {
+        StoryFight(0, 1, 0);
+        var first = M;
+        host.TapKey(Key.Escape);
+        Assert.True(first.isPaused);
+        first.RestartFight();
+        first.RestartFight(); // a second press while the load is under way asks nothing more
+        host.StepUntil(() => GameControler.Instance is { } g && g != first && host.Runtime.Scenes.ActiveIndex == 2, what: "the fight opened again");
+        Assert.Equal((0, 1), (M.indexJourney, M.indexState));
+        Assert.Equal(1, host.Runtime.Clock.TimeScale);
+        Assert.False(M.isPaused);
+
+        var second = M;
+        host.StepSeconds(1);
+        host.TapKey(Key.Escape);
+        second.LeaveFight();
+        host.StepUntil(() => host.Runtime.Scenes.ActiveIndex == GameControler.MenuScene, what: "the menu");
+        Assert.Equal(1, host.Runtime.Clock.TimeScale);
+    }
 }
