@@ -41,14 +41,11 @@ public static class WindowHost
         var regularReady = fonts.ContinueWith(f => PreparedFace.Start(f.Result.Regular, TextRenderer.BaseSize)).Unwrap();
         var boldReady = fonts.ContinueWith(f => PreparedFace.Start(f.Result.Bold, TextRenderer.BaseSize)).Unwrap();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         var placement = options.ReopenAsLeft ? WindowPlacement.Load(options.DataFolder, log) : null;
-        Raylib.InitWindow(placement?.Width ?? options.Width, placement?.Height ?? options.Height, game.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            log.Error("the window could not be opened (is there a display? try --headless)");
-            return 1;
-        }
+        var video = VideoSettings.Load(options.DataFolder, log);
+        if (!OpenWindow(placement, options, game.Title, video.WantsMultisampling, log)) return 1;
+        video = ChooseMultisampling(video, placement, options, game.Title, log);
+        if (video is null) return 1;
         Raylib.SetExitKey(RKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetTargetFPS(60);
@@ -156,6 +153,46 @@ public static class WindowHost
     internal static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
     /// <summary>The kept placement, fitted to the monitor the window opened on (it may have changed since).</summary>
+    static bool OpenWindow(WindowPlacement? placement, HostOptions options, string title, bool multisampling, Log log)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (multisampling) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(placement?.Width ?? options.Width, placement?.Height ?? options.Height, title);
+        if (Raylib.IsWindowReady()) return true;
+        log.Error("the window could not be opened (is there a display? try --headless)");
+        return false;
+    }
+
+    /// <summary>
+    /// Learns the renderer of the open window and keeps it in the video settings. Left to the
+    /// renderer, multisampling is off under a software one (it halves the frame rate there) and on
+    /// otherwise: the first start on a hardware renderer opens the window once more with it.
+    /// </summary>
+    static VideoSettings? ChooseMultisampling(VideoSettings video, WindowPlacement? placement, HostOptions options, string title, Log log)
+    {
+        bool asked = video.WantsMultisampling;
+        string? renderer = null;
+        try { renderer = GlRenderer.Read(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or System.Runtime.InteropServices.MarshalDirectiveException) { log.Warn($"the renderer's name cannot be read: {e.Message}"); }
+        if (renderer is not null)
+        {
+            bool software = VideoSettings.IsSoftware(renderer);
+            if (video.SoftwareRenderer != software || video.Renderer != renderer)
+            {
+                video = video with { SoftwareRenderer = software, Renderer = renderer };
+                video.Save(options.DataFolder, log);
+            }
+        }
+        if (video.WantsMultisampling && !asked)
+        {
+            Raylib.CloseWindow();
+            if (!OpenWindow(placement, options, title, multisampling: true, log)) return null;
+        }
+        log.Info($"renderer: {renderer ?? "unknown"}; multisampling {(video.WantsMultisampling ? "on" : "off")} ({video.Multisampling.ToString().ToLowerInvariant()})");
+        return video;
+    }
+
     static void Reopen(WindowPlacement placement)
     {
         FitToMonitor(placement.Width, placement.Height);
