@@ -157,18 +157,18 @@ public static class FightControlsLayout
     /// <summary>What a button is: its art name, action, size and place (canvas pixels from the bottom-right corner, y up).</summary>
     public readonly record struct Spot(string Art, FightAction Action, float Size, Vector2 FromCorner);
 
-    public static readonly Vector2 AttackCentre = new(-140, 140);
+    public static readonly Vector2 AttackCentre = new(-122, 122);
 
-    /// <summary>The attack button with the others on two arcs around it.</summary>
+    /// <summary>The attack button with the others on two arcs around it, kept compact so a fighter at the right wall stays visible.</summary>
     public static IReadOnlyList<Spot> Spots { get; } =
     [
-        new("attack", FightAction.Attack, 140, AttackCentre),
-        new("defend", FightAction.Defend, 96, AttackCentre + Arc(190, 160)),
-        new("dash", FightAction.Dash, 96, AttackCentre + Arc(152, 160)),
-        new("shoot", FightAction.Shoot, 96, AttackCentre + Arc(114, 160)),
-        new("charge", FightAction.Charge, 96, AttackCentre + Arc(76, 160)),
-        new("beam", FightAction.Beam, 100, AttackCentre + Arc(150, 278)),
-        new("beam2", FightAction.Beam2, 100, AttackCentre + Arc(116, 278)),
+        new("attack", FightAction.Attack, 122, AttackCentre),
+        new("defend", FightAction.Defend, 84, AttackCentre + Arc(190, 140)),
+        new("dash", FightAction.Dash, 84, AttackCentre + Arc(152, 140)),
+        new("shoot", FightAction.Shoot, 84, AttackCentre + Arc(114, 140)),
+        new("charge", FightAction.Charge, 84, AttackCentre + Arc(76, 140)),
+        new("beam", FightAction.Beam, 88, AttackCentre + Arc(150, 242)),
+        new("beam2", FightAction.Beam2, 88, AttackCentre + Arc(116, 242)),
     ];
 
     static Vector2 Arc(float degrees, float radius) =>
