@@ -38,7 +38,6 @@ public sealed partial class StartGameControler
         notice.Show($"{T(nameRow)}: {T(42)}");
     }
 
-    public void EquipmentButton() => ComingSoon(125);
     public void SpinButton() => ComingSoon(22);
     public void AchievementButton() => ComingSoon(19);
     public void DailyGiftButton() => ComingSoon(21);

@@ -237,6 +237,7 @@ public sealed partial class StartGameControler : Component
         if (quitDialog.IsOpen) { quitDialog.Hide(); return; }
         // The statistics pop-up has no row in the Back table: Escape closes it, as its Close does.
         if (popupStoryInfo.ActiveSelf) { HidePopUpStoryInfo(); return; }
+        if (CloseEquipOnBackKey()) return;
         if (dataGame.sceneIndex == Scene.Start_0 && !shop.IsOpen) { quitDialog.Show(); return; }
         Back();
     }
@@ -249,6 +250,7 @@ public sealed partial class StartGameControler : Component
             Scene.Start_0 => mainFocus,
             Scene.Hero_Info => btUpgrade.GameObject.ActiveInHierarchy ? btUpgrade : btUnlock,
             Scene.Hero_Upgrade => FirstActive(btPayUpdrageCoin, btPayUprageGem, btUnlockPay, scrollHero.pages),
+            Scene.Equip or Scene.UpgradeEquipHero or Scene.UpgradeEquipBag => EquipFocus(),
             Scene.Shop => shop.tabs.FirstOrDefault(t => t.Interactable),
             Scene.Start_1_0 or Scene.Start_1_1 or (>= Scene.Story_Reward and <= Scene.Story_Hero_Info) => StoryFocus(),
             _ => null,
