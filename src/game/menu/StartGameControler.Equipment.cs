@@ -400,7 +400,10 @@ public sealed partial class StartGameControler
         dataGame.ResetIsUpgradeEquip();
         upgradeSlot = -1;
         typeHero = -1;
-        if (upgradeEquipPopup.ActiveSelf) topBar.BtBack.SetActive(true);
+        // The upgrade pop-up hid Back and one page arrow (SelectHeroInfo may have hidden the pop-up already).
+        topBar.BtBack.SetActive(true);
+        leftT.SetActive(true);
+        rightT.SetActive(true);
         upgradeEquipPopup.SetActive(false);
     }
 
