@@ -255,6 +255,9 @@ ROWS = [
     (140, "equip_worn", "Worn", "Đang mặc", "Надето", "装備中", "착용 중", "已装备", "Em uso"),
     (141, "equip_in_bag", "In the bag", "Trong túi", "В сумке", "バッグ内", "가방 속", "背包中", "Na bolsa"),
     (142, "equip_spare", "Spare", "Vật liệu", "Запасной", "素材", "재료", "材料", "Reserva"),
+    # The versus screen's words.
+    (143, "versus_searching", "Searching for an opponent…", "Đang tìm đối thủ…", "Поиск соперника…", "対戦相手を探しています…", "상대를 찾는 중…", "正在寻找对手…", "Procurando oponente…"),
+    (144, "versus_rewards", "Rewards", "Phần thưởng", "Награды", "報酬", "보상", "奖励", "Recompensas"),
 ]
 
 

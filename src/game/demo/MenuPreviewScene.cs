@@ -13,7 +13,9 @@ namespace AuraDuel.Game;
 /// "story-heroes" its large hero list; the equipment tab on a profile whose pendant bag is full
 /// and whose hero wears a bracer and a pendant: "equip-bag" the bag, "equip-compare" a bag
 /// pendant beside the worn one with the arrows, "equip-upgrade" a bag pendant's upgrade with its
-/// spare twin.
+/// spare twin; versus on a profile at user level 10 with balls to pay: "versus-select" the hero
+/// choice, "versus-search" the search, "versus-opponent" the opponent card, "versus-countdown"
+/// both accepted and the countdown running.
 /// </summary>
 public static class MenuPreviewScene
 {
@@ -46,7 +48,29 @@ public static class MenuPreviewScene
             c.BagCellButton(bag.FindIndex(d => c.dataGame.CheckEquipUprade(2, d.index) >= 0));
             c.UpgradeEquipBagButton();
         }),
+        Create(BuildIndex + 11, "versus-select", c => OpenVersus(c)),
+        Create(BuildIndex + 12, "versus-search", c => { OpenVersus(c); c.VersusReadyButton(); }),
+        Create(BuildIndex + 13, "versus-opponent", c => { OpenVersus(c); c.VersusReadyButton(); c.VersusReady(); }),
+        Create(BuildIndex + 14, "versus-countdown", c =>
+        {
+            OpenVersus(c);
+            c.VersusReadyButton();
+            c.VersusReady();
+            c.VersusFightButton();
+            c.OpponentAccepts();
+        }),
     ];
+
+    static void OpenVersus(StartGameControler c)
+    {
+        var d = c.dataGame;
+        d.IsTutorial = 3;
+        if (d.LevelUser < 9) d.LevelUser = 9;
+        for (int k = 0; k < 3; k++) if (d.GetBall(k) < 50) d.SetBall(k, 50);
+        c.topBar.SetTopBar();
+        c.StoryChapterButton(0);
+        c.VersusButton();
+    }
 
     /// <summary>Every pendant slot filled (a mix of qualities, species and levels, two identical ones), a bracer and a pendant worn.</summary>
     static void EquipmentProfile(StartGameControler c)

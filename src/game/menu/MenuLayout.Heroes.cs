@@ -75,6 +75,7 @@ public sealed partial class MenuLayout
             s.portraits = portraits;
             s.selections[0] = c.SelectHeroInfo;
             s.selections[1] = c.SelectHeroStory;
+            s.selections[2] = c.SelectHeroVersus;
         });
         var left = Ui.Button(t, "LeftT", "", skin, ButtonSprite("blue"));
         left.RectTransform.Place(Ui.Center, Ui.Center, new Vector2(-550, -222), new Vector2(64, 84));

@@ -385,7 +385,7 @@ public sealed partial class StartGameControler
     public void SetListHeroIn(int i)
     {
         scrollHero.mode = i;
-        var holder = i == 1 ? bottomHeroStory : bottomHero;
+        var holder = i switch { 1 => bottomHeroStory, 2 => bottomVersus, _ => bottomHero };
         if (scrollHero.Transform.Parent != holder.Transform) scrollHero.Transform.SetParent(holder.Transform, keepWorldPose: false);
         scrollHero.SetPage(currentHero);
         scrollHero.Transform.LocalPosition = Vector3.Zero;
