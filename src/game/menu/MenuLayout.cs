@@ -4,7 +4,7 @@ namespace AuraDuel.Game;
 
 /// <summary>
 /// Builds the menu scene (build index 1) at 1280×720: the backdrop, the main menu, the hero
-/// screens, the stand-in of the story and versus screens, the shop's panel, the top bar, the
+/// screens and their equipment tab, the story and versus screens, the shop's panel, the top bar, the
 /// notice and the quit question, and hands every widget to <see cref="StartGameControler"/> and
 /// <see cref="TopBarManager"/>. Every word comes from the language table.
 /// </summary>
