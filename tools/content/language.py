@@ -243,6 +243,21 @@ ROWS = [
     # The story screens' words.
     (130, "opponents", "Opponents", "Đối thủ", "Соперники", "対戦相手", "상대", "对手", "Oponentes"),
     (131, "choose_hero", "Choose your hero", "Chọn anh hùng", "Выберите героя", "ヒーローを選ぼう", "영웅을 선택하세요", "选择你的英雄", "Escolha seu herói"),
+    # The equipment screens' words.
+    (132, "equip_bracers", "Bracers", "Vòng tay", "Браслеты", "腕輪", "팔찌", "护腕", "Braceletes"),
+    (133, "equip_rings", "Rings", "Nhẫn", "Кольца", "指輪", "반지", "戒指", "Anéis"),
+    (134, "equip_pendants", "Pendants", "Mặt dây", "Кулоны", "ペンダント", "펜던트", "吊坠", "Pingentes"),
+    (135, "equip_remove", "Remove", "Tháo ra", "Снять", "外す", "해제", "卸下", "Remover"),
+    (136, "equip_swap", "Swap", "Đổi", "Заменить", "交換", "교체", "替换", "Trocar"),
+    (137, "equip_discard", "Discard", "Bỏ đi", "Выбросить", "捨てる", "버리기", "丢弃", "Descartar"),
+    (138, "equip_no_spare", "An identical spare item is needed", "Cần một món giống hệt để nâng cấp", "Нужен такой же запасной предмет", "同じ予備アイテムが必要です", "똑같은 예비 장비가 필요해요", "需要一件相同的备用装备", "É preciso um item idêntico de reserva"),
+    (139, "equip_bag_full", "Bag full: new items are lost", "Túi đầy: vật phẩm mới sẽ mất", "Сумка полна: новое пропадёт", "バッグが満杯：新しい品は失われます", "가방이 가득: 새 장비는 사라져요", "背包已满：新装备将丢失", "Bolsa cheia: itens novos se perdem"),
+    (140, "equip_worn", "Worn", "Đang mặc", "Надето", "装備中", "착용 중", "已装备", "Em uso"),
+    (141, "equip_in_bag", "In the bag", "Trong túi", "В сумке", "バッグ内", "가방 속", "背包中", "Na bolsa"),
+    (142, "equip_spare", "Spare", "Vật liệu", "Запасной", "素材", "재료", "材料", "Reserva"),
+    # The versus screen's words.
+    (143, "versus_searching", "Searching for an opponent…", "Đang tìm đối thủ…", "Поиск соперника…", "対戦相手を探しています…", "상대를 찾는 중…", "正在寻找对手…", "Procurando oponente…"),
+    (144, "versus_rewards", "Rewards", "Phần thưởng", "Награды", "報酬", "보상", "奖励", "Recompensas"),
 ]
 
 

@@ -16,11 +16,12 @@ public sealed partial class DataGame
 
     int GetTypeEquipKey(DataEquipUser data) => CheckedInt(data.type, -1, -1, EquipTypes - 1, outside: -1);
 
-    /// <summary>The worn item of a type for hero i, or null when the slot is empty.</summary>
+    /// <summary>The worn item of a type for hero i, or null: the hero's slot must hold an item whose owner is that hero.</summary>
     DataEquipUser? Worn(int i, int type)
     {
+        if (i < 0 || i >= listStringData.Count) return null;
         int slot = GetIndexEquip(i, type);
-        return slot >= 0 && slot < listEquipUser[type].data.Count ? listEquipUser[type].data[slot] : null;
+        return WearerOf(type, slot) == i ? listEquipUser[type].data[slot] : null;
     }
 
     float SumWorn(int i, Func<DataEquipment, float> field)
@@ -57,7 +58,13 @@ public sealed partial class DataGame
             Store.SetInt(slots[n].specie, specie);
             Store.SetInt(slots[n].level, level);
             Store.SetInt(slots[n].owner, owner);
-            if (owner >= 0) SetIndexEquip(owner, type, n);
+            if (owner >= 0)
+            {
+                // An item the owner wore of this type goes back to the bag, not out of the game.
+                int old = GetIndexEquip(owner, type);
+                if (old >= 0 && old != n) SetOwnerEquip(type, old, -1);
+                SetIndexEquip(owner, type, n);
+            }
             return n;
         }
         Runtime.Log.Warn($"every {slots.Count} slots of equipment type {type} are full; the new item is not kept");

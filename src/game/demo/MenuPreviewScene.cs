@@ -10,7 +10,12 @@ namespace AuraDuel.Game;
 /// has won stages 1 to 3 of the first journey (all options of stage 1, two of stage 2, one of
 /// stage 3) and reached stage 4: "story-journeys" the journey list, "story-map" the first
 /// journey's map, "story-detail" stage 2's detail, open on its hard option (three opponents),
-/// "story-heroes" its large hero list.
+/// "story-heroes" its large hero list; the equipment tab on a profile whose pendant bag is full
+/// and whose hero wears a bracer and a pendant: "equip-bag" the bag, "equip-compare" a bag
+/// pendant beside the worn one with the arrows, "equip-upgrade" a bag pendant's upgrade with its
+/// spare twin; versus on a profile at user level 10 with balls to pay: "versus-select" the hero
+/// choice, "versus-search" the search, "versus-opponent" the opponent card, "versus-countdown"
+/// both accepted and the countdown running.
 /// </summary>
 public static class MenuPreviewScene
 {
@@ -32,7 +37,58 @@ public static class MenuPreviewScene
         Create(BuildIndex + 5, "story-map", c => { StoryProgress(c); c.StoryChapterButton(0); c.StoryMapButton(0); }),
         Create(BuildIndex + 6, "story-detail", c => { StoryProgress(c); OpenDetail(c); }),
         Create(BuildIndex + 7, "story-heroes", c => { StoryProgress(c); OpenDetail(c); c.SwitchListCharater(); }),
+        Create(BuildIndex + 8, "equip-bag", c => { EquipmentProfile(c); c.EquipmentButton(); }),
+        Create(BuildIndex + 9, "equip-compare", c => { EquipmentProfile(c); c.EquipmentButton(); c.BagCellButton(1); }),
+        Create(BuildIndex + 10, "equip-upgrade", c =>
+        {
+            EquipmentProfile(c);
+            c.EquipmentButton();
+            // The first of the two identical pendants, so the spare shows.
+            var bag = c.dataGame.listEquipBag[2].data;
+            c.BagCellButton(bag.FindIndex(d => c.dataGame.CheckEquipUprade(2, d.index) >= 0));
+            c.UpgradeEquipBagButton();
+        }),
+        Create(BuildIndex + 11, "versus-select", c => OpenVersus(c)),
+        Create(BuildIndex + 12, "versus-search", c => { OpenVersus(c); c.VersusReadyButton(); }),
+        Create(BuildIndex + 13, "versus-opponent", c => { OpenVersus(c); c.VersusReadyButton(); c.VersusReady(); }),
+        Create(BuildIndex + 14, "versus-countdown", c =>
+        {
+            OpenVersus(c);
+            c.VersusReadyButton();
+            c.VersusReady();
+            c.VersusFightButton();
+            c.OpponentAccepts();
+        }),
     ];
+
+    static void OpenVersus(StartGameControler c)
+    {
+        var d = c.dataGame;
+        d.IsTutorial = 3;
+        if (d.LevelUser < 9) d.LevelUser = 9;
+        for (int k = 0; k < 3; k++) if (d.GetBall(k) < 50) d.SetBall(k, 50);
+        c.topBar.SetTopBar();
+        c.StoryChapterButton(0);
+        c.VersusButton();
+    }
+
+    /// <summary>Every pendant slot filled (a mix of qualities, species and levels, two identical ones), a bracer and a pendant worn.</summary>
+    static void EquipmentProfile(StartGameControler c)
+    {
+        var d = c.dataGame;
+        d.IsTutorial = 3;
+        if (d.HasEquip(2, 0)) return;
+        int h = d.IndexHeroChosen;
+        d.SetNewEquipUser(0, 1, 3, 4, h);
+        d.SetNewEquipUser(2, 1, 1, 2, h);
+        d.SetNewEquipUser(2, 2, 1, 5, -1);
+        d.SetNewEquipUser(2, 1, 4, 3, -1);
+        d.SetNewEquipUser(2, 1, 4, 3, -1);
+        int slots = d.listEquipUser[2].data.Count;
+        for (int n = 4; n < slots; n++) d.SetNewEquipUser(2, n % 3 == 0 ? 1 : 0, n % 5, n % 8, -1);
+        if (d.CoinNormal < 5000) d.CoinNormal = 5000;
+        c.topBar.SetTopBar();
+    }
 
     /// <summary>Stage 1 won three times over, stage 2 twice, stage 3 once; stage 4 reached.</summary>
     static void StoryProgress(StartGameControler c)

@@ -10,7 +10,7 @@ namespace AuraDuel.Game;
 public static class MenuArt
 {
     /// <summary>What the menu scene paints before it opens (the loading bar follows it).</summary>
-    public static readonly string[] Groups = ["ui", "icons", "fighters", "fx", "arena1-flat", "map", "map-bg"];
+    public static readonly string[] Groups = ["ui", "icons", "icons-equip", "fighters", "fx", "arena1-flat", "map", "map-bg"];
 
     public const string Backdrop = "Game play/BG/bg1";
 

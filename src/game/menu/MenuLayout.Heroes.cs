@@ -33,13 +33,7 @@ public sealed partial class MenuLayout
         BuildScroller(t, c);
         BuildBoard(t, c);
 
-        // The equipment tab's places (its screens come with the equipment).
-        c.bagEquip = Ui.Rect(t, "BagEquip").GameObject;
-        c.bagEquip.SetActive(false);
-        c.equipmentHeros = Ui.Rect(t, "EquipmentHeros").GameObject;
-        c.equipmentHeros.SetActive(false);
-        c.upgradeEquipPopup = Ui.Rect(t, "UpgradeEquipPopup").GameObject;
-        c.upgradeEquipPopup.SetActive(false);
+        BuildEquipment(t, c);
         manager.GameObject.SetActive(false);
     }
 
@@ -81,6 +75,7 @@ public sealed partial class MenuLayout
             s.portraits = portraits;
             s.selections[0] = c.SelectHeroInfo;
             s.selections[1] = c.SelectHeroStory;
+            s.selections[2] = c.SelectHeroVersus;
         });
         var left = Ui.Button(t, "LeftT", "", skin, ButtonSprite("blue"));
         left.RectTransform.Place(Ui.Center, Ui.Center, new Vector2(-550, -222), new Vector2(64, 84));

@@ -4,7 +4,7 @@ namespace AuraDuel.Game;
 
 /// <summary>
 /// Builds the menu scene (build index 1) at 1280×720: the backdrop, the main menu, the hero
-/// screens, the stand-in of the story and versus screens, the shop's panel, the top bar, the
+/// screens and their equipment tab, the story and versus screens, the shop's panel, the top bar, the
 /// notice and the quit question, and hands every widget to <see cref="StartGameControler"/> and
 /// <see cref="TopBarManager"/>. Every word comes from the language table.
 /// </summary>
@@ -63,7 +63,7 @@ public sealed partial class MenuLayout
             BuildMainMenu(screens.Transform, c);
             BuildHeroScreens(screens.Transform, c);
             BuildStoryScreens(screens.Transform, c);
-            c.pending = BuildPending(screens.Transform);
+            BuildVersus(screens.Transform, c);
             shop = BuildShop(root, shopObject);
             // The bar is drawn over the shop: its counters and back button stay in reach.
             barObject.Transform.SetAsLastSibling();
@@ -197,17 +197,6 @@ public sealed partial class MenuLayout
     }
 
     // ---------------------------------------------------------------- stand-ins, shop, notice, quit
-
-    PendingScreen BuildPending(Transform screens)
-    {
-        var box = Panel(screens, "PendingScreen", panel, new Vector2(0, 0), new Vector2(820, 400));
-        var t = box.Transform;
-        var title = Text(t, "Title", "", 44, new Vector2(0, 100), new Vector2(740, 70), Gold);
-        var detail = Text(t, "Detail", "", 32, new Vector2(0, 20), new Vector2(740, 50), Muted, FontFace.Regular);
-        var p = box.GameObject.AddComponent<PendingScreen>(p => { p.title = title; p.detail = detail; });
-        box.GameObject.SetActive(false);
-        return p;
-    }
 
     ShopGate BuildShop(Transform root, GameObject holder)
     {

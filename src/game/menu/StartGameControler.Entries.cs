@@ -3,29 +3,11 @@ using AuraDuel.Platform;
 
 namespace AuraDuel.Game;
 
-// The main menu's entries. The versus screens keep their place in the screen tree (their screen
-// numbers, the top bar, Back) and say they are coming until they are built; so do the entries of
-// the reward screens and settings. The story screens are in StartGameControler.Story.cs.
+// The main menu's entries. The entries of the reward screens and settings say they are coming
+// until they are built. The story screens are in StartGameControler.Story.cs, versus in
+// StartGameControler.Versus.cs, the equipment in StartGameControler.Equipment.cs.
 public sealed partial class StartGameControler
 {
-    /// <summary>The versus hero choice (a child of the journey list).</summary>
-    public void VersusButton()
-    {
-        Sound(Audio_Type.SoundNextScene);
-        dataGame.sceneIndex = Scene.Versus_select;
-        topBar.Versus(true);
-        ShowPending();
-        FocusScreen();
-    }
-
-    /// <summary>The stand-in of the versus screens, over the journey list they are opened from.</summary>
-    void ShowPending()
-    {
-        StoryChapter.SetActive(false);
-        pending.Show(T(2));
-        pending.detail.Text = T(42);
-    }
-
     string JourneyName(int j) => j is >= 0 and < 4 ? T(93 + j) : $"{T(80)} {N(j + 1)}";
 
     string T(int row) => dataGame.LoadString(row);
@@ -38,7 +20,6 @@ public sealed partial class StartGameControler
         notice.Show($"{T(nameRow)}: {T(42)}");
     }
 
-    public void EquipmentButton() => ComingSoon(125);
     public void SpinButton() => ComingSoon(22);
     public void AchievementButton() => ComingSoon(19);
     public void DailyGiftButton() => ComingSoon(21);

@@ -66,7 +66,7 @@ public sealed partial class StartGameControler
         SetListHeroIn(0);
         bool unlocked = dataGame.GetLevel(currentHero) >= 0;
         SetUI_HeroInfo(unlocked);
-        isEquip = false;
+        SetSwitch(false);
     }
 
     public void HeroInfoButton()
@@ -144,6 +144,9 @@ public sealed partial class StartGameControler
         bool unlocked = dataGame.GetLevel(i) >= 0;
         switch (dataGame.sceneIndex)
         {
+            case Scene.Equip or Scene.UpgradeEquipHero or Scene.UpgradeEquipBag:
+                EquipShowHero();
+                break;
             case Scene.Hero_Info:
                 LoadDataHeroInfo();
                 break;
@@ -163,6 +166,7 @@ public sealed partial class StartGameControler
             equipmentHeros.SetActive(false);
         }
         else SetUI_HeroInfo(true);
+        if (InEquipment) FocusScreen();
     }
 
     /// <summary>The unlocked (<paramref name="b"/>) or locked look: the tab to buy with, the hero lit or a black silhouette, the hidden name, level and power.</summary>
@@ -361,7 +365,10 @@ public sealed partial class StartGameControler
     /// <summary>Closes the hero screens, back to the screen they were opened from.</summary>
     public void BackHero()
     {
-        upgradeEquipPopup.SetActive(false);
+        CloseEquipPanels();
+        SetSwitch(false);
+        equipmentHeros.SetActive(false);
+        bagEquip.SetActive(false);
         SetListHeroOut();
         topBar.Hero(false);
         HeroManager.SetActive(false);
@@ -378,7 +385,7 @@ public sealed partial class StartGameControler
     public void SetListHeroIn(int i)
     {
         scrollHero.mode = i;
-        var holder = i == 1 ? bottomHeroStory : bottomHero;
+        var holder = i switch { 1 => bottomHeroStory, 2 => bottomVersus, _ => bottomHero };
         if (scrollHero.Transform.Parent != holder.Transform) scrollHero.Transform.SetParent(holder.Transform, keepWorldPose: false);
         scrollHero.SetPage(currentHero);
         scrollHero.Transform.LocalPosition = Vector3.Zero;

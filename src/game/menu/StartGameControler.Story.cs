@@ -73,7 +73,6 @@ public sealed partial class StartGameControler
         dataGame.sceneIndex = Scene.Start_1_0;
         RefreshJourneyList();
         mainmenu.SetActive(false);
-        pending.Hide();
         HideStoryScreens();
         StoryChapter.SetActive(true);
         topBar.StoryChapter(true);

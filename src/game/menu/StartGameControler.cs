@@ -29,7 +29,6 @@ public sealed partial class StartGameControler : Component
     /// <summary>The screen the hero screens return to.</summary>
     public Scene modeIndex = Scene.Start_0;
 
-    public PendingScreen pending = null!;
     public MenuNotice notice = null!;
     public QuitDialog quitDialog = null!;
     /// <summary>The main menu's first focus.</summary>
@@ -175,6 +174,8 @@ public sealed partial class StartGameControler : Component
     /// <summary>The back button: from the screen now shown to its parent, by the fixed table.</summary>
     public void Back()
     {
+        // The fight countdown hides Back: nothing leaves it.
+        if (isWaitFighting) return;
         Sound(Audio_Type.SoundBackScene);
         ReportTutorial(4);
         var d = dataGame;
@@ -183,7 +184,6 @@ public sealed partial class StartGameControler : Component
             case Scene.Start_1_0:
                 topBar.StoryChapter(false);
                 StoryChapter.SetActive(false);
-                pending.Hide();
                 d.sceneIndex = Scene.Start_0;
                 mainmenu.SetActive(true);
                 break;
@@ -202,15 +202,10 @@ public sealed partial class StartGameControler : Component
                 StoryMapButtonNoSound(storyIndex);
                 break;
             case Scene.Versus_select:
-                topBar.Versus(false);
-                SetListHeroIn(0);
-                SetListHeroOut();
-                ShowJourneyList();
+                LeaveVersus();
                 break;
             case Scene.Versus_looking or Scene.Versus_ready:
-                d.sceneIndex = Scene.Versus_select;
-                topBar.VersusReady(false);
-                ShowPending();
+                LeaveMatch();
                 break;
             case Scene.Achievement or Scene.DailyQues:
                 d.sceneIndex = Scene.Start_0;
@@ -237,6 +232,8 @@ public sealed partial class StartGameControler : Component
         if (quitDialog.IsOpen) { quitDialog.Hide(); return; }
         // The statistics pop-up has no row in the Back table: Escape closes it, as its Close does.
         if (popupStoryInfo.ActiveSelf) { HidePopUpStoryInfo(); return; }
+        if (isWaitFighting) return;
+        if (CloseEquipOnBackKey()) return;
         if (dataGame.sceneIndex == Scene.Start_0 && !shop.IsOpen) { quitDialog.Show(); return; }
         Back();
     }
@@ -249,6 +246,8 @@ public sealed partial class StartGameControler : Component
             Scene.Start_0 => mainFocus,
             Scene.Hero_Info => btUpgrade.GameObject.ActiveInHierarchy ? btUpgrade : btUnlock,
             Scene.Hero_Upgrade => FirstActive(btPayUpdrageCoin, btPayUprageGem, btUnlockPay, scrollHero.pages),
+            Scene.Versus_select or Scene.Versus_looking or Scene.Versus_ready => VersusFocus(),
+            Scene.Equip or Scene.UpgradeEquipHero or Scene.UpgradeEquipBag => EquipFocus(),
             Scene.Shop => shop.tabs.FirstOrDefault(t => t.Interactable),
             Scene.Start_1_0 or Scene.Start_1_1 or (>= Scene.Story_Reward and <= Scene.Story_Hero_Info) => StoryFocus(),
             _ => null,

@@ -18,7 +18,8 @@ public sealed class MenuNavigationTests : IDisposable
     public void AFightsRequestOpensItsScreenOnceTheTutorialIsDoneAndIsCleared(string request, Scene expected)
     {
         m.Data.IsTutorial = 3;
-        m.Data.LevelUser = 3;
+        // Versus opens from user level index 5 (a versus fight's request comes from there).
+        m.Data.LevelUser = request == "nextVersus" ? StartGameControler.VersusLevelIndex : 3;
         // The profile has reached stage 4 of the first journey (a stage not reached opens nothing).
         m.Reopen(d => { d.SetLockJourney(0, 3); d.indexJourney = 0; d.indexState = 2; Set(d, request); });
         Assert.Equal(expected, m.Data.sceneIndex);

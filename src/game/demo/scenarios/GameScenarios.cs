@@ -16,6 +16,7 @@ public static class GameScenarios
         MeleeHitLogScenario.Scenario,
         KeyboardStoryScenario.Scenario,
         MenuHeroesScenario.Scenario,
+        MenuEquipmentScenario.Scenario,
         MenuAfterStoryWinScenario.Scenario,
         StoryMenuScenario.Scenario,
     ];

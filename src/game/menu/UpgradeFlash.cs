@@ -2,27 +2,6 @@ using AuraDuel.Platform;
 
 namespace AuraDuel.Game;
 
-/// <summary>
-/// Stands in for the versus screens until they are built: it keeps their place in the menu's
-/// screen tree (the request a fight leaves opens it, Back walks up the same table) and says which
-/// screen was asked for, with "Coming soon".
-/// </summary>
-public sealed class PendingScreen : Component
-{
-    public Label title = null!, detail = null!;
-
-    /// <summary>The screen shown ("Versus"; what a test reads), empty while hidden.</summary>
-    public string Showing => GameObject.ActiveSelf ? title.Text : "";
-
-    public void Show(string heading)
-    {
-        GameObject.SetActive(true);
-        title.Text = heading;
-    }
-
-    public void Hide() => GameObject.SetActive(false);
-}
-
 /// <summary>A round flash that swells and fades over the hero when a level is bought.</summary>
 public sealed class UpgradeFlash : Component
 {
