@@ -38,8 +38,12 @@ public sealed partial class StartGameControler
         notice.Show($"{T(nameRow)}: {T(42)}");
     }
 
+    /// <summary>The reward pop-ups (rewards/) and the reward spray.</summary>
+    public SpinManager spin = null!;
+    public EffectUImanager effects = null!;
+
     public void EquipmentButton() => ComingSoon(125);
-    public void SpinButton() => ComingSoon(22);
+    public void SpinButton() => spin.Show();
     public void AchievementButton() => ComingSoon(19);
     public void DailyGiftButton() => ComingSoon(21);
     public void OnlineGiftButton() => ComingSoon(128);

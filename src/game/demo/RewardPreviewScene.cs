@@ -1,0 +1,54 @@
+using AuraDuel.Platform;
+
+namespace AuraDuel.Game;
+
+/// <summary>
+/// Development scenes of the menu's reward pop-ups, each opened on the menu scene: "spin-wheel"
+/// the lucky wheel right after a free spin began (a screenshot a few seconds in catches it
+/// turning), "spin-prize" the prize pop-up of a prize waiting to be collected.
+/// </summary>
+public static class RewardPreviewScene
+{
+    public const int BuildIndex = 170;
+
+    public static IEnumerable<SceneDefinition> All =>
+    [
+        Create(BuildIndex, "spin-wheel", c =>
+        {
+            c.dataGame.TimeFreeSpin = 0;
+            c.spin.Show();
+            c.spin.SpinFree();
+        }),
+        Create(BuildIndex + 1, "spin-prize", c =>
+        {
+            c.dataGame.SpinPending = 6;
+            c.spin.Show();
+        }),
+    ];
+
+    static SceneDefinition Create(int index, string name, Action<StartGameControler> open) => new()
+    {
+        BuildIndex = index,
+        Name = name,
+        Prepare = MenuArt.Prepare,
+        Build = rt =>
+        {
+            MenuLayout.Build(rt);
+            new GameObject(rt, "Preview").AddComponent<OpenOnce>(o => o.open = open);
+        },
+    };
+
+    /// <summary>Opens the pop-up on the first frame, once the menu has started.</summary>
+    sealed class OpenOnce : Component
+    {
+        public Action<StartGameControler> open = _ => { };
+        bool done;
+
+        protected override void Update()
+        {
+            if (done || StartGameControler.instance is not { } c) return;
+            done = true;
+            open(c);
+        }
+    }
+}

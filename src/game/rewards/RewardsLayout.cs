@@ -1,0 +1,149 @@
+using AuraDuel.Platform;
+
+namespace AuraDuel.Game;
+
+/// <summary>
+/// Builds the menu's reward pop-ups (lucky wheel, daily gift, online reward, video ladder) and the
+/// reward spray into the menu canvas, and hands them to the menu controller. Called by the menu's
+/// layout before the top bar is laid over everything.
+/// </summary>
+public sealed partial class RewardsLayout
+{
+    readonly Runtime rt;
+    readonly RewardUi ui;
+    readonly float barHeight;
+
+    RewardsLayout(Runtime rt, float barHeight)
+    {
+        this.rt = rt;
+        ui = new RewardUi(rt);
+        this.barHeight = barHeight;
+    }
+
+    public static void Build(Runtime rt, Transform root, StartGameControler c, float barHeight)
+    {
+        var l = new RewardsLayout(rt, barHeight);
+        var effectsObject = Ui.Rect(root, "EffectUImanager");
+        effectsObject.Stretch();
+        c.effects = effectsObject.GameObject.AddComponent<EffectUImanager>(e => e.ui = l.ui);
+        c.spin = l.BuildSpin(root, c);
+    }
+
+    /// <summary>Lays the spray over everything once the top bar is in place (the icons fly over it).</summary>
+    public static void Finish(StartGameControler c)
+    {
+        c.effects.topBar = c.topBar;
+        c.effects.Transform.SetAsLastSibling();
+    }
+
+    // ---------------------------------------------------------------- lucky spin
+
+    public const float WheelRadius = 230;
+
+    SpinManager BuildSpin(Transform root, StartGameControler c)
+    {
+        var dim = ui.Dim(root, "SpinBoard", barHeight);
+        var box = ui.Panel(dim.Transform, "Panel", ui.panel, Vector2.Zero, new Vector2(1120, 600));
+        var t = box.Transform;
+        ui.Word(t, "Title", 22, 44, new Vector2(300, 240), new Vector2(440, 60), RewardUi.Gold);
+
+        // The wheel: a golden rim, alternating slices, the dividers, the prizes and the hub.
+        var wheelAt = new Vector2(-250, -10);
+        var rim = Ui.Image(t, "Rim", ui.skin.Get("circle"), Color.FromHex("#ffcc2e"));
+        rim.RectTransform.Place(Ui.Center, Ui.Center, wheelAt, new Vector2(2 * WheelRadius + 24, 2 * WheelRadius + 24));
+        rim.RaycastTarget = false;
+        var circle = Ui.Rect(t, "SpinCircle");
+        circle.Place(Ui.Center, Ui.Center, wheelAt, new Vector2(2 * WheelRadius, 2 * WheelRadius));
+        var face = Ui.Image(circle.Transform, "Face", ui.skin.Get("circle"), Color.FromHex("#2a1f63"));
+        face.RectTransform.Stretch();
+        face.RaycastTarget = false;
+        var icons = new Image[SpinManager.Steps];
+        var texts = new Label[SpinManager.Steps];
+        for (int k = 0; k < SpinManager.Steps; k++)
+        {
+            // Slice k sits where the pointer is once the wheel has turned k steps of 45°.
+            float a = (90 - 45 * k) * MathF.PI / 180;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var slice = Ui.Rect(circle.Transform, "Slice" + k);
+            slice.Place(Ui.Center, Ui.Center, dir * WheelRadius * 0.62f, new Vector2(150, 150));
+            slice.Transform.LocalRotation = -45 * k;
+            var glow = Ui.Image(slice.Transform, "Glow", ui.skin.Get("circle"), k % 2 == 0 ? Color.FromHex("#5b3fc4") : Color.FromHex("#d2487a"));
+            glow.RectTransform.Place(Ui.Center, Ui.Center, Vector2.Zero, new Vector2(128, 128));
+            glow.RaycastTarget = false;
+            icons[k] = ui.Icon(slice.Transform, "Icon", "icon/coin", new Vector2(0, 14), 70);
+            texts[k] = ui.Text(slice.Transform, "Text", "", 26, new Vector2(0, -38), new Vector2(120, 34), Color.White);
+            // The divider after slice k.
+            float d = (90 - 45 * k - 22.5f) * MathF.PI / 180;
+            var line = Ui.Image(circle.Transform, "Line" + k, ui.skin.Get("white"), new Color(1, 0.85f, 0.35f, 0.9f));
+            line.RectTransform.Place(Ui.Center, Ui.Center, new Vector2(MathF.Cos(d), MathF.Sin(d)) * WheelRadius * 0.5f, new Vector2(WheelRadius, 6));
+            line.Transform.LocalRotation = 90 - 45 * k - 22.5f;
+            line.RaycastTarget = false;
+        }
+        var hub = Ui.Image(t, "Hub", ui.skin.Get("circle"), Color.FromHex("#ffd23f"));
+        hub.RectTransform.Place(Ui.Center, Ui.Center, wheelAt, new Vector2(70, 70));
+        hub.RaycastTarget = false;
+        var pointer = Ui.Image(t, "Pointer", ui.skin.Get("white"), Color.FromHex("#ff3b4e"));
+        pointer.RectTransform.Place(Ui.Center, Ui.Center, wheelAt + new Vector2(0, WheelRadius + 8), new Vector2(40, 40));
+        pointer.Transform.LocalRotation = 45;
+        pointer.RaycastTarget = false;
+
+        // The four ways to spin.
+        float x = 300;
+        var size = new Vector2(380, 84);
+        SpinManager s = null!;
+        var bt1 = PriceButton(t, "SpinByCoin", "orange", new Vector2(x, 130), size, "icon/coin", DataGame.SpinCoinPrice, () => s.SpinByCoin());
+        var bt2 = ui.Btn(t, "SpinFree", -1, "green", new Vector2(x, 30), size, () => s.SpinFree(), 30);
+        var bt3 = PriceButton(t, "SpinByGem", "blue", new Vector2(x, -70), size, "icon/gem", DataGame.SpinGemPrice, () => s.SpinByGem());
+        var bt4 = ui.Btn(t, "SpinWatchAD", 13, "purple", new Vector2(x, -170), size, () => s.SpineWatchAD(), 30);
+        var noti = ui.Dot(bt2.Transform, new Vector2(175, 30));
+        var close = ui.Btn(t, "Close", 33, "red", new Vector2(470, 250), new Vector2(150, 60), () => s.Close(), 24);
+
+        // The prize pop-up.
+        var prize = ui.Dim(dim.Transform, "PopupReward", 0);
+        prize.RectTransform.Stretch();
+        var pbox = ui.Panel(prize.Transform, "Panel", ui.panel, Vector2.Zero, new Vector2(560, 400));
+        var pt = pbox.Transform;
+        ui.Word(pt, "Title", 133, 40, new Vector2(0, 140), new Vector2(480, 56), RewardUi.Gold);
+        var iconReward = ui.Icon(pt, "IconReward", "icon/coin", new Vector2(0, 40), 130);
+        var textReward = ui.Text(pt, "TextReward", "", 34, new Vector2(0, -50), new Vector2(480, 48), Color.White);
+        var claim = ui.Btn(pt, "Claim", 44, "green", new Vector2(-130, -135), new Vector2(230, 80), () => s.ClaimReward(1), 30);
+        var claimX2 = ui.Btn(pt, "ClaimX2", 45, "orange", new Vector2(130, -135), new Vector2(230, 80), () => s.ClaimX2(), 30);
+        prize.GameObject.SetActive(false);
+
+        var menuDot = c.mainmenu.Find("LuckySpin") is { } entry ? ui.Dot(entry.Transform, new Vector2(80, 28)) : null;
+        s = dim.GameObject.AddComponent<SpinManager>(m =>
+        {
+            m.menu = c;
+            m.effects = c.effects;
+            m.ui = ui;
+            m.popup = dim.GameObject;
+            (m.bt1, m.bt2, m.bt3, m.bt4, m.btClose) = (bt1, bt2, bt3, bt4, close);
+            m.textbt2 = Ui.Caption(bt2)!;
+            m.noti = noti;
+            m.notiMenu = menuDot;
+            m.popupReward = prize.GameObject;
+            m.iconReward = iconReward;
+            m.textReward = textReward;
+            m.btClaim = claim;
+            m.btClaimX2 = claimX2;
+            m.spinCircle = circle.Transform;
+            m.sliceIcons = icons;
+            m.sliceTexts = texts;
+        });
+        dim.GameObject.SetActive(false);
+        return s;
+    }
+
+    /// <summary>A button with a price: the currency's icon and the amount.</summary>
+    Button PriceButton(Transform parent, string name, string color, Vector2 at, Vector2 size, string art, int price, Action onClick)
+    {
+        var b = ui.Btn(parent, name, -1, color, at, size, onClick, 30);
+        if (Ui.Caption(b) is { } cap)
+        {
+            cap.Text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            cap.RectTransform.Stretch(70, 4, 10, 6);
+        }
+        ui.Icon(b.Transform, "Icon", art, new Vector2(-size.X / 2 + 60, 0), 54);
+        return b;
+    }
+}
