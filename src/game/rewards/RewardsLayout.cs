@@ -45,7 +45,7 @@ public sealed partial class RewardsLayout
         var dim = ui.Dim(root, "SpinBoard", barHeight);
         var box = ui.Panel(dim.Transform, "Panel", ui.panel, Vector2.Zero, new Vector2(1120, 600));
         var t = box.Transform;
-        ui.Word(t, "Title", 22, 44, new Vector2(300, 240), new Vector2(440, 60), RewardUi.Gold);
+        ui.Word(t, "Title", 22, 44, new Vector2(210, 240), new Vector2(380, 60), RewardUi.Gold);
 
         // The wheel: a golden rim, alternating slices, the dividers, the prizes and the hub.
         var wheelAt = new Vector2(-250, -10);
@@ -111,7 +111,9 @@ public sealed partial class RewardsLayout
         prize.GameObject.SetActive(false);
 
         var menuDot = c.mainmenu.Find("LuckySpin") is { } entry ? ui.Dot(entry.Transform, new Vector2(80, 28)) : null;
-        s = dim.GameObject.AddComponent<SpinManager>(m =>
+        // The manager stays active with the pop-up closed: the free spin's dot follows the countdown.
+        var holder = Ui.Rect(root, "SpinManager");
+        s = holder.GameObject.AddComponent<SpinManager>(m =>
         {
             m.menu = c;
             m.effects = c.effects;
