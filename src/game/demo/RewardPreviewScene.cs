@@ -5,7 +5,9 @@ namespace AuraDuel.Game;
 /// <summary>
 /// Development scenes of the menu's reward pop-ups, each opened on the menu scene: "spin-wheel"
 /// the lucky wheel right after a free spin began (a screenshot a few seconds in catches it
-/// turning), "spin-prize" the prize pop-up of a prize waiting to be collected.
+/// turning), "spin-prize" the prize pop-up of a prize waiting to be collected, "daily-gift" the
+/// gift board on day 4 with its highlight walking onto the day's card, "online-gift" the main
+/// menu with the online gift ready (shaking).
 /// </summary>
 public static class RewardPreviewScene
 {
@@ -24,6 +26,14 @@ public static class RewardPreviewScene
             c.dataGame.SpinPending = 6;
             c.spin.Show();
         }),
+        Create(BuildIndex + 2, "daily-gift", c =>
+        {
+            // Day 4 of the cycle is due: the highlight walks from day 2 onto it.
+            c.dataGame.DailyGift = 3;
+            c.dataGame.dateLastTimeGift = DateTime.MinValue;
+            c.DailyGiftButton();
+        }),
+        Create(BuildIndex + 3, "online-gift", c => c.dataGame.TimeOnline = 0),
     ];
 
     static SceneDefinition Create(int index, string name, Action<StartGameControler> open) => new()

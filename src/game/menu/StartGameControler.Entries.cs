@@ -41,12 +41,14 @@ public sealed partial class StartGameControler
     /// <summary>The reward pop-ups (rewards/) and the reward spray.</summary>
     public SpinManager spin = null!;
     public EffectUImanager effects = null!;
+    public DailyGiftManager dailyGift = null!;
+    public OnlineRewardManager onlineReward = null!;
 
     public void EquipmentButton() => ComingSoon(125);
     public void SpinButton() => spin.Show();
     public void AchievementButton() => ComingSoon(19);
-    public void DailyGiftButton() => ComingSoon(21);
-    public void OnlineGiftButton() => ComingSoon(128);
+    public void DailyGiftButton() => dailyGift.DailyGiftButton();
+    public void OnlineGiftButton() => onlineReward.Claim();
     public void VideoRewardButton() => ComingSoon(23);
     public void SettingButton() => ComingSoon(14);
 

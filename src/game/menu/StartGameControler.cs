@@ -217,7 +217,7 @@ public sealed partial class StartGameControler : Component
                 topBar.Hero(false);
                 d.backEvent?.Invoke();
                 break;
-            case Scene.SpinBoard:
+            case Scene.SpinBoard or Scene.DailyGift:
                 topBar.Hero(false);
                 d.backEvent?.Invoke();
                 break;

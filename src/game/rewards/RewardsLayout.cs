@@ -27,6 +27,8 @@ public sealed partial class RewardsLayout
         effectsObject.Stretch();
         c.effects = effectsObject.GameObject.AddComponent<EffectUImanager>(e => e.ui = l.ui);
         c.spin = l.BuildSpin(root, c);
+        c.dailyGift = l.BuildDailyGift(root, c);
+        c.onlineReward = l.BuildOnlineReward(c);
     }
 
     /// <summary>Lays the spray over everything once the top bar is in place (the icons fly over it).</summary>
@@ -147,5 +149,100 @@ public sealed partial class RewardsLayout
         }
         ui.Icon(b.Transform, "Icon", art, new Vector2(-size.X / 2 + 60, 0), 54);
         return b;
+    }
+
+    // ---------------------------------------------------------------- daily gift
+
+    DailyGiftManager BuildDailyGift(Transform root, StartGameControler c)
+    {
+        var dim = ui.Dim(root, "DailyGift", barHeight);
+        var box = ui.Panel(dim.Transform, "Panel", ui.panel, Vector2.Zero, new Vector2(1120, 600));
+        var t = box.Transform;
+        ui.Word(t, "Title", 21, 44, new Vector2(0, 250), new Vector2(500, 60), RewardUi.Gold);
+        DailyGiftManager g = null!;
+        var close = ui.Btn(t, "Close", 33, "red", new Vector2(470, 250), new Vector2(150, 60), () => g.Close(), 24);
+        var cards = new List<DailyGiftUI>();
+        Vector2[] at = [new(-375, 80), new(-125, 80), new(125, 80), new(375, 80), new(-250, -165), new(0, -165), new(250, -165)];
+        for (int k = 0; k < at.Length; k++)
+        {
+            int index = k;
+            var size = new Vector2(220, 220);
+            var b = Ui.Button(t, "Day" + (k + 1), "", ui.skin, ui.card, 20);
+            b.RectTransform.Place(Ui.Center, Ui.Center, at[k], size);
+            b.Transition = Transition.Scale;
+            b.OnClick.AddListener(() => g.Click(index));
+            var bg = b.GetComponent<Image>()!;
+            var frame = ui.Panel(b.Transform, "FrameChoose", ui.frame, Vector2.Zero, size + new Vector2(18, 18), RewardUi.Gold);
+            frame.RaycastTarget = false;
+            var title = ui.Text(b.Transform, "Title", "", 28, new Vector2(0, 78), new Vector2(200, 40), Color.White);
+            var icon = ui.Icon(b.Transform, "Icon", "icon/coin", new Vector2(0, 4), 96);
+            var amount = ui.Text(b.Transform, "Amount", "", 32, new Vector2(0, -74), new Vector2(200, 44), RewardUi.Gold);
+            var overlay = Ui.Image(b.Transform, "Overlay", ui.skin.Get("white"), new Color(0.05f, 0.02f, 0.12f, 0.55f));
+            overlay.RectTransform.Stretch(8, 8, 8, 8);
+            overlay.RaycastTarget = false;
+            var tick = ui.Text(overlay.Transform, "Tick", "✔", 90, Vector2.Zero, new Vector2(200, 120), RewardUi.Green);
+            tick.BestFit = false;
+            cards.Add(b.GameObject.AddComponent<DailyGiftUI>(u =>
+            {
+                u.bg = bg;
+                u.button = b;
+                u.iconReward = icon;
+                u.textTitle = title;
+                u.textAmount = amount;
+                u.Overlay = overlay.GameObject;
+                u.frameChoose = frame.GameObject;
+            }));
+        }
+
+        var pop = ui.Dim(dim.Transform, "PopUpDailyGift", 0);
+        pop.RectTransform.Stretch();
+        var pbox = ui.Panel(pop.Transform, "Panel", ui.panel, Vector2.Zero, new Vector2(560, 400));
+        var pt = pbox.Transform;
+        var ptitle = ui.Text(pt, "Title", "", 40, new Vector2(0, 140), new Vector2(480, 56), RewardUi.Gold);
+        var picon = ui.Icon(pt, "Icon", "icon/coin", new Vector2(0, 40), 130);
+        var pamount = ui.Text(pt, "Amount", "", 36, new Vector2(0, -50), new Vector2(480, 48), Color.White);
+        var claim = ui.Btn(pt, "Claim", 44, "green", new Vector2(-130, -135), new Vector2(230, 80), () => g.Claim(1), 30);
+        var claimX2 = ui.Btn(pt, "ClaimX2", 45, "orange", new Vector2(130, -135), new Vector2(230, 80), () => g.X2Reward(), 30);
+        pop.GameObject.SetActive(false);
+
+        var holder = Ui.Rect(root, "DailyGiftManager");
+        var menuDot = c.mainmenu.Find("DailyGift") is { } entry ? ui.Dot(entry.Transform, new Vector2(80, 28)) : null;
+        g = holder.GameObject.AddComponent<DailyGiftManager>(m =>
+        {
+            m.menu = c;
+            m.effects = c.effects;
+            m.ui = ui;
+            m.dailyGift = dim.GameObject;
+            m.listGift = cards;
+            m.popUpDailyGift = pop.GameObject;
+            m.textTitle = ptitle;
+            m.TextAmount = pamount;
+            m.icon = picon;
+            m.btClaim = claim;
+            m.btClaimX2 = claimX2;
+            m.btClose = close;
+            m.hightLight = menuDot;
+        });
+        dim.GameObject.SetActive(false);
+        return g;
+    }
+
+    // ---------------------------------------------------------------- online reward
+
+    /// <summary>The main menu's Online gift entry becomes the gift: its countdown under the caption.</summary>
+    OnlineRewardManager BuildOnlineReward(StartGameControler c)
+    {
+        var entry = c.mainmenu.Find("OnlineGift")?.GetComponent<Button>() ?? throw new InvalidOperationException("the main menu has no Online gift entry");
+        if (Ui.Caption(entry) is { } cap) cap.RectTransform.Stretch(6, 30, 6, 4);
+        var time = ui.Text(entry.Transform, "Time", "", 22, new Vector2(0, -18), new Vector2(160, 28), RewardUi.Gold);
+        var dot = ui.Dot(entry.Transform, new Vector2(80, 28));
+        return entry.GameObject.AddComponent<OnlineRewardManager>(o =>
+        {
+            o.menu = c;
+            o.effects = c.effects;
+            o.textTime = time;
+            o.gift = entry;
+            o.noti = dot;
+        });
     }
 }
