@@ -43,13 +43,14 @@ public sealed partial class StartGameControler
     public EffectUImanager effects = null!;
     public DailyGiftManager dailyGift = null!;
     public OnlineRewardManager onlineReward = null!;
+    public VideoRewardManager videoReward = null!;
 
     public void EquipmentButton() => ComingSoon(125);
     public void SpinButton() => spin.Show();
     public void AchievementButton() => ComingSoon(19);
     public void DailyGiftButton() => dailyGift.DailyGiftButton();
     public void OnlineGiftButton() => onlineReward.Claim();
-    public void VideoRewardButton() => ComingSoon(23);
+    public void VideoRewardButton() => videoReward.Show();
     public void SettingButton() => ComingSoon(14);
 
     /// <summary>The main menu's Quit: the same question as Escape.</summary>

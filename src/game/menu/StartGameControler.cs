@@ -237,6 +237,8 @@ public sealed partial class StartGameControler : Component
         if (quitDialog.IsOpen) { quitDialog.Hide(); return; }
         // The statistics pop-up has no row in the Back table: Escape closes it, as its Close does.
         if (popupStoryInfo.ActiveSelf) { HidePopUpStoryInfo(); return; }
+        // The video ladder opens over the main menu without a screen of its own: Escape closes it.
+        if (videoReward.IsOpen) { videoReward.Close(); return; }
         if (dataGame.sceneIndex == Scene.Start_0 && !shop.IsOpen) { quitDialog.Show(); return; }
         Back();
     }

@@ -29,6 +29,7 @@ public sealed partial class RewardsLayout
         c.spin = l.BuildSpin(root, c);
         c.dailyGift = l.BuildDailyGift(root, c);
         c.onlineReward = l.BuildOnlineReward(c);
+        c.videoReward = l.BuildVideoReward(root, c);
     }
 
     /// <summary>Lays the spray over everything once the top bar is in place (the icons fly over it).</summary>
@@ -244,5 +245,63 @@ public sealed partial class RewardsLayout
             o.gift = entry;
             o.noti = dot;
         });
+    }
+
+    // ---------------------------------------------------------------- video ladder
+
+    VideoRewardManager BuildVideoReward(Transform root, StartGameControler c)
+    {
+        var dim = ui.Dim(root, "VideoReward", barHeight);
+        var box = ui.Panel(dim.Transform, "Panel", ui.panel, Vector2.Zero, new Vector2(860, 600));
+        var t = box.Transform;
+        ui.Word(t, "Title", 23, 44, new Vector2(-60, 250), new Vector2(520, 60), RewardUi.Gold);
+        VideoRewardManager v = null!;
+        var close = ui.Btn(t, "Close", 33, "red", new Vector2(340, 250), new Vector2(150, 60), () => v.Close(), 24);
+        var rows = new List<VideoRewardUI>();
+        for (int k = 0; k < GameDataCheck.VideoRewards; k++)
+        {
+            float y = 150 - k * 96;
+            var card = ui.Panel(t, "Row" + k, ui.card, new Vector2(0, y), new Vector2(780, 84));
+            card.RaycastTarget = false;
+            var ct = card.Transform;
+            ui.Text(ct, "Number", (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 34, new Vector2(-345, 0), new Vector2(50, 60), RewardUi.Muted);
+            var icon = ui.Icon(ct, "Icon", "icon/coin", new Vector2(-270, 0), 62);
+            var caption = ui.Text(ct, "Text", "", 28, new Vector2(-100, 0), new Vector2(260, 50), Color.White, align: TextAnchor.MiddleLeft);
+            var amount = ui.Text(ct, "Amount", "", 32, new Vector2(90, 0), new Vector2(140, 50), RewardUi.Gold);
+            VideoRewardUI row = null!;
+            var bt = ui.Btn(ct, "Watch", 13, "green", new Vector2(270, 0), new Vector2(200, 66), () => row.WatchAD(), 26);
+            var overlay = Ui.Image(ct, "Overlay", ui.skin.Get("white"), new Color(0.05f, 0.02f, 0.12f, 0.5f));
+            overlay.RectTransform.Stretch(6, 6, 6, 6);
+            overlay.RaycastTarget = false;
+            var tick = ui.Text(ct, "Tick", "✔", 54, new Vector2(270, 0), new Vector2(120, 70), RewardUi.Green);
+            tick.BestFit = false;
+            int index = k;
+            row = card.GameObject.AddComponent<VideoRewardUI>(r =>
+            {
+                r.index = index;
+                r.text = caption;
+                r.amount = amount;
+                r.icon = icon;
+                r.overlay = overlay.GameObject;
+                r.tick = tick.GameObject;
+                r.bt = bt;
+            });
+            rows.Add(row);
+        }
+        var holder = Ui.Rect(root, "VideoRewardManager");
+        var menuDot = c.mainmenu.Find("VideoRewards") is { } entry ? ui.Dot(entry.Transform, new Vector2(80, 28)) : null;
+        v = holder.GameObject.AddComponent<VideoRewardManager>(m =>
+        {
+            m.menu = c;
+            m.effects = c.effects;
+            m.ui = ui;
+            m.listVideoReward = rows;
+            m.popup = dim.GameObject;
+            m.btClose = close;
+            m.noti = menuDot;
+        });
+        foreach (var r in rows) r.manager = v;
+        dim.GameObject.SetActive(false);
+        return v;
     }
 }
