@@ -22,6 +22,9 @@ public sealed partial class RewardsLayout
 
     public static void Build(Runtime rt, Transform root, StartGameControler c, float barHeight)
     {
+        // Made with the first scene in a player's run; here too for a menu opened on its own, so a
+        // video is loading before any reward screen offers one.
+        AdsManager.For(rt);
         var l = new RewardsLayout(rt, barHeight);
         var effectsObject = Ui.Rect(root, "EffectUImanager");
         effectsObject.Stretch();

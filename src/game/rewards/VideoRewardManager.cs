@@ -78,6 +78,7 @@ public sealed class VideoRewardManager : Component
     public void Show()
     {
         foreach (var row in listVideoReward) row.Show();
+        Noti();
         bool wasOpen = IsOpen;
         popup.SetActive(true);
         if (!wasOpen) AudioControl.For(Runtime).SetAudio(Audio_Type.SoundNextScene);

@@ -112,6 +112,7 @@ public sealed class AdsManager : PersistentSingleton<AdsManager>
         {
             if (fixTimes == 1) countInter += 1;
             countUpgrade += 1;
+            Kit.Slides = GameSlides();
             Kit.ShowInterstitial();
             isADS = true;
             action();
@@ -154,10 +155,29 @@ public sealed class AdsManager : PersistentSingleton<AdsManager>
         // an offer's countdown cannot run out while the player watches for it.
         scaleBeforeVideo = Runtime.Clock.TimeScale;
         Runtime.Clock.TimeScale = 0;
+        Kit.Slides = GameSlides();
         Kit.ShowVideo();
         RequestRewardBasedVideo();
         isADS = true;
         return true;
+    }
+
+    /// <summary>What the stand-in's cards show: the game's heroes by name, then its modes.</summary>
+    List<AdSlide> GameSlides()
+    {
+        var data = DataGame.Find(Runtime);
+        string Word(int row, string fallback) => data?.LoadString(row) is { Length: > 0 } w ? w : fallback;
+        Sprite? Picture(string name)
+        {
+            if (Runtime.IsHeadless) return null;
+            var kit = Art.ArtKit.For(Runtime);
+            return kit.Knows(name) ? kit.Sprite(name) : null;
+        }
+        var slides = new List<AdSlide>();
+        for (int h = 0; h < 3; h++) slides.Add(new AdSlide(Picture($"portrait/hero{h + 1}"), Word(68 + h, "AURA DUEL")));
+        slides.Add(new AdSlide(Picture("portrait/hero1-t1"), "AURA DUEL: " + Word(1, "Story")));
+        slides.Add(new AdSlide(Picture("portrait/hero2-t1"), "AURA DUEL: " + Word(2, "Versus")));
+        return slides;
     }
 
     void OnVideoRewarded() => reward = true;
