@@ -246,7 +246,6 @@ ROWS = [
     # The reward screens' words.
     (132, "no_video", "No video right now. Try again soon!", "Chưa có video. Hãy thử lại sau nhé!", "Видео пока нет. Попробуйте чуть позже!", "今は動画がありません。少し待ってね！", "지금은 영상이 없어요. 잠시 후 다시 시도하세요!", "暂时没有视频，请稍后再试！", "Nenhum vídeo agora. Tente de novo em breve!"),
     (133, "you_won", "You won", "Bạn nhận được", "Ваш выигрыш", "獲得", "획득", "你获得了", "Você ganhou"),
-    (134, "next_free_spin", "Free spin in", "Lượt miễn phí sau", "Бесплатно через", "無料まで", "무료 회전까지", "免费转动倒计时", "Giro grátis em"),
 ]
 
 
