@@ -18,6 +18,7 @@ public static class GameScenarios
         MenuHeroesScenario.Scenario,
         MenuAfterStoryWinScenario.Scenario,
         StoryMenuScenario.Scenario,
+        LuckySpinScenario.Scenario,
     ];
 }
 
