@@ -35,7 +35,11 @@ public static class RewardPreviewScene
             c.dataGame.dateLastTimeGift = DateTime.MinValue;
             c.DailyGiftButton();
         }),
-        Create(BuildIndex + 3, "online-gift", c => c.dataGame.TimeOnline = 0),
+        Create(BuildIndex + 3, "online-gift", c =>
+        {
+            c.dataGame.TimeOnline = 0;
+            c.Runtime.Events.Post(EventID.TimeOnline);
+        }),
         Create(BuildIndex + 4, "video-ladder", c =>
         {
             c.dataGame.IndexVideoReward = 2;

@@ -173,4 +173,23 @@ public sealed class SpinTests : IDisposable
         Assert.False(Spin.IsOpen);
         Assert.Equal(Scene.Start_0, Data.sceneIndex);
     }
+
+    [Fact]
+    public void TheKeysAndThePadSpinTheWheelAndCollectThePrize()
+    {
+        Data.listRewardSpin[0] = new RewardSpinJson { Id = 0, Count = 50, Percent = 100 };
+        m.Menu.SpinButton();
+        var events = EventSystem.For(m.Runtime);
+        Assert.Same(Spin.bt1, events.Selected); // the free spin is not ready: the coin spin has the focus
+        m.Host.TapKey(Key.Enter);
+        Assert.True(Spin.Spinning);
+        StopWheel();
+        m.Host.StepSeconds(1.5f);
+        Assert.Same(Spin.btClaim, events.Selected);
+        m.Host.TapButton(GamepadButton.South);
+        Assert.Equal(100 + 50, Data.CoinNormal);
+        m.Host.TapKey(Key.Escape);
+        Assert.Equal(Scene.Start_0, Data.sceneIndex);
+        Assert.False(Spin.IsOpen);
+    }
 }
