@@ -46,3 +46,18 @@ VIDEO_REWARDS = [(0, 200), (1, 2), (0, 400), (1, 3), (0, 800)]
 
 def video_reward_table() -> list:
     return [{"Id": vid, "Amount": amount} for vid, amount in VIDEO_REWARDS]
+
+
+# The lucky wheel's eight slices in wheel order: kind (0 coins, 1 gems, 2 attack, 3 health,
+# 4 shield boosters), amount and share in percent. A spin costs 500 coins or 10 gems, so the
+# coin slices together return a little less than a paid spin; the shares add up to 100.
+LUCKY_SPIN = [(0, 100, 30), (2, 1, 20), (0, 300, 15), (3, 1, 15), (1, 2, 10), (4, 1, 5), (0, 1000, 3), (1, 10, 2)]
+
+
+def lucky_spin_table() -> list:
+    rows, bound = [], 0
+    for kind, amount, share in LUCKY_SPIN:
+        bound += share
+        rows.append({"Id": kind, "Count": amount, "Percent": bound})
+    assert bound == 100, f"the wheel's shares add up to {bound}"
+    return rows

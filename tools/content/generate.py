@@ -59,6 +59,7 @@ def main() -> None:
     write_table("Shop", economy.shop_table())
     write_table("DailyGift", economy.daily_gift_table())
     write_table("VideoReward", economy.video_reward_table())
+    write_table("LuckySpin", economy.lucky_spin_table())
     write_table("Language", language.language_table())
     write_object("Config", heroes.config())
     for module in OPTIONAL:

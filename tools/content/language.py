@@ -258,6 +258,9 @@ ROWS = [
     # The versus screen's words.
     (143, "versus_searching", "Searching for an opponent…", "Đang tìm đối thủ…", "Поиск соперника…", "対戦相手を探しています…", "상대를 찾는 중…", "正在寻找对手…", "Procurando oponente…"),
     (144, "versus_rewards", "Rewards", "Phần thưởng", "Награды", "報酬", "보상", "奖励", "Recompensas"),
+    # The reward screens' words.
+    (145, "no_video", "No video right now. Try again soon!", "Chưa có video. Hãy thử lại sau nhé!", "Видео пока нет. Попробуйте чуть позже!", "今は動画がありません。少し待ってね！", "지금은 영상이 없어요. 잠시 후 다시 시도하세요!", "暂时没有视频，请稍后再试！", "Nenhum vídeo agora. Tente de novo em breve!"),
+    (146, "you_won", "You won", "Bạn nhận được", "Ваш выигрыш", "獲得", "획득", "你获得了", "Você ganhou"),
 ]
 
 

@@ -49,7 +49,7 @@ public sealed partial class DataGame
         KeyGameName, SoundName, MusicName, NotiName, SoundVolumeName, MusicVolumeName,
         indexHeroChosen, coinNormal, gem, versusPoint, levelUser, expUser, isTutorial, dailyTimeGift, dailyTimeQues,
         lastTimeIngame, dailyGift, indexVideoReward, timeOnline, timeFreeSpin, comingSoon, loginFb, typeLanguage,
-        boosterAtk, boosterHp, boosterImmune, nameFb, emailFb,
+        boosterAtk, boosterHp, boosterImmune, nameFb, emailFb, spinPending,
     ];
 
     public const string DefaultPlayerName = "USER'S NAME";

@@ -25,6 +25,8 @@ public sealed partial class DataGame
     public List<AchievementData> listAchievement = new();
     public DailyGiftJson[] dailyGiftJson = [];
     public VideoRewardJson[] videorewardJson = [];
+    /// <summary>The lucky wheel's slices, in wheel order.</summary>
+    public RewardSpinJson[] listRewardSpin = [];
     public List<Language> listLanguage = new();
     /// <summary>The nine opponent rows of the stage selected last.</summary>
     public DataEnemy[] listDataEnermy = [];
@@ -51,6 +53,7 @@ public sealed partial class DataGame
     public const string AchievementResource = "JsonData/Achievement";
     public const string DailyGiftResource = "JsonData/DailyGift";
     public const string VideoRewardResource = "JsonData/VideoReward";
+    public const string LuckySpinResource = "JsonData/LuckySpin";
     public const string LanguageResource = "JsonData/Language";
     public const string EnemyVersusResource = "JsonData/EnemyVersus";
     public const string ConfigResource = "JsonData/Config";
@@ -114,6 +117,7 @@ public sealed partial class DataGame
     public void LoadJsonDailyGift() => dailyGiftJson = ReadArray<DailyGiftJson>(DailyGiftResource);
 
     public void LoadJsonVideoReward() => videorewardJson = ReadArray<VideoRewardJson>(VideoRewardResource);
+    public void LoadJsonLuckySpin() => listRewardSpin = ReadArray<RewardSpinJson>(LuckySpinResource);
 
     public void LoadJsonLanguage() => listLanguage = ReadList<Language>(LanguageResource);
 

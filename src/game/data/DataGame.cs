@@ -107,6 +107,7 @@ public sealed partial class DataGame : PersistentSingleton<DataGame>
         LoadJsonAchievement();
         LoadJsonDailyGift();
         LoadJsonVideoReward();
+        LoadJsonLuckySpin();
         _IsGameStartedForTheFirstTime();
         LoadTimeDailyGift();
         LoadTimeDailyQues();

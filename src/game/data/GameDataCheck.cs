@@ -12,7 +12,7 @@ namespace AuraDuel.Game;
 public static partial class GameDataCheck
 {
     /// <summary>Rows the code reads from the language table: up to 129 (the menu scene's words).</summary>
-    public const int LanguageRows = 130;
+    public const int LanguageRows = 147;
     public const int UserLevels = 50;
     public const int VersusRows = 50;
     public const int DailyGiftDays = 7;
@@ -56,6 +56,7 @@ public static partial class GameDataCheck
             Achievements(config);
             DailyGiftTable();
             VideoRewardTable();
+            LuckySpinTable();
             LanguageTable();
             Stages(config);
             Versus();
@@ -271,6 +272,22 @@ public static partial class GameDataCheck
             var rows = Rows<VideoRewardJson>(r);
             AtLeast(r, rows.Length, VideoRewards, "the daily video ladder");
             for (int i = 0; i < rows.Length; i++) Range(rows[i].Id, 0, 1, p => Fault(r, $"row {i}, field Id", $"{p} (0 coins, 1 gems)"));
+        }
+
+        void LuckySpinTable()
+        {
+            const string r = DataGame.LuckySpinResource;
+            var rows = Rows<RewardSpinJson>(r);
+            if (rows.Length != DataGame.WheelSlices) throw Fault(r, "the whole file", $"{rows.Length} rows; the wheel has {DataGame.WheelSlices} slices");
+            int bound = 0;
+            for (int i = 0; i < rows.Length; i++)
+            {
+                Range(rows[i].Id, 0, 4, p => Fault(r, $"row {i}, field Id", $"{p} (0 coins, 1 gems, 2 to 4 boosters)"));
+                Range(rows[i].Count, 1, 1_000_000, p => Fault(r, $"row {i}, field Count", $"{p}: a slice pays at least one"));
+                int below = bound;
+                Range(rows[i].Percent, below, 100, p => Fault(r, $"row {i}, field Percent", $"{p}: the bounds rise along the wheel from 0 to 100"));
+                bound = rows[i].Percent;
+            }
         }
 
         void LanguageTable()

@@ -31,5 +31,6 @@ public static class DevelopmentScenes
         ResultPreviewScene.CreateLoss(),
         ResultPreviewScene.CreateVersus(),
         .. MenuPreviewScene.All,
+        .. RewardPreviewScene.All,
     ];
 }

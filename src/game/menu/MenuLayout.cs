@@ -65,6 +65,7 @@ public sealed partial class MenuLayout
             BuildStoryScreens(screens.Transform, c);
             BuildVersus(screens.Transform, c);
             shop = BuildShop(root, shopObject);
+            RewardsLayout.Build(rt, root, c, BarHeight);
             // The bar is drawn over the shop: its counters and back button stay in reach.
             barObject.Transform.SetAsLastSibling();
             bar = BuildTopBar(barObject, c, shop);
@@ -73,6 +74,7 @@ public sealed partial class MenuLayout
             c.shop = shop;
             c.notice = BuildNotice(root);
             c.quitDialog = BuildQuit(root);
+            RewardsLayout.Finish(c);
         });
     }
 

@@ -20,11 +20,18 @@ public sealed partial class StartGameControler
         notice.Show($"{T(nameRow)}: {T(42)}");
     }
 
-    public void SpinButton() => ComingSoon(22);
+    /// <summary>The reward pop-ups (rewards/) and the reward spray.</summary>
+    public SpinManager spin = null!;
+    public EffectUImanager effects = null!;
+    public DailyGiftManager dailyGift = null!;
+    public OnlineRewardManager onlineReward = null!;
+    public VideoRewardManager videoReward = null!;
+
+    public void SpinButton() => spin.Show();
     public void AchievementButton() => ComingSoon(19);
-    public void DailyGiftButton() => ComingSoon(21);
-    public void OnlineGiftButton() => ComingSoon(128);
-    public void VideoRewardButton() => ComingSoon(23);
+    public void DailyGiftButton() => dailyGift.DailyGiftButton();
+    public void OnlineGiftButton() => onlineReward.Claim();
+    public void VideoRewardButton() => videoReward.Show();
     public void SettingButton() => ComingSoon(14);
 
     /// <summary>The main menu's Quit: the same question as Escape.</summary>

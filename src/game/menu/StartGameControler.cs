@@ -212,7 +212,7 @@ public sealed partial class StartGameControler : Component
                 topBar.Hero(false);
                 d.backEvent?.Invoke();
                 break;
-            case Scene.SpinBoard:
+            case Scene.SpinBoard or Scene.DailyGift:
                 topBar.Hero(false);
                 d.backEvent?.Invoke();
                 break;
@@ -234,6 +234,8 @@ public sealed partial class StartGameControler : Component
         if (popupStoryInfo.ActiveSelf) { HidePopUpStoryInfo(); return; }
         if (isWaitFighting) return;
         if (CloseEquipOnBackKey()) return;
+        // The video ladder opens over the main menu without a screen of its own: Escape closes it.
+        if (videoReward.IsOpen) { videoReward.Close(); return; }
         if (dataGame.sceneIndex == Scene.Start_0 && !shop.IsOpen) { quitDialog.Show(); return; }
         Back();
     }

@@ -9,16 +9,22 @@ namespace AuraDuel.Game;
 /// video and runs its action only when the player earned the reward (every reward paid for a
 /// video). Lives for the whole run, from the first scene that holds it.
 ///
-/// With <see cref="test_"/> on, no ad is shown: interstitials are skipped and every video
-/// reward is granted at once.
+/// With <see cref="test_"/> on in a developer's run (--dev), no ad is shown: interstitials are
+/// skipped and every video reward is granted at once. In a player's run the switch does nothing.
 /// </summary>
 public sealed class AdsManager : PersistentSingleton<AdsManager>
 {
     /// <summary>The one manager, or null before the first scene made it.</summary>
     public static AdsManager? Instance => Current;
 
-    /// <summary>Bypasses every ad: interstitials are skipped, videos pay at once.</summary>
+    /// <summary>Bypasses every ad in a developer's run: interstitials are skipped, videos pay at once.</summary>
     public bool test_;
+
+    /// <summary>Raised when a video was asked for and none was loaded (the screen says so).</summary>
+    public event Action? VideoUnavailable;
+
+    // The switch counts only in a developer's run, so no player's build can take rewards unwatched.
+    bool Bypass => test_ && DevelopmentMode.IsOn(Runtime);
     /// <summary>Use the kit's test units instead of the game's own (a setting; the local kit has one kind).</summary>
     public bool isTest;
     public string id = "auraduel-desktop", idInter = "auraduel-interstitial", idReward = "auraduel-rewarded";
@@ -89,7 +95,7 @@ public sealed class AdsManager : PersistentSingleton<AdsManager>
     /// </summary>
     public void ShowInterAds(Action action, int fixTimes)
     {
-        if (test_ || Kit.IsShowing) { action(); return; }
+        if (Bypass || Kit.IsShowing) { action(); return; }
         if (fixTimes == 1 && countInter % 2 == 1)
         {
             countInter = 0;
@@ -106,6 +112,7 @@ public sealed class AdsManager : PersistentSingleton<AdsManager>
         {
             if (fixTimes == 1) countInter += 1;
             countUpgrade += 1;
+            Kit.Slides = GameSlides();
             Kit.ShowInterstitial();
             isADS = true;
             action();
@@ -123,31 +130,54 @@ public sealed class AdsManager : PersistentSingleton<AdsManager>
     /// <summary>
     /// Shows a rewarded video; <paramref name="onClose"/> runs <see cref="timeDelay"/> seconds
     /// after the video closes, and only if its reward was earned. With no video loaded nothing
-    /// is shown, one is requested and <paramref name="onClose"/> never runs for this request.
+    /// is shown, one is requested, <see cref="VideoUnavailable"/> is raised and
+    /// <paramref name="onClose"/> never runs for this request. True when the video is shown (or
+    /// granted at once by the development switch).
     /// </summary>
-    public void ShowRewardBasedVideo(Action onClose)
+    public bool ShowRewardBasedVideo(Action onClose)
     {
-        if (test_)
+        if (Bypass)
         {
             reward = true;
             onClose();
-            return;
+            return true;
         }
-        if (Kit.IsShowing) return; // one ad at a time: a second request while one plays is ignored
-        reward = false;
+        if (Kit.IsShowing) return false; // one ad at a time: a second request while one plays is ignored
         if (!Kit.IsVideoLoaded)
         {
             RequestRewardBasedVideo();
-            return;
+            VideoUnavailable?.Invoke();
+            return false;
         }
+        reward = false;
         actionRewardADS = onClose;
         // The game waits while the video plays, as a phone app does behind a full-screen ad:
         // an offer's countdown cannot run out while the player watches for it.
         scaleBeforeVideo = Runtime.Clock.TimeScale;
         Runtime.Clock.TimeScale = 0;
+        Kit.Slides = GameSlides();
         Kit.ShowVideo();
         RequestRewardBasedVideo();
         isADS = true;
+        return true;
+    }
+
+    /// <summary>What the stand-in's cards show: the game's heroes by name, then its modes.</summary>
+    List<AdSlide> GameSlides()
+    {
+        var data = DataGame.Find(Runtime);
+        string Word(int row, string fallback) => data?.LoadString(row) is { Length: > 0 } w ? w : fallback;
+        Sprite? Picture(string name)
+        {
+            if (Runtime.IsHeadless) return null;
+            var kit = Art.ArtKit.For(Runtime);
+            return kit.Knows(name) ? kit.Sprite(name) : null;
+        }
+        var slides = new List<AdSlide>();
+        for (int h = 0; h < 3; h++) slides.Add(new AdSlide(Picture($"portrait/hero{h + 1}"), Word(68 + h, "AURA DUEL")));
+        slides.Add(new AdSlide(Picture("portrait/hero1-t1"), "AURA DUEL: " + Word(1, "Story")));
+        slides.Add(new AdSlide(Picture("portrait/hero2-t1"), "AURA DUEL: " + Word(2, "Versus")));
+        return slides;
     }
 
     void OnVideoRewarded() => reward = true;
@@ -156,14 +186,17 @@ public sealed class AdsManager : PersistentSingleton<AdsManager>
     {
         if (scaleBeforeVideo is { } scale) Runtime.Clock.TimeScale = scale;
         scaleBeforeVideo = null;
-        Runtime.Tweens.Delay(GameObject, timeDelay, PayVideo, TweenUpdate.Frame);
+        // The closed video's own action and outcome are taken now: a next request made during
+        // the delay has its own, and cannot take this payment over (or lose it).
+        var paid = actionRewardADS;
+        bool earned = reward;
+        actionRewardADS = null; // one payment per video
+        Runtime.Tweens.Delay(GameObject, timeDelay, () => PayVideo(earned ? paid : null), TweenUpdate.Frame);
     }
 
-    void PayVideo()
+    void PayVideo(Action? paid)
     {
-        var paid = actionRewardADS;
-        actionRewardADS = null; // one payment per video
-        if (reward) paid?.Invoke();
+        paid?.Invoke();
         RequestReward();
     }
 

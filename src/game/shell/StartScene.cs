@@ -19,6 +19,8 @@ public static class StartScene
     {
         DataGame.For(runtime);
         AudioControl.For(runtime);
+        // From the first scene on, so a video is loaded by the time any screen offers one.
+        AdsManager.For(runtime);
         LoadingScreenLayout.Build(runtime);
         new GameObject(runtime, "LoadSceneControl").AddComponent<LoadSceneControl>();
     }

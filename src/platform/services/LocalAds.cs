@@ -20,6 +20,8 @@ public sealed class LocalAds : Component
     public float InterstitialSkipSeconds = 2f;
     /// <summary>When false every request fails to load (no fill, no network).</summary>
     public bool Fill = true;
+    /// <summary>What the cards show (the game gives its own pictures).</summary>
+    public IReadOnlyList<AdSlide> Slides = [];
 
     double interstitialReadyAt = double.NaN, videoReadyAt = double.NaN;
     AdCard? showing;
@@ -80,6 +82,7 @@ public sealed class LocalAds : Component
         {
             c.Kind = kind;
             c.Length = kind == AdKind.RewardedVideo ? VideoSeconds : InterstitialSkipSeconds;
+            c.Slides = Slides;
             c.Rewarded = () => VideoRewarded?.Invoke();
             c.Closed = () => { showing = null; go.Destroy(); closed(); };
         });

@@ -1,11 +1,17 @@
 namespace AuraDuel.Platform;
 
+/// <summary>One picture of an ad's "video" and the line under it (a game shows its own heroes and modes).</summary>
+public sealed record AdSlide(Sprite? Picture, string Caption);
+
 /// <summary>The card an ad plays on: a dimmed screen, a panel with a moving picture, a progress bar and a close button.</summary>
 public sealed class AdCard : Component, IDrawable
 {
     public AdKind Kind;
     public float Length = 5f;
     public Action? Rewarded, Closed;
+    /// <summary>What the video shows in turn, each for <see cref="SlideSeconds"/>; none shows only the sunrise.</summary>
+    public IReadOnlyList<AdSlide> Slides = [];
+    public const float SlideSeconds = 1.6f;
     double shownAt = double.NaN;
     bool earned, closed;
 
@@ -51,12 +57,28 @@ public sealed class AdCard : Component, IDrawable
         ctx.FillRect(new Rect(0, 0, 1280, 720), new Color(0, 0, 0, 0.72f));
         ctx.FillRect(Panel, Color.FromHex("#161a2e"));
         var screen = new Rect(Panel.X + 30, Panel.Y + 70, Panel.Width - 60, 300);
-        // The "video": a sunrise over hills with a glowing orb crossing the sky.
+        // The "video": a sunrise over hills with a glowing orb crossing the sky, kept inside its
+        // screen, and the slides in turn over it.
+        ctx.PushClip(screen);
         ctx.FillRectGradient(screen, Color.FromHex("#ff9a5a"), Color.FromHex("#5a2a7a"));
         float orbX = screen.X + (t * 70) % screen.Width;
         ctx.FillCircle(new Vector2(orbX, screen.Y + 110 + 30 * MathF.Sin(t * 2)), 26, Color.FromHex("#fff4b0"));
         for (int i = 0; i < 6; i++)
             ctx.FillEllipse(new Vector2(screen.X + i * 130 + 40, screen.YMax), new Vector2(120, 60 + 20 * (i % 3)), Color.FromHex(i % 2 == 0 ? "#2a5a3a" : "#1e4430"));
+        if (Slides.Count > 0)
+        {
+            var slide = Slides[(int)(t / SlideSeconds) % Slides.Count];
+            if (slide.Picture is { } picture)
+            {
+                float side = screen.Height - 90;
+                var dest = new Rect(screen.Center.X - side / 2, screen.Y + 14, side, side);
+                ctx.DrawTexture(picture.Texture, picture.Region, dest, Color.White);
+            }
+            ctx.FillRect(new Rect(screen.X, screen.YMax - 64, screen.Width, 64), new Color(0, 0, 0, 0.45f));
+            float w = ctx.MeasureText(slide.Caption, 32, FontFace.Bold).X;
+            ctx.DrawText(slide.Caption, new Vector2(screen.Center.X - w / 2, screen.YMax - 50), 32, Color.White, FontFace.Bold);
+        }
+        ctx.PopClip();
         ctx.StrokeRect(Panel, 3, Color.FromHex("#ffd25a"));
         var title = Kind == AdKind.RewardedVideo ? "Sponsored video" : "Advertisement";
         ctx.DrawText(title, new Vector2(Panel.X + 30, Panel.Y + 22), 30, Color.White, FontFace.Bold);

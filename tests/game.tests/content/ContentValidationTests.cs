@@ -57,6 +57,7 @@ public class ContentValidationTests
             "Shop" => Content.FieldsOf<ShopRow>(),
             "DailyGift" => Content.FieldsOf<GiftRow>(),
             "VideoReward" => Content.FieldsOf<VideoRow>(),
+            "LuckySpin" => Content.FieldsOf<AuraDuel.Game.RewardSpinJson>(),
             "Language" => Content.FieldsOf<LanguageRow>(),
             "Achievement" => Content.FieldsOf<AchievementRow>(),
             "EnemyVersus" => Content.FieldsOf<VersusRow>(),
@@ -73,6 +74,7 @@ public class ContentValidationTests
     [InlineData("JsonData/User", UserLevels)]
     [InlineData("JsonData/DailyGift", 7)]
     [InlineData("JsonData/VideoReward", 5)]
+    [InlineData("JsonData/LuckySpin", 8)]
     [InlineData("JsonData/EnemyVersus", 50)]
     public void TablesHoldTheRowsTheScreensRead(string resource, int rows)
     {

@@ -73,6 +73,7 @@ public sealed class FixtureContent : IDisposable
         WriteRows(DataGame.AchievementResource, Achievements());
         WriteRows(DataGame.DailyGiftResource, Enumerable.Range(0, 7).Select(d => new DailyGiftJson { Day = d + 1, Id = d % 2, Amount = 100 + d }));
         WriteRows(DataGame.VideoRewardResource, Enumerable.Range(0, 5).Select(i => new VideoRewardJson { Id = i % 2, Amount = 50 * (i + 1) }));
+        WriteRows(DataGame.LuckySpinResource, Enumerable.Range(0, DataGame.WheelSlices).Select(k => new RewardSpinJson { Id = k % 5, Count = 10 * (k + 1), Percent = 100 * (k + 1) / DataGame.WheelSlices }));
         WriteRows(DataGame.LanguageResource, Enumerable.Range(0, GameDataCheck.LanguageRows).Select(LanguageRow));
         for (int s = 0; s < 7; s++) WriteRows(DataGame.StageResource(0, s), StageRows(0, s));
         WriteRows(DataGame.EnemyVersusResource, Enumerable.Range(0, 50).Select(i => new DataEnermyVersus { Level = i, Coin = 10 * i, Gem = i % 3, TypeB = i % 3, AmountB = 1, QualityE = i % 3, SpecieE = i % 5, LevelE = i % 10, VPoint = 2, HP = 100 + i }));

@@ -25,6 +25,8 @@ public sealed class ResultsFlowTests : IDisposable
     AdsManager Ads(bool grantAtOnce)
     {
         var ads = AdsManager.For(fight.Runtime);
+        // The switch that grants at once is a developer's tool: it counts only in a developer's run.
+        if (grantAtOnce) DevelopmentMode.Enable(fight.Runtime);
         ads.test_ = grantAtOnce;
         ads.Kit.LoadSeconds = 0.1f;
         ads.Kit.VideoSeconds = 0.5f;
@@ -503,7 +505,8 @@ public sealed class ResultsFlowTests : IDisposable
         fight.Host.StepSeconds(0.1f);
         Assert.True(ads.Kit.IsInterstitialLoaded);
 
-        // The test switch shows nothing and always goes on.
+        // The test switch (a developer's run only) shows nothing and always goes on.
+        DevelopmentMode.Enable(fight.Runtime);
         ads.test_ = true;
         ads.Kit.LoadSeconds = 0;
         fight.Host.Step();
@@ -536,6 +539,7 @@ public sealed class ResultsFlowTests : IDisposable
         fight.Host.StepSeconds(ads.timeDelay + 0.1f);
         Assert.Equal(1, paid);
 
+        DevelopmentMode.Enable(fight.Runtime);
         ads.test_ = true;
         ads.ShowRewardBasedVideo(() => paid++);
         Assert.Equal((2, true, false), (paid, ads.reward, ads.Kit.IsShowing));

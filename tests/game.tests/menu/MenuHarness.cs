@@ -8,9 +8,9 @@ public sealed class MenuHarness : IDisposable
     public HeadlessHost Host { get; }
     readonly string folder = Path.Combine(Path.GetTempPath(), "auraduel-menu-" + Guid.NewGuid().ToString("N"));
 
-    public MenuHarness(string language = "English")
+    public MenuHarness(string language = "English", IDateTimeSource? clock = null, int? seed = null)
     {
-        Host = new HeadlessHost(new AuraGame(), new RuntimeOptions { DataFolder = folder, Language = new FixedLanguage(language) }, "menu");
+        Host = new HeadlessHost(new AuraGame(), new RuntimeOptions { DataFolder = folder, Language = new FixedLanguage(language), DateTime = clock, Seed = seed }, "menu");
         Host.Step(2);
     }
 

@@ -186,8 +186,8 @@ public sealed class MenuNavigationTests : IDisposable
     [Fact]
     public void AnEntryWhoseScreenIsNotBuiltSaysSo()
     {
-        m.Menu.SpinButton();
-        Assert.Equal("Lucky spin: Coming soon", m.Menu.notice.Showing);
+        m.Menu.AchievementButton();
+        Assert.Equal("Achievements: Coming soon", m.Menu.notice.Showing);
         Assert.Equal(Scene.Start_0, m.Data.sceneIndex);
     }
 }

@@ -124,6 +124,18 @@ public sealed class VideoRewardJson
     public int Amount;
 }
 
+/// <summary>
+/// One slice of the lucky wheel ("JsonData/LuckySpin"), in wheel order: the prize's kind, how much
+/// it pays and the upper bound of its share of a draw of 0 to 99 (the bounds rise along the wheel).
+/// </summary>
+public sealed class RewardSpinJson
+{
+    /// <summary>0 coins, 1 gems, 2 attack boosters, 3 health boosters, 4 shield boosters.</summary>
+    public int Id;
+    public int Count;
+    public int Percent;
+}
+
 /// <summary>One translated string ("JsonData/Language"); look-ups use the row's position, not Index.</summary>
 public sealed class Language
 {

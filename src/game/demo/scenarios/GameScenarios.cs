@@ -19,6 +19,7 @@ public static class GameScenarios
         MenuEquipmentScenario.Scenario,
         MenuAfterStoryWinScenario.Scenario,
         StoryMenuScenario.Scenario,
+        LuckySpinScenario.Scenario,
     ];
 }
 

@@ -63,6 +63,8 @@ static class StoryMenuScenario
             Step.WaitUntil("Next has the focus", () => Focus(rt) == "Next", timeoutSeconds: 3),
             Step.PressKey(Key.Enter, "press Enter: Next"),
             Step.WaitUntil("the menu opens", () => rt.Scenes.ActiveIndex == MenuLayout.BuildIndex && StartGameControler.instance is { } c && c != beforeFight, timeoutSeconds: 30),
+            // The ads manager is there from the first scene, so Next shows an interstitial the first time.
+            Step.WaitUntil("the interstitial can be closed, if one shows", () => AdsManager.Instance!.Kit.Card is not { CanClose: false }, timeoutSeconds: 5),
             Step.Do("close the interstitial ad, if one shows", () => AdsManager.Instance!.Kit.Card?.Close()),
             Step.WaitUntil("the menu shows the next stage's detail", () => Data.sceneIndex == Scene.Story_Reward, timeoutSeconds: 5),
             Step.CheckEqual("it is stage 2 of the first journey", () => (0, 1), () => (Menu.currentLevel[0], Menu.currentLevel[1])),
