@@ -20,6 +20,7 @@ public static class GameScenarios
         MenuAfterStoryWinScenario.Scenario,
         StoryMenuScenario.Scenario,
         LuckySpinScenario.Scenario,
+        VersusScenario.Scenario,
     ];
 }
 
