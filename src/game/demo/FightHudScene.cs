@@ -42,12 +42,7 @@ public static class FightHudScene
         {
             var data = DataGame.instance;
             data.IsTutorial = 3;
-            data.modeFight = 0;
-            data.indexJourney = 0;
-            data.indexState = 1;
-            data.LoadJsonEnemy(0, 1);
-            data.indexLevel = 0;
-            data.SetDataEnermy(0);
+            data.ChooseStoryLevel(0, 1, 0);
             // For screenshots of a transformed hero: AURADUEL_HERO_LEVEL is the hero's level index (9 is tier 1, 29 tier 2).
             if (int.TryParse(Environment.GetEnvironmentVariable("AURADUEL_HERO_LEVEL"), out var level)) data.SetLevel(data.IndexHeroChosen, level);
         }

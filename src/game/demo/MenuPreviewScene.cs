@@ -108,7 +108,8 @@ public static class MenuPreviewScene
         c.StorySelectButton(0, 1, 1);
     }
 
-    static SceneDefinition Create(int index, string name, Action<StartGameControler> open) => new()
+    /// <summary>A development scene: the menu scene that opens a screen of its own on its first frame.</summary>
+    internal static SceneDefinition Create(int index, string name, Action<StartGameControler> open) => new()
     {
         BuildIndex = index,
         Name = name,

@@ -63,29 +63,5 @@ public static class RewardPreviewScene
         }),
     ];
 
-    static SceneDefinition Create(int index, string name, Action<StartGameControler> open) => new()
-    {
-        BuildIndex = index,
-        Name = name,
-        Prepare = MenuArt.Prepare,
-        Build = rt =>
-        {
-            MenuLayout.Build(rt);
-            new GameObject(rt, "Preview").AddComponent<OpenOnce>(o => o.open = open);
-        },
-    };
-
-    /// <summary>Opens the pop-up on the first frame, once the menu has started.</summary>
-    sealed class OpenOnce : Component
-    {
-        public Action<StartGameControler> open = _ => { };
-        bool done;
-
-        protected override void Update()
-        {
-            if (done || StartGameControler.instance is not { } c) return;
-            done = true;
-            open(c);
-        }
-    }
+    static SceneDefinition Create(int index, string name, Action<StartGameControler> open) => MenuPreviewScene.Create(index, name, open);
 }
