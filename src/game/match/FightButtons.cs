@@ -33,6 +33,27 @@ public sealed class FightButton : Graphic
 }
 
 /// <summary>
+/// The ring round a booster button that drains while the booster's effect lasts (the immunity's
+/// shield): <see cref="fill"/> is the share of the time left, nothing drawn at 0.
+/// </summary>
+public sealed class BoosterRing : Graphic
+{
+    public float fill;
+    public Color tone = Color.FromHex("#5ac8ff");
+
+    public BoosterRing() => RaycastTarget = false;
+
+    protected override void DrawGraphic(DrawContext ctx, Rect rect, Color color)
+    {
+        if (fill <= 0) return;
+        var c = rect.Center;
+        float r = MathF.Min(rect.Width, rect.Height) / 2;
+        ctx.FillRing(c, r + 1, r + 9, Color.FromHex("#1a0f24cc") * color);
+        ctx.FillRing(c, r + 3, r + 7, tone * color, 90, 90 + 360 * MathF.Min(1, fill));
+    }
+}
+
+/// <summary>
 /// The drag pad: a wide area on the left of the screen where a finger or the mouse drags the
 /// hero about. Its centre is where the pointer went down; while it drags, a ring and the knob
 /// show there. Positions are kept in pad units (one unit = <see cref="Unit"/> canvas pixels, y
@@ -184,6 +205,8 @@ public static class FightControlsLayout
         public required FightButton Clash;
         /// <summary>The three booster buttons, with their count badges.</summary>
         public required Dictionary<FightAction, (FightButton button, Label count)> Boosters;
+        /// <summary>The immunity booster's ring, draining while the shield lasts.</summary>
+        public required BoosterRing ShieldRing;
 
         /// <summary>Hands the controls to the match and binds each widget to its handler.</summary>
         public void Attach(GameControler g)
@@ -210,6 +233,7 @@ public static class FightControlsLayout
             g.textAtk = Boosters[FightAction.BoostAttack].count;
             g.textHp = Boosters[FightAction.BoostHealth].count;
             g.textImmune = Boosters[FightAction.BoostImmune].count;
+            g.ringImmune = ShieldRing;
             foreach (var (action, (b, _)) in Boosters)
             {
                 var a = action;
@@ -253,7 +277,11 @@ public static class FightControlsLayout
         var clash = MakeButton(rt, canvas.Transform, "BtClash", "beam", FightAction.Beam, Ui.Bottom, new Vector2(0, 200), 170, pill, skin);
         clash.GameObject.SetActive(false);
         var boosters = BuildBoosters(rt, canvas.Transform, pill, skin);
-        return new Built { Stick = stick, Pad = pad, Group = group, Buttons = buttons, Clash = clash, Boosters = boosters };
+        var ringRect = Ui.Rect(boosters[FightAction.BoostImmune].Item1.Transform, "ShieldRing");
+        ringRect.Stretch();
+        ringRect.Transform.SetAsFirstSibling(); // under the count badge and the hint
+        var ring = ringRect.GameObject.AddComponent<BoosterRing>(r => r.tone = BoosterTone(FightAction.BoostImmune));
+        return new Built { Stick = stick, Pad = pad, Group = group, Buttons = buttons, Clash = clash, Boosters = boosters, ShieldRing = ring };
     }
 
     /// <summary>Size of a booster button, and the gap between the centres of two of them.</summary>

@@ -14,6 +14,8 @@ public sealed partial class GameControler
     /// <summary>The booster buttons (bottom centre) and their count badges.</summary>
     public FightButton? btAtk, btHp, btImmune;
     public Label? textAtk, textHp, textImmune;
+    /// <summary>The ring round the immunity button that drains while the shield lasts.</summary>
+    public BoosterRing? ringImmune;
 
     // ---------------------------------------------------------------- the tutorial's seam
 
@@ -132,7 +134,9 @@ public sealed partial class GameControler
                 hero.health = BoostedHealth(hero.health, hero.healthTotal, d?.hpBooster ?? BoosterDefaults.hpBooster);
                 break;
             default:
-                hero.SetImmune(d?.timeImmune ?? BoosterDefaults.timeImmune);
+                int seconds = d?.timeImmune ?? BoosterDefaults.timeImmune;
+                hero.SetImmune(seconds);
+                (shieldFrom, shieldSeconds) = ((float)Runtime.Clock.Time, seconds);
                 break;
         }
     }
@@ -144,6 +148,16 @@ public sealed partial class GameControler
     /// The count on the button; a button with nothing to spend (none owned, not free) is dimmed,
     /// a used one greyed by its button. Counts change only here in a fight, so they are read only here.
     /// </summary>
+    float shieldFrom, shieldSeconds;
+
+    /// <summary>Each frame: the immunity ring shows the share of the shield's time left (game time, as the shield's own timer).</summary>
+    void ShowShieldTime()
+    {
+        if (ringImmune is null) return;
+        bool up = Human is { IsShielded: true } && shieldSeconds > 0;
+        ringImmune.fill = up ? 1 - ((float)Runtime.Clock.Time - shieldFrom) / shieldSeconds : 0;
+    }
+
     static readonly Color CountColor = Color.FromHex("#ffd23a"), EmptyColor = Color.FromHex("#ff5a5a");
 
     void ShowCount(int k)

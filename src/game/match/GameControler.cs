@@ -221,6 +221,7 @@ public sealed partial class GameControler : Component, IFightMatch
     {
         ReadPause(Runtime.Input);
         UpdateControls();
+        ShowShieldTime();
     }
 
     // ---------------------------------------------------------------- knock-out and next enemy
