@@ -72,4 +72,21 @@ public sealed class BoosterPopupTests : IDisposable
         Assert.False(Popup.IsOpen);
         Assert.Equal(Scene.Start_0, Data.sceneIndex);
     }
+
+    [Fact]
+    public void TheArrowsAndEnterReachTheEntryAndAWatchButton()
+    {
+        var ads = Ads();
+        var events = EventSystem.For(m.Runtime);
+        var entry = m.Runtime.Scenes.FindByName("Boosters")!.GetComponent<Button>();
+        m.Menu.FocusScreen();
+        for (int i = 0; i < 4 && events.Selected != entry; i++) m.Host.TapKey(Key.Left);
+        Assert.Equal(entry, events.Selected);
+        m.Host.TapKey(Key.Enter);
+        Assert.True(Popup.IsOpen);
+        m.Host.TapKey(Key.Right);
+        Assert.Equal(Popup.btHP, events.Selected);
+        Watch(ads, () => m.Host.TapKey(Key.Enter), toTheEnd: true);
+        Assert.Equal(DataGame.StartBoosters + 1, Data.BoosterHp);
+    }
 }
