@@ -141,6 +141,20 @@ public sealed class FightBoosterTests : IDisposable
     }
 
     [Fact]
+    public void TheShieldButtonsRingDrainsWithTheShieldsTime()
+    {
+        Started();
+        D.timeImmune = 2;
+        M.AddImmune();
+        fight.Host.Step();
+        Assert.InRange(M.ringImmune!.fill, 0.95f, 1f);
+        fight.Host.StepSeconds(1);
+        Assert.InRange(M.ringImmune.fill, 0.4f, 0.6f);
+        fight.Host.StepSeconds(1.2f);
+        Assert.Equal(0f, M.ringImmune.fill);
+    }
+
+    [Fact]
     public void TheShieldOutlastsTheNextEnemysEntry()
     {
         Started(0, 1);
