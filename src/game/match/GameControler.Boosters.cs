@@ -117,10 +117,14 @@ public sealed partial class GameControler
     }
 
     /// <summary>
-    /// A booster works while the hero fights in an undecided, unpaused fight. A frozen time scale
-    /// alone (a tutorial step waiting for the player) does not stop it.
+    /// A booster works while the hero fights in an undecided, unpaused fight: not once the result
+    /// is decided, nor from the moment the last opponent or the hero goes down (before the
+    /// result follows the fall). A frozen time scale alone (a tutorial step waiting for the
+    /// player) does not stop it.
     /// </summary>
-    bool BoostersCount => !isPaused && !introRunning && result == MatchResult.None && Human is { isPlaying: true, health: >= 0 };
+    bool BoostersCount => !isPaused && !introRunning && result == MatchResult.None && Human is { isPlaying: true, health: >= 0 } && !LastOpponentDown;
+
+    bool LastOpponentDown => AI is { health: < 0 } enemy && listAI.Count > 0 && enemy == listAI[^1];
 
     void Apply(int k, FighterControler hero)
     {

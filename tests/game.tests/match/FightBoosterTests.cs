@@ -106,6 +106,8 @@ public sealed class FightBoosterTests : IDisposable
     [InlineData("won")]
     [InlineData("lost")]
     [InlineData("paused")]
+    [InlineData("last enemy down")]
+    [InlineData("hero down")]
     public void NoBoosterIsSpentOnceTheResultIsDecidedOrWhilePaused(string moment)
     {
         Started();
@@ -113,7 +115,10 @@ public sealed class FightBoosterTests : IDisposable
         {
             case "won": M.SetWin(); break;
             case "lost": M.SetLoseStory(); break;
-            default: M.PauseGame(); break;
+            case "paused": M.PauseGame(); break;
+            // Down but not yet landed: the result is a fall away.
+            case "last enemy down": fight.Enemy.health = -1; break;
+            default: fight.Hero.health = -1; break;
         }
         foreach (var booster in ControlBindings.Boosters)
         {
