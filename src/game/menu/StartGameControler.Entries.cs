@@ -34,10 +34,10 @@ public sealed partial class StartGameControler
     public void OnlineGiftButton() => onlineReward.Claim();
     public void VideoRewardButton() => videoReward.Show();
     public void BoosterButton() => boosters.Show();
+    public void SettingButton() => ComingSoon(14);
 
     /// <summary>The menu tour's step of the booster pop-up.</summary>
     public const int TutorialBoosters = 8;
-    public void SettingButton() => ComingSoon(14);
 
     /// <summary>The main menu's Quit: the same question as Escape.</summary>
     public void QuitButton() => quitDialog.Show();
