@@ -261,6 +261,11 @@ ROWS = [
     # The reward screens' words.
     (145, "no_video", "No video right now. Try again soon!", "Chưa có video. Hãy thử lại sau nhé!", "Видео пока нет. Попробуйте чуть позже!", "今は動画がありません。少し待ってね！", "지금은 영상이 없어요. 잠시 후 다시 시도하세요!", "暂时没有视频，请稍后再试！", "Nenhum vídeo agora. Tente de novo em breve!"),
     (146, "you_won", "You won", "Bạn nhận được", "Ваш выигрыш", "獲得", "획득", "你获得了", "Você ganhou"),
+    # The booster pop-up's words.
+    (147, "booster_attack_about", "Your strikes hit harder for the rest of the fight.", "Đòn đánh mạnh hơn đến hết trận.", "Ваши удары сильнее до конца боя.", "この戦いの間、攻撃が強くなる。", "이번 전투 동안 공격이 더 강해져요.", "本场战斗中你的攻击更强。", "Seus golpes ficam mais fortes até o fim da luta."),
+    (148, "booster_health_about", "Heals you at once, up to your full health.", "Hồi máu ngay, tối đa đầy máu.", "Сразу лечит, но не выше полного здоровья.", "すぐに回復する（最大HPまで）。", "즉시 회복해요. 최대 체력까지.", "立即恢复生命，最多回满。", "Cura na hora, até a vida cheia."),
+    (149, "booster_shield_about", "Nothing can hurt you for a few seconds.", "Bất khả xâm phạm trong vài giây.", "Несколько секунд вас ничто не ранит.", "数秒間、ダメージを受けない。", "몇 초 동안 피해를 받지 않아요.", "几秒内不受任何伤害。", "Nada pode te ferir por alguns segundos."),
+    (150, "booster_watch_more", "Watch a video to get one more booster.", "Xem video để nhận thêm một lá bùa hỗ trợ.", "Посмотрите видео и получите ещё один усилитель.", "動画を見るとブースターがもう1つもらえる。", "영상을 보면 부스터를 하나 더 받아요.", "观看视频可再获得一个增益道具。", "Assista a um vídeo para ganhar mais um reforço."),
 ]
 
 

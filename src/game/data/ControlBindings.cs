@@ -3,7 +3,7 @@ using AuraDuel.Platform;
 namespace AuraDuel.Game;
 
 /// <summary>What a player does in a fight with a key, a pad button or an on-screen button.</summary>
-public enum FightAction { Attack, Strong, Shoot, Defend, Charge, Beam, Dash, Beam2 }
+public enum FightAction { Attack, Strong, Shoot, Defend, Charge, Beam, Dash, Beam2, BoostAttack, BoostHealth, BoostImmune }
 
 /// <summary>
 /// The key and the gamepad button bound to each fight action. Moving (the arrows, the pad's
@@ -13,6 +13,9 @@ public enum FightAction { Attack, Strong, Shoot, Defend, Charge, Beam, Dash, Bea
 public sealed class ControlBindings
 {
     public static IReadOnlyList<FightAction> Actions { get; } = Enum.GetValues<FightAction>();
+
+    /// <summary>The three booster actions, in the order of their buttons on the HUD.</summary>
+    public static IReadOnlyList<FightAction> Boosters { get; } = [FightAction.BoostAttack, FightAction.BoostHealth, FightAction.BoostImmune];
 
     readonly Key[] keys = new Key[Actions.Count];
     readonly GamepadButton[] buttons = new GamepadButton[Actions.Count];
@@ -48,7 +51,11 @@ public sealed class ControlBindings
         FightAction.Charge => Key.C,
         FightAction.Beam => Key.A,
         FightAction.Dash => Key.F,
-        _ => Key.W,
+        FightAction.Beam2 => Key.W,
+        // The boosters sit on the number row, in the order of their buttons.
+        FightAction.BoostAttack => Key.Digit1,
+        FightAction.BoostHealth => Key.Digit2,
+        _ => Key.Digit3,
     };
 
     public static GamepadButton DefaultButton(FightAction a) => a switch
@@ -60,7 +67,11 @@ public sealed class ControlBindings
         FightAction.Charge => GamepadButton.LeftTrigger,
         FightAction.Beam => GamepadButton.RightShoulder,
         FightAction.Dash => GamepadButton.South,
-        _ => GamepadButton.RightTrigger,
+        FightAction.Beam2 => GamepadButton.RightTrigger,
+        // A booster is spent once a fight: the buttons out of the way of the fighting hands.
+        FightAction.BoostAttack => GamepadButton.Select,
+        FightAction.BoostHealth => GamepadButton.LeftStick,
+        _ => GamepadButton.RightStick,
     };
 
     public Key KeyOf(FightAction a) => keys[(int)a];
@@ -148,6 +159,6 @@ public sealed class ControlBindings
         return b;
     }
 
-    /// <summary>An action's name in the stored keys: "attack", "strong", …, "beam2".</summary>
+    /// <summary>An action's name in the stored keys: "attack", "strong", …, "beam2", "boostattack", …</summary>
     public static string Name(FightAction a) => a.ToString().ToLowerInvariant();
 }

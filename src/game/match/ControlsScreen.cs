@@ -179,19 +179,21 @@ public sealed class ControlsScreen : Component
         Header(t, texts.actionHeader, new Vector2(-250, 236), muted);
         Header(t, texts.keyHeader, new Vector2(90, 236), muted);
         Header(t, texts.padHeader, new Vector2(270, 236), muted);
-        float y = 196;
+        // Eleven rows share the panel's height between the headers and the fixed line.
+        const float rowStep = 36, rowHeight = 32;
+        float y = 200;
         foreach (var action in ControlBindings.Actions)
         {
             var a = action;
-            var name = Ui.Label(t, "Name" + action, texts.ActionName(action), 28, TextAnchor.MiddleLeft, Color.White, FontFace.Bold);
-            name.RectTransform.Place(Ui.Center, Ui.Center, new Vector2(-200, y), new Vector2(300, 44));
+            var name = Ui.Label(t, "Name" + action, texts.ActionName(action), 24, TextAnchor.MiddleLeft, Color.White, FontFace.Bold);
+            name.RectTransform.Place(Ui.Center, Ui.Center, new Vector2(-200, y), new Vector2(300, rowHeight));
             name.Shadow = new Color(0, 0, 0, 0.5f);
-            var key = sprites.Button(t, skin, "Key" + action, "", sprites.card, new Vector2(90, y), new Vector2(150, 48), () => screen.Listen(a, pad: false), 24);
-            var pad = sprites.Button(t, skin, "Pad" + action, "", sprites.card, new Vector2(270, y), new Vector2(150, 48), () => screen.Listen(a, pad: true), 24);
+            var key = sprites.Button(t, skin, "Key" + action, "", sprites.card, new Vector2(90, y), new Vector2(150, rowHeight), () => screen.Listen(a, pad: false), 20);
+            var pad = sprites.Button(t, skin, "Pad" + action, "", sprites.card, new Vector2(270, y), new Vector2(150, rowHeight), () => screen.Listen(a, pad: true), 20);
             foreach (var b in new[] { key, pad })
                 if (Ui.Caption(b) is { } c) { c.Color = Ink; c.Shadow = null; }
             screen.rows[action] = (key, pad);
-            y -= 48;
+            y -= rowStep;
         }
         var line = Ui.Label(t, "Fixed", texts.fixedLine, 20, TextAnchor.MiddleCenter, muted);
         line.RectTransform.Place(Ui.Center, Ui.Center, new Vector2(0, y + 4), new Vector2(780, 30));

@@ -33,6 +33,27 @@ public sealed class FightButton : Graphic
 }
 
 /// <summary>
+/// The ring round a booster button that drains while the booster's effect lasts (the immunity's
+/// shield): <see cref="fill"/> is the share of the time left, nothing drawn at 0.
+/// </summary>
+public sealed class BoosterRing : Graphic
+{
+    public float fill;
+    public Color tone = Color.FromHex("#5ac8ff");
+
+    public BoosterRing() => RaycastTarget = false;
+
+    protected override void DrawGraphic(DrawContext ctx, Rect rect, Color color)
+    {
+        if (fill <= 0) return;
+        var c = rect.Center;
+        float r = MathF.Min(rect.Width, rect.Height) / 2;
+        ctx.FillRing(c, r + 1, r + 9, Color.FromHex("#1a0f24cc") * color);
+        ctx.FillRing(c, r + 3, r + 7, tone * color, 90, 90 + 360 * MathF.Min(1, fill));
+    }
+}
+
+/// <summary>
 /// The drag pad: a wide area on the left of the screen where a finger or the mouse drags the
 /// hero about. Its centre is where the pointer went down; while it drags, a ring and the knob
 /// show there. Positions are kept in pad units (one unit = <see cref="Unit"/> canvas pixels, y
@@ -182,6 +203,10 @@ public static class FightControlsLayout
         public required Dictionary<FightAction, FightButton> Buttons;
         /// <summary>The clash's tap button, shown only while two beams push against each other.</summary>
         public required FightButton Clash;
+        /// <summary>The three booster buttons, with their count badges.</summary>
+        public required Dictionary<FightAction, (FightButton button, Label count)> Boosters;
+        /// <summary>The immunity booster's ring, draining while the shield lasts.</summary>
+        public required BoosterRing ShieldRing;
 
         /// <summary>Hands the controls to the match and binds each widget to its handler.</summary>
         public void Attach(GameControler g)
@@ -201,6 +226,18 @@ public static class FightControlsLayout
                 var a = action;
                 button.OnDown.AddListener(() => g.Press(a));
                 button.OnUp.AddListener(() => g.Release(a));
+            }
+            g.btAtk = Boosters[FightAction.BoostAttack].button;
+            g.btHp = Boosters[FightAction.BoostHealth].button;
+            g.btImmune = Boosters[FightAction.BoostImmune].button;
+            g.textAtk = Boosters[FightAction.BoostAttack].count;
+            g.textHp = Boosters[FightAction.BoostHealth].count;
+            g.textImmune = Boosters[FightAction.BoostImmune].count;
+            g.ringImmune = ShieldRing;
+            foreach (var (action, (b, _)) in Boosters)
+            {
+                var a = action;
+                b.GetComponent<Button>()!.OnDown.AddListener(() => g.Press(a));
             }
             g.btClash = Clash;
             g.btBeam = Clash.GameObject;
@@ -239,18 +276,68 @@ public static class FightControlsLayout
         // Outside the controls that fade while keys or a pad play: the clash asks for taps whatever the device.
         var clash = MakeButton(rt, canvas.Transform, "BtClash", "beam", FightAction.Beam, Ui.Bottom, new Vector2(0, 200), 170, pill, skin);
         clash.GameObject.SetActive(false);
-        return new Built { Stick = stick, Pad = pad, Group = group, Buttons = buttons, Clash = clash };
+        var boosters = BuildBoosters(rt, canvas.Transform, pill, skin);
+        var ringRect = Ui.Rect(boosters[FightAction.BoostImmune].Item1.Transform, "ShieldRing");
+        ringRect.Stretch();
+        ringRect.Transform.SetAsFirstSibling(); // under the count badge and the hint
+        var ring = ringRect.GameObject.AddComponent<BoosterRing>(r => r.tone = BoosterTone(FightAction.BoostImmune));
+        return new Built { Stick = stick, Pad = pad, Group = group, Buttons = buttons, Clash = clash, Boosters = boosters, ShieldRing = ring };
     }
 
+    /// <summary>Size of a booster button, and the gap between the centres of two of them.</summary>
+    public const float BoosterSize = 76, BoosterGap = 96;
+
+    /// <summary>What the booster buttons show: their action and the art kit's booster picture.</summary>
+    public static IReadOnlyList<(FightAction Action, string Art)> BoosterSpots { get; } =
+    [
+        (FightAction.BoostAttack, "icon/booster/attack"),
+        (FightAction.BoostHealth, "icon/booster/health"),
+        (FightAction.BoostImmune, "icon/booster/immune"),
+    ];
+
+    /// <summary>
+    /// The booster buttons in a row at the bottom centre, between the stick and the action
+    /// buttons, each with its count in a badge at its top right and its key or pad hint at its
+    /// foot. They stay outside the controls that fade while keys or a pad play: the counts matter
+    /// whatever the device.
+    /// </summary>
+    static Dictionary<FightAction, (FightButton, Label)> BuildBoosters(Runtime rt, Transform canvas, Sprite? pill, UiSkin skin)
+    {
+        var row = Ui.Rect(canvas, "Boosters");
+        row.Place(Ui.Bottom, Ui.Center, new Vector2(0, 64), new Vector2(3 * BoosterGap, BoosterSize));
+        var made = new Dictionary<FightAction, (FightButton, Label)>();
+        for (int i = 0; i < BoosterSpots.Count; i++)
+        {
+            var (action, art) = BoosterSpots[i];
+            var face = MakeButton(rt, row.Transform, "Bt" + action, art, action, Ui.Center, new Vector2((i - 1) * BoosterGap, 0), BoosterSize, pill, skin, ResultArt.Find(rt, art));
+            face.tone = BoosterTone(action);
+            var badge = Ui.Image(face.Transform, "CountBack", skin.Get("circle"), Color.FromHex("#1a0f24"));
+            badge.RaycastTarget = false;
+            badge.RectTransform.Place(Ui.TopRight, Ui.Center, new Vector2(-6, -6), new Vector2(34, 34));
+            var count = Ui.Label(badge.Transform, "Count", "", 20, TextAnchor.MiddleCenter, Color.FromHex("#ffd23a"), FontFace.Bold);
+            count.RectTransform.Stretch(2, 2, 2, 2);
+            count.RaycastTarget = false;
+            made[action] = (face, count);
+        }
+        return made;
+    }
+
+    static Color BoosterTone(FightAction a) => Color.FromHex(a switch
+    {
+        FightAction.BoostAttack => "#ff4a3a",
+        FightAction.BoostHealth => "#3ee37a",
+        _ => "#5ac8ff",
+    });
+
     /// <summary>One round action button with its painted face and its hint pill.</summary>
-    static FightButton MakeButton(Runtime rt, Transform parent, string name, string art, FightAction action, Vector2 corner, Vector2 fromCorner, float size, Sprite? pill, UiSkin skin)
+    static FightButton MakeButton(Runtime rt, Transform parent, string name, string art, FightAction action, Vector2 corner, Vector2 fromCorner, float size, Sprite? pill, UiSkin skin, Sprite? faceArt = null)
     {
         var rect = Ui.Rect(parent, name);
         rect.Place(corner, Ui.Center, fromCorner, new Vector2(size, size));
         var face = rect.GameObject.AddComponent<FightButton>(f =>
         {
             f.action = action;
-            f.face = ResultArt.Find(rt, "control/button/" + art);
+            f.face = faceArt ?? ResultArt.Find(rt, "control/button/" + art);
             f.tone = ToneOf(art);
         });
         var button = rect.GameObject.AddComponent<Button>(b =>

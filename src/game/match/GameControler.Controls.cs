@@ -282,6 +282,7 @@ public sealed partial class GameControler
             case FightAction.Beam: Beam(); break;
             case FightAction.Dash: Dash(); break;
             case FightAction.Beam2: Beam2(); break;
+            case FightAction.BoostAttack or FightAction.BoostHealth or FightAction.BoostImmune: UseBooster(a); break;
         }
     }
 
@@ -348,7 +349,7 @@ public sealed partial class GameControler
     /// <summary>Writes each button's key or pad button under it.</summary>
     public void RefreshHints()
     {
-        foreach (var b in new[] { btAttack, btShoot, btDefend, btChargeMana, btUltimate, btDash, btUltimate2, btClash })
+        foreach (var b in new[] { btAttack, btShoot, btDefend, btChargeMana, btUltimate, btDash, btUltimate2, btClash, btAtk, btHp, btImmune })
         {
             if (b?.hint is not { } label) continue;
             label.Text = HintDevice == InputDevice.Gamepad ? ButtonHints.PadGlyph(bindings.ButtonOf(b.action)) : ButtonHints.KeyName(bindings.KeyOf(b.action));

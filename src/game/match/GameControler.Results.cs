@@ -208,7 +208,8 @@ public sealed partial class GameControler
         Runtime.Tweens.Kill(GameObject); // every pending controller delay, the countdown with them
         countdown = null;
         results?.HideAll();
-        hero.isInvu = enemy.isInvu = false;
+        hero.isInvu = hero.IsShielded;
+        enemy.isInvu = enemy.IsShielded;
         result = MatchResult.None;
         Analytics("LogClickButtonContinue");
     }

@@ -142,7 +142,7 @@ public sealed partial class GameControler : Component, IFightMatch
 
     protected override void Start()
     {
-        // Booster counters come with the boosters.
+        SetUIBooster();
         timeInGame = countEnemy * timeInGameMin;
         hud?.ShowTime(timeInGame);
         if (hud is not null) hud.showClock = Tutorial is not (0 or 1);
@@ -221,6 +221,7 @@ public sealed partial class GameControler : Component, IFightMatch
     {
         ReadPause(Runtime.Input);
         UpdateControls();
+        ShowShieldTime();
     }
 
     // ---------------------------------------------------------------- knock-out and next enemy
@@ -256,7 +257,8 @@ public sealed partial class GameControler : Component, IFightMatch
         AI.Transform.LocalPosition = new Vector3(entryX, hero.Transform.LocalPosition.Y, 0);
         AI.Transform.LocalScale = new Vector3(1, -hero.Transform.LocalScale.Y, 1);
         AI.opponent = hero;
-        hero.isInvu = false;
+        // The booster's shield outlasts the swap; anything else that made the hero untouchable ends.
+        hero.isInvu = hero.IsShielded;
         hero.opponent = AI;
         isPlaying = hero.isPlaying = AI.isPlaying = true;
         isRoomCamera = 0;

@@ -179,6 +179,8 @@ public sealed partial class MenuLayout
         c.AvatarMain = hero.GameObject.AddComponent<SkeletonGraphic>(g => g.PixelsPerUnit = 120);
         Art.FighterAura.Attach(c.AvatarMain);
         c.textNameMain = Text(t, "HeroName", "", 36, new Vector2(-330, -262), new Vector2(420, 46), Color.White);
+        // Beside the hero it boosts, clear of the entries on the right.
+        Btn(t, "Boosters", 24, "purple", new Vector2(-540, -60), new Vector2(180, 70), c.BoosterButton, 26);
 
         float x0 = 300;
         var story = Btn(t, "Story", 1, "green", new Vector2(x0, 205), new Vector2(560, 110), () => c.StoryChapterButton(1), 46);

@@ -26,13 +26,18 @@ public sealed partial class StartGameControler
     public DailyGiftManager dailyGift = null!;
     public OnlineRewardManager onlineReward = null!;
     public VideoRewardManager videoReward = null!;
+    public BoosterManager boosters = null!;
 
     public void SpinButton() => spin.Show();
     public void AchievementButton() => ComingSoon(19);
     public void DailyGiftButton() => dailyGift.DailyGiftButton();
     public void OnlineGiftButton() => onlineReward.Claim();
     public void VideoRewardButton() => videoReward.Show();
+    public void BoosterButton() => boosters.Show();
     public void SettingButton() => ComingSoon(14);
+
+    /// <summary>The menu tour's step of the booster pop-up.</summary>
+    public const int TutorialBoosters = 8;
 
     /// <summary>The main menu's Quit: the same question as Escape.</summary>
     public void QuitButton() => quitDialog.Show();

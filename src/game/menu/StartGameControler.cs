@@ -169,7 +169,7 @@ public sealed partial class StartGameControler : Component
         AudioControl.For(Runtime).SetAudio(type);
     }
 
-    void ReportTutorial(int step) => TutorialStep?.Invoke(step);
+    internal void ReportTutorial(int step) => TutorialStep?.Invoke(step);
 
     /// <summary>The back button: from the screen now shown to its parent, by the fixed table.</summary>
     public void Back()
@@ -236,6 +236,7 @@ public sealed partial class StartGameControler : Component
         if (CloseEquipOnBackKey()) return;
         // The video ladder opens over the main menu without a screen of its own: Escape closes it.
         if (videoReward.IsOpen) { videoReward.Close(); return; }
+        if (boosters.IsOpen) { boosters.Hide(); return; }
         if (dataGame.sceneIndex == Scene.Start_0 && !shop.IsOpen) { quitDialog.Show(); return; }
         Back();
     }

@@ -33,6 +33,7 @@ public sealed partial class RewardsLayout
         c.dailyGift = l.BuildDailyGift(root, c);
         c.onlineReward = l.BuildOnlineReward(c);
         c.videoReward = l.BuildVideoReward(root, c);
+        c.boosters = l.BuildBoosters(root, c);
     }
 
     /// <summary>Lays the spray over everything once the top bar is in place (the icons fly over it).</summary>

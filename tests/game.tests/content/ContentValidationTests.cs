@@ -199,6 +199,9 @@ public class ContentValidationTests
     [InlineData(62, "Free spin")]
     [InlineData(67, "Go")]
     [InlineData(109, "Loading...")]
+    [InlineData(BoosterTexts.AttackAbout, "Your strikes hit harder for the rest of the fight.")]
+    [InlineData(BoosterTexts.ShieldAbout, "Nothing can hurt you for a few seconds.")]
+    [InlineData(BoosterTexts.WatchForOne, "Watch a video to get one more booster.")]
     public void LanguageRowsTheCodeAsksForKeepTheirMeaning(int row, string english)
     {
         var rows = Content.Table<LanguageRow>("JsonData/Language");

@@ -57,6 +57,9 @@ public sealed class ControlBindingsTests : IDisposable
         var b = ControlBindings.Default;
         Assert.Equal(FightAction.Dash, b.BindKey(FightAction.Attack, Key.F));
         Assert.Equal((Key.F, Key.S), (b.KeyOf(FightAction.Attack), b.KeyOf(FightAction.Dash)));
+        // Every bindable pad button is some action's by default: the immunity booster's R3 swaps, and binding it again swaps nothing.
+        Assert.Equal(FightAction.BoostImmune, b.BindButton(FightAction.Attack, GamepadButton.RightStick));
+        Assert.Equal(GamepadButton.West, b.ButtonOf(FightAction.BoostImmune));
         Assert.Null(b.BindButton(FightAction.Attack, GamepadButton.RightStick));
         Assert.Throws<ArgumentException>(() => b.BindKey(FightAction.Attack, Key.Escape));
         Assert.Throws<ArgumentException>(() => b.BindButton(FightAction.Attack, GamepadButton.Start));
