@@ -261,6 +261,11 @@ ROWS = [
     # The reward screens' words.
     (145, "no_video", "No video right now. Try again soon!", "Chưa có video. Hãy thử lại sau nhé!", "Видео пока нет. Попробуйте чуть позже!", "今は動画がありません。少し待ってね！", "지금은 영상이 없어요. 잠시 후 다시 시도하세요!", "暂时没有视频，请稍后再试！", "Nenhum vídeo agora. Tente de novo em breve!"),
     (146, "you_won", "You won", "Bạn nhận được", "Ваш выигрыш", "獲得", "획득", "你获得了", "Você ganhou"),
+    # The shop's four tabs, in the shop table's tab order.
+    (147, "shop_pouches", "Coin pouches", "Túi xu", "Кошельки", "コイン袋", "코인 주머니", "金币袋", "Bolsas de moedas"),
+    (148, "shop_chests", "Chests", "Rương", "Сундуки", "宝箱", "상자", "宝箱", "Baús"),
+    (149, "shop_free", "Free coins", "Xu miễn phí", "Бесплатные монеты", "無料コイン", "무료 코인", "免费金币", "Moedas grátis"),
+    (150, "shop_vaults", "Vaults", "Kho báu", "Хранилища", "金庫", "금고", "宝库", "Cofres"),
 ]
 
 
