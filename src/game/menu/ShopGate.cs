@@ -70,6 +70,8 @@ public sealed class ShopGate : Component
     public void SwitchTab(int i)
     {
         tab = Math.Clamp(i, 0, Math.Max(0, tabs.Length - 1));
+        // A tab without offers has no button: the first tab with offers opens instead.
+        if (tab < tabs.Length && !tabs[tab].GameObject.ActiveSelf && Array.FindIndex(tabs, b => b.GameObject.ActiveSelf) is >= 0 and var shown) tab = shown;
         for (int t = 0; t < tabs.Length; t++)
         {
             tabs[t].Interactable = t != tab;

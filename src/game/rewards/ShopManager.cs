@@ -36,9 +36,6 @@ public sealed class ShopManager : Component
     /// <summary>A purchase is under way: a video is playing for it or its coins are flying.</summary>
     public bool Busy => pending != Pending.None;
 
-    /// <summary>Raised with every purchase paid (gem or video), after its commit.</summary>
-    public event Action<MenuPrize>? Bought;
-
     DataGame Data => DataGame.For(Runtime);
 
     protected override void Awake() => instance = this;
@@ -209,7 +206,6 @@ public sealed class ShopManager : Component
         AudioControl.For(Runtime).SetAudio(Audio_Type.SoundRewardCoin);
         RefreshPrices();
         Runtime.Tweens.Delay(GameObject, (count - 1) * SprayGap + EffectUImanager.FlightSeconds, () => pending = Pending.None, TweenUpdate.Frame);
-        Bought?.Invoke(paid);
     }
 
     // ---------------------------------------------------------------- keys
