@@ -265,7 +265,7 @@ ROWS = [
     (147, "shop_pouches", "Coin pouches", "Túi xu", "Кошельки", "コイン袋", "코인 주머니", "金币袋", "Bolsas de moedas"),
     (148, "shop_chests", "Treasure chests", "Rương báu", "Сундуки сокровищ", "宝箱", "보물 상자", "宝箱", "Baús do tesouro"),
     (149, "shop_free", "Free coins", "Xu miễn phí", "Бесплатные монеты", "無料コイン", "무료 코인", "免费金币", "Moedas grátis"),
-    (150, "shop_vaults", "Royal vaults", "Kho báu hoàng gia", "Королевские хранилища", "王家の金庫", "왕실 금고", "皇家宝库", "Cofres reais"),
+    (150, "shop_vaults", "Royal vaults", "Kho báu hoàng gia", "Сокровищницы", "王家の金庫", "왕실 금고", "皇家宝库", "Cofres reais"),
 ]
 
 
