@@ -213,7 +213,7 @@ public sealed class ShopManager : Component
     /// <summary>Q, Page Up or the pad's left shoulder: the previous tab; E, Page Down or the right shoulder: the next.</summary>
     protected override void Update()
     {
-        if (!gate.IsOpen || AdsManager.Instance is { Kit.IsShowing: true }) return;
+        if (!gate.IsOpen || AdsManager.Find(Runtime) is { Kit.IsShowing: true }) return;
         var input = Runtime.Input;
         if (input.WasKeyPressed(Key.Q) || input.WasKeyPressed(Key.PageUp) || input.WasButtonPressed(GamepadButton.LeftShoulder)) gate.StepTab(-1);
         else if (input.WasKeyPressed(Key.E) || input.WasKeyPressed(Key.PageDown) || input.WasButtonPressed(GamepadButton.RightShoulder)) gate.StepTab(1);
