@@ -266,6 +266,11 @@ ROWS = [
     (148, "booster_health_about", "Heals you at once, up to your full health.", "Hồi máu ngay, tối đa đầy máu.", "Сразу лечит, но не выше полного здоровья.", "すぐに回復する（最大HPまで）。", "즉시 회복해요. 최대 체력까지.", "立即恢复生命，最多回满。", "Cura na hora, até a vida cheia."),
     (149, "booster_shield_about", "Nothing can hurt you for a few seconds.", "Bất khả xâm phạm trong vài giây.", "Несколько секунд вас ничто не ранит.", "数秒間、ダメージを受けない。", "몇 초 동안 피해를 받지 않아요.", "几秒内不受任何伤害。", "Nada pode te ferir por alguns segundos."),
     (150, "booster_watch_more", "Watch a video to get one more booster.", "Xem video để nhận thêm một lá bùa hỗ trợ.", "Посмотрите видео и получите ещё один усилитель.", "動画を見るとブースターがもう1つもらえる。", "영상을 보면 부스터를 하나 더 받아요.", "观看视频可再获得一个增益道具。", "Assista a um vídeo para ganhar mais um reforço."),
+    # The shop's four tabs, in the shop table's tab order.
+    (151, "shop_pouches", "Coin pouches", "Túi xu", "Кошельки", "コイン袋", "코인 주머니", "金币袋", "Bolsas de moedas"),
+    (152, "shop_chests", "Treasure chests", "Rương báu", "Сундуки сокровищ", "宝箱", "보물 상자", "宝箱", "Baús do tesouro"),
+    (153, "shop_free", "Free coins", "Xu miễn phí", "Бесплатные монеты", "無料コイン", "무료 코인", "免费金币", "Moedas grátis"),
+    (154, "shop_vaults", "Royal vaults", "Kho báu hoàng gia", "Сокровищницы", "王家の金庫", "왕실 금고", "皇家宝库", "Cofres reais"),
 ]
 
 

@@ -12,7 +12,7 @@ namespace AuraDuel.Game;
 public static partial class GameDataCheck
 {
     /// <summary>Rows the code reads from the language table: up to 129 (the menu scene's words).</summary>
-    public const int LanguageRows = 151;
+    public const int LanguageRows = 155;
     public const int UserLevels = 50;
     public const int VersusRows = 50;
     public const int DailyGiftDays = 7;
@@ -52,7 +52,7 @@ public static partial class GameDataCheck
             var config = Config();
             var users = UserTable();
             for (int h = 0; h < DataGame.HeroTables; h++) HeroTable(h, users);
-            Rows<DataShop>(DataGame.ShopResource);
+            ShopTable();
             Achievements(config);
             DailyGiftTable();
             VideoRewardTable();
@@ -230,6 +230,22 @@ public static partial class GameDataCheck
             AtLeast(r, rows.Length, userLevels, $"a hero level for each of the {userLevels} user levels");
             Numbered(r, rows, "Level", 1, (_, e) => e.Level);
             if (string.IsNullOrWhiteSpace(rows[0].Name)) throw Fault(r, "row 0, field Name", "the hero's name is empty");
+        }
+
+        // An offer of a tab gives coins, for gems or for a video; what it shows is what it gives.
+        void ShopTable()
+        {
+            const string r = DataGame.ShopResource;
+            var rows = Rows<DataShop>(r);
+            for (int i = 0; i < rows.Length; i++)
+            {
+                var o = rows[i];
+                if (o.Id < 0 || o.Id >= DataGame.ShopTabs) continue; // belongs to no tab: never shown
+                if (string.IsNullOrWhiteSpace(o.PkgName)) throw Fault(r, $"row {i}, field PkgName", "the offer's name is empty");
+                if (o.Coin <= 0) throw Fault(r, $"row {i}, field Coin", $"{o.Coin}; an offer gives coins, so the player would pay {(o.GemBuy > 0 ? "gems" : "a video")} for nothing");
+                if (o.GemBuy == 0) throw Fault(r, $"row {i}, field GemBuy", "0; an offer costs gems (above 0) or a video (-1)");
+                if (o.Gem != 0) throw Fault(r, $"row {i}, field Gem", $"{o.Gem}; the shop gives coins only, so a gem amount would be shown and never given");
+            }
         }
 
         void Achievements(GameConfig c)

@@ -15,7 +15,8 @@ namespace AuraDuel.Game;
 /// pendant beside the worn one with the arrows, "equip-upgrade" a bag pendant's upgrade with its
 /// spare twin; versus on a profile at user level 10 with balls to pay: "versus-select" the hero
 /// choice, "versus-search" the search, "versus-opponent" the opponent card, "versus-countdown"
-/// both accepted and the countdown running.
+/// both accepted and the countdown running; "menu-shop" the shop opened from the hero screen on
+/// its first tab, with 60 gems.
 /// </summary>
 public static class MenuPreviewScene
 {
@@ -58,6 +59,14 @@ public static class MenuPreviewScene
             c.VersusReady();
             c.VersusFightButton();
             c.OpponentAccepts();
+        }),
+        Create(BuildIndex + 15, "menu-shop", c =>
+        {
+            // 60 gems: the pouches up to 40 gems are within reach, the dearer chests are not.
+            c.dataGame.IsTutorial = 3;
+            if (c.dataGame.Gem < 60) c.dataGame.Gem = 60;
+            c.HeroButton(0);
+            c.topBar.BuyCoin();
         }),
     ];
 

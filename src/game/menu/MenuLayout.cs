@@ -4,7 +4,7 @@ namespace AuraDuel.Game;
 
 /// <summary>
 /// Builds the menu scene (build index 1) at 1280×720: the backdrop, the main menu, the hero
-/// screens and their equipment tab, the story and versus screens, the shop's panel, the top bar, the
+/// screens and their equipment tab, the story and versus screens (the shop and the reward pop-ups are RewardsLayout's), the top bar, the
 /// notice and the quit question, and hands every widget to <see cref="StartGameControler"/> and
 /// <see cref="TopBarManager"/>. Every word comes from the language table.
 /// </summary>
@@ -54,24 +54,20 @@ public sealed partial class MenuLayout
         screens.Stretch(0, 0, 0, BarHeight);
 
         var go = new GameObject(rt, "StartGameControler");
-        var shopObject = new GameObject(rt, "Shop");
         var barObject = Ui.Rect(root, "TopBar");
         TopBarManager bar = null!;
-        ShopGate shop = null!;
         go.AddComponent<StartGameControler>(c =>
         {
             BuildMainMenu(screens.Transform, c);
             BuildHeroScreens(screens.Transform, c);
             BuildStoryScreens(screens.Transform, c);
             BuildVersus(screens.Transform, c);
-            shop = BuildShop(root, shopObject);
             RewardsLayout.Build(rt, root, c, BarHeight);
             // The bar is drawn over the shop: its counters and back button stay in reach.
             barObject.Transform.SetAsLastSibling();
-            bar = BuildTopBar(barObject, c, shop);
-            shop.topBar = bar;
+            bar = BuildTopBar(barObject, c, c.shop);
+            c.shop.topBar = bar;
             c.topBar = bar;
-            c.shop = shop;
             c.notice = BuildNotice(root);
             c.quitDialog = BuildQuit(root);
             RewardsLayout.Finish(c);
@@ -200,25 +196,7 @@ public sealed partial class MenuLayout
         Btn(t, "Quit", 121, "grey", new Vector2(x0 + 190, -226), small, c.QuitButton, 24);
     }
 
-    // ---------------------------------------------------------------- stand-ins, shop, notice, quit
-
-    ShopGate BuildShop(Transform root, GameObject holder)
-    {
-        var dim = Ui.Image(root, "ShopPanel", skin.Get("white"), new Color(0.02f, 0.01f, 0.06f, 0.7f));
-        dim.RectTransform.Stretch(0, 0, 0, BarHeight);
-        var box = Panel(dim.Transform, "Panel", panel, new Vector2(0, 0), new Vector2(820, 440));
-        var t = box.Transform;
-        Word(t, "Title", 18, 46, new Vector2(0, 150), new Vector2(600, 64), Gold);
-        ShopGate gate = null!;
-        var coins = Btn(t, "TabCoins", 88, "orange", new Vector2(-150, 60), new Vector2(260, 70), () => gate.SwitchTab(0), 28);
-        var gems = Btn(t, "TabGems", 89, "blue", new Vector2(150, 60), new Vector2(260, 70), () => gate.SwitchTab(1), 28);
-        foreach (var b in new[] { coins, gems }) { b.DisabledColor = Color.White; b.NormalColor = new Color(0.6f, 0.6f, 0.7f); }
-        var tabText = Text(t, "TabText", "", 40, new Vector2(0, -40), new Vector2(600, 56), Color.White);
-        Word(t, "ComingSoon", 42, 30, new Vector2(0, -110), new Vector2(600, 44), Muted, FontFace.Regular);
-        gate = holder.AddComponent<ShopGate>(g => { g.panel = dim.GameObject; g.textTab = tabText; g.tabs = [coins, gems]; });
-        dim.GameObject.SetActive(false);
-        return gate;
-    }
+    // ---------------------------------------------------------------- notice, quit
 
     MenuNotice BuildNotice(Transform root)
     {

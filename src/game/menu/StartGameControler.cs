@@ -17,6 +17,8 @@ public sealed partial class StartGameControler : Component
     public DataGame dataGame = null!;
     public TopBarManager topBar = null!;
     public ShopGate shop = null!;
+    /// <summary>The shop's offers and purchases.</summary>
+    public ShopManager shopManager = null!;
     public GameObject mainmenu = null!;
     /// <summary>The chosen hero on the main menu.</summary>
     public SkeletonGraphic? AvatarMain;
@@ -251,7 +253,7 @@ public sealed partial class StartGameControler : Component
             Scene.Hero_Upgrade => FirstActive(btPayUpdrageCoin, btPayUprageGem, btUnlockPay, scrollHero.pages),
             Scene.Versus_select or Scene.Versus_looking or Scene.Versus_ready => VersusFocus(),
             Scene.Equip or Scene.UpgradeEquipHero or Scene.UpgradeEquipBag => EquipFocus(),
-            Scene.Shop => shop.tabs.FirstOrDefault(t => t.Interactable),
+            Scene.Shop => shop.FirstFocus(),
             Scene.Start_1_0 or Scene.Start_1_1 or (>= Scene.Story_Reward and <= Scene.Story_Hero_Info) => StoryFocus(),
             _ => null,
         } ?? topBar.BtBack.GetComponent<Button>();

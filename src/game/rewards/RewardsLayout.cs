@@ -3,7 +3,7 @@ using AuraDuel.Platform;
 namespace AuraDuel.Game;
 
 /// <summary>
-/// Builds the menu's reward pop-ups (lucky wheel, daily gift, online reward, video ladder) and the
+/// Builds the menu's reward pop-ups (lucky wheel, daily gift, online reward, video ladder, the shop) and the
 /// reward spray into the menu canvas, and hands them to the menu controller. Called by the menu's
 /// layout before the top bar is laid over everything.
 /// </summary>
@@ -34,12 +34,15 @@ public sealed partial class RewardsLayout
         c.onlineReward = l.BuildOnlineReward(c);
         c.videoReward = l.BuildVideoReward(root, c);
         c.boosters = l.BuildBoosters(root, c);
+        c.shopManager = l.BuildShop(root, c);
     }
 
     /// <summary>Lays the spray over everything once the top bar is in place (the icons fly over it).</summary>
     public static void Finish(StartGameControler c)
     {
         c.effects.topBar = c.topBar;
+        c.shopManager.topbar = c.topBar;
+        c.shopManager.notice = c.notice;
         c.effects.Transform.SetAsLastSibling();
     }
 

@@ -103,7 +103,7 @@ public sealed class FixtureContent : IDisposable
         new() { Id = 4, PkgName = "no tab above", Coin = 1 },
         new() { Id = 0, PkgName = "coins big", Coin = 1000, GemBuy = 8 },
         new() { Id = -1, PkgName = "no tab below", Coin = 1 },
-        new() { Id = 2, PkgName = "gems", Gem = 10 },
+        new() { Id = 2, PkgName = "video coins", Coin = 150, GemBuy = -1 },
     ];
 
     /// <summary>Steps per group: one, or as many as the game addresses; group 22 (coins earned) has three.</summary>

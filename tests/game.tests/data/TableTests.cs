@@ -25,7 +25,7 @@ public sealed class TableTests : IDisposable
         Assert.Equal(4, d.listDataShop.Count);
         Assert.Equal(["coins small", "coins big"], d.listDataShop[0].Select(r => r.PkgName));
         Assert.Empty(d.listDataShop[1]);
-        Assert.Equal(["gems"], d.listDataShop[2].Select(r => r.PkgName));
+        Assert.Equal(["video coins"], d.listDataShop[2].Select(r => r.PkgName));
         Assert.Empty(d.listDataShop[3]);
         Assert.DoesNotContain(d.listDataShop.SelectMany(t => t), r => r.Id is 4 or -1);
     }
