@@ -3,9 +3,9 @@ using AuraDuel.Platform;
 namespace AuraDuel.Game;
 
 /// <summary>
-/// Builds the menu's reward pop-ups (lucky wheel, daily gift, online reward, video ladder) and the
-/// reward spray into the menu canvas, and hands them to the menu controller. Called by the menu's
-/// layout before the top bar is laid over everything.
+/// Builds the menu's reward pop-ups (lucky wheel, daily gift, online reward, video ladder,
+/// achievements) and the reward spray into the menu canvas, and hands them to the menu
+/// controller. Called by the menu's layout before the top bar is laid over everything.
 /// </summary>
 public sealed partial class RewardsLayout
 {
@@ -33,6 +33,7 @@ public sealed partial class RewardsLayout
         c.dailyGift = l.BuildDailyGift(root, c);
         c.onlineReward = l.BuildOnlineReward(c);
         c.videoReward = l.BuildVideoReward(root, c);
+        c.achievement = l.BuildAchievement(root, c);
     }
 
     /// <summary>Lays the spray over everything once the top bar is in place (the icons fly over it).</summary>
