@@ -4,8 +4,9 @@ namespace AuraDuel.Game;
 
 /// <summary>
 /// Development scenes of the achievements pop-up on a profile part-way through the game (the
-/// tutorial done, heroes raised, items upgraded, a few ultimates and play minutes, some steps
-/// claimed): "menu-achievements" the achievements tab, "menu-daily" the daily quests tab.
+/// tutorial done, a hero raised, a few spins, ultimates and play minutes, some steps claimed, so
+/// claims and rows in progress show together): "menu-achievements" the achievements tab,
+/// "menu-daily" the daily quests tab.
 /// </summary>
 public static class AchievementPreviewScene
 {
@@ -28,7 +29,8 @@ public static class AchievementPreviewScene
         d.SetAmountAchi(23, 0, 1);
         d.SetAmountAchi(22, 350);
         d.HightLightAchievement();
-        // The first hero step is taken, so the list shows a later one.
-        d.ClaimAchievement(1, 0, (_, _) => { });
+        // A few steps are taken, so both kinds of rows show: the later hero step, Go rows below the claims.
+        foreach (var (i, j) in new[] { (1, 0), (1, 1), (3, 0), (18, 0), (24, 0) }) d.ClaimAchievement(i, j, (_, _) => { });
+        d.HightLightAchievement();
     });
 }

@@ -7,6 +7,8 @@ public sealed class AchievementUI : Component
 {
     public Label content = null!, textCoin = null!, textGem = null!, textPercent = null!;
     public Image imagePercent = null!, background = null!;
+    /// <summary>The gem's picture, hidden with its text for a step that pays no gems.</summary>
+    public GameObject? gemIcon;
     public Button bt = null!;
     public Label textBt = null!;
     /// <summary>The step the row shows, (−1, −1) while hidden.</summary>
@@ -171,6 +173,8 @@ public sealed class Achievement : Component
         row.textPercent.Text = Data.ShowDetailAchievement(i, j);
         row.textCoin.Text = "+" + step.Coin.ToString(System.Globalization.CultureInfo.InvariantCulture);
         row.textGem.Text = "+" + step.Gem.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        row.textGem.GameObject.SetActive(step.Gem > 0);
+        row.gemIcon?.SetActive(step.Gem > 0);
         row.claimable = Data.GetStatusAchi(i, j) == 1;
         row.bt.GetComponent<Image>()!.Sprite = ui.skin.Get(spriteBtAchi[row.claimable ? 1 : 0]);
         row.textBt.Text = Data.LoadString(row.claimable ? 44 : 67);

@@ -83,7 +83,7 @@ public sealed partial class RewardsLayout
         percent.Shadow = new Color(0, 0, 0, 0.9f);
         ui.Icon(ct, "IconCoin", "icon/coin", new Vector2(150, 22), 44);
         var coin = ui.Text(ct, "Coin", "", 28, new Vector2(225, 22), new Vector2(110, 40), RewardUi.Gold, align: TextAnchor.MiddleLeft);
-        ui.Icon(ct, "IconGem", "icon/gem", new Vector2(150, -26), 40);
+        var gemIcon = ui.Icon(ct, "IconGem", "icon/gem", new Vector2(150, -26), 40);
         var gem = ui.Text(ct, "Gem", "", 28, new Vector2(225, -26), new Vector2(110, 40), Color.FromHex("#7fe9ff"), align: TextAnchor.MiddleLeft);
         var bt = ui.Btn(ct, "Button", -1, "blue", new Vector2(410, 0), new Vector2(190, 76), () => { }, 30);
         card.GameObject.SetActive(false);
@@ -94,6 +94,7 @@ public sealed partial class RewardsLayout
             r.textPercent = percent;
             r.textCoin = coin;
             r.textGem = gem;
+            r.gemIcon = gemIcon.GameObject;
             r.bt = bt;
             r.textBt = Ui.Caption(bt)!;
             r.background = card;
