@@ -61,6 +61,7 @@ public sealed class Achievement : Component
         highlightListener = p => HightLight(p is true);
         Runtime.Events.Register(EventID.HightLightAchievement, highlightListener);
         Data.DailyQuestsChanged += OnDailyQuestsChanged;
+        if (menu.shop is { } shop) shop.Changed += OnShopChanged;
         achievement.SetActive(false);
         point?.SetActive(Data.HightLightAchievement());
     }
@@ -69,6 +70,7 @@ public sealed class Achievement : Component
     {
         if (highlightListener is not null) Runtime.Events.Unregister(EventID.HightLightAchievement, highlightListener);
         if (DataGame.Find(Runtime) is { } d) d.DailyQuestsChanged -= OnDailyQuestsChanged;
+        if (menu.shop is { } shop) shop.Changed -= OnShopChanged;
         if (instance == this) instance = null;
     }
 
@@ -93,7 +95,7 @@ public sealed class Achievement : Component
         achievement.SetActive(true);
         Sound(Audio_Type.SoundNextScene);
         Data.backEvent = Close;
-        Focus(achievementUI);
+        Focus();
     }
 
     /// <summary>The daily quests tab, recomputed and at the top.</summary>
@@ -101,7 +103,7 @@ public sealed class Achievement : Component
     {
         ShowDailyTab();
         Sound(Audio_Type.SoundNextScene);
-        Focus(dailyQuesUI);
+        Focus();
     }
 
     void ShowDailyTab()
@@ -125,7 +127,41 @@ public sealed class Achievement : Component
         if (!DailyTabShown || Data.sceneIndex != Scene.DailyQues) return;
         int focused = dailyQuesUI.FindIndex(r => r.bt == EventSystem.For(Runtime).Selected);
         ShowDailyTab();
-        if (focused >= 0) Focus(dailyQuesUI, focused);
+        if (focused >= 0) Focus(focused);
+    }
+
+    bool hiddenByShop;
+
+    /// <summary>
+    /// The top bar's coin and gem buttons open the shop over the pop-up: the pop-up steps aside
+    /// while the shop shows and comes back, built again, on the tab it was on when the shop closes.
+    /// </summary>
+    void OnShopChanged()
+    {
+        var shop = menu.shop;
+        if (shop.IsOpen && IsOpen && shop.returnTo is Scene.Achievement or Scene.DailyQues)
+        {
+            hiddenByShop = true;
+            achievement.SetActive(false);
+        }
+        else if (!shop.IsOpen && hiddenByShop)
+        {
+            hiddenByShop = false;
+            if (Data.sceneIndex == Scene.DailyQues) ShowDailyTab();
+            else if (Data.sceneIndex == Scene.Achievement)
+            {
+                LoadDataAchievement(achievementUI, scrollA, DataGame.AchievementTab);
+                achievement.SetActive(true);
+            }
+        }
+    }
+
+    /// <summary>Where the keys and the pad start in the pop-up: the first row of the open tab, else a tab or Close.</summary>
+    public Selectable FocusTarget(int index = 0)
+    {
+        var shown = (DailyTabShown ? dailyQuesUI : achievementUI).Where(r => r.GameObject.ActiveSelf).ToList();
+        return shown.Count > 0 ? shown[Math.Min(index, shown.Count - 1)].bt
+            : btAchi.Interactable ? btAchi : btDailyQues.Interactable ? btDailyQues : btClose;
     }
 
     /// <summary>Hides the pop-up (Back runs this through DataGame.backEvent; Go before it leaves).</summary>
@@ -139,13 +175,7 @@ public sealed class Achievement : Component
     /// <summary>The pop-up's Close: the menu's Back (its sound, its bar, the main menu's focus).</summary>
     public void CloseButton() => menu.Back();
 
-    void Focus(List<AchievementUI> rows, int index = 0)
-    {
-        var shown = rows.Where(r => r.GameObject.ActiveSelf).ToList();
-        Selectable target = shown.Count > 0 ? shown[Math.Min(index, shown.Count - 1)].bt
-            : btAchi.Interactable ? btAchi : btDailyQues.Interactable ? btDailyQues : btClose;
-        EventSystem.For(Runtime).SetSelected(target);
-    }
+    void Focus(int index = 0) => EventSystem.For(Runtime).SetSelected(FocusTarget(index));
 
     // ---------------------------------------------------------------- rows
 
@@ -211,11 +241,11 @@ public sealed class Achievement : Component
             if (Data.AchievementStep(i, j).Gem > 0) effects.EffectGem(from.textGem.Transform, 2, 0.1f);
         }
         int focused = FocusedRow();
-        if (Data.sceneIndex == Scene.DailyQues) { ShowDailyTab(); Focus(dailyQuesUI, Math.Max(0, focused)); }
+        if (Data.sceneIndex == Scene.DailyQues) { ShowDailyTab(); Focus(Math.Max(0, focused)); }
         else if (Data.sceneIndex == Scene.Achievement)
         {
             LoadDataAchievement(achievementUI, scrollA, DataGame.AchievementTab);
-            Focus(achievementUI, Math.Max(0, focused));
+            Focus(Math.Max(0, focused));
         }
         Sound(Audio_Type.SoundRewardGem);
         return true;

@@ -176,4 +176,19 @@ public sealed class AchievementScreenTests : IDisposable
         var last = rows[^1].bt.RectTransform.CanvasRect;
         Assert.True(last.Y >= view.Y - 0.5f && last.YMax <= view.YMax + 0.5f, $"{last} inside {view}");
     }
+
+    [Fact]
+    public void TheShopOpenedFromTheTopBarStepsOverThePopUpAndGivesItBackOnItsTab()
+    {
+        A.AchievementButton();
+        A.DailyQuestionButton();
+        m.Bar.BuyGem();
+        Assert.Equal((Scene.Shop, false), (Data.sceneIndex, A.IsOpen));
+        m.Host.TapKey(Key.Escape);
+        Assert.Equal((Scene.DailyQues, true, true), (Data.sceneIndex, A.IsOpen, A.DailyTabShown));
+        Assert.Same(A.FocusTarget(), Events.Selected);
+        m.Host.TapKey(Key.Escape);
+        Assert.Equal((Scene.Start_0, false), (Data.sceneIndex, A.IsOpen));
+    }
+
 }
