@@ -199,6 +199,7 @@ public sealed partial class DataGame
                 SetAmountAchi(i, j, 0);
                 SetAtiveAchi(i, j, j == 0 ? 1 : 0);
                 SetStatusAchi(i, j, 0);
+                SetClaimedAchi(i, j, 0);
             }
 
         var yesterday = LongDate.ToText(Runtime.DateTime.Now.AddDays(-1));
