@@ -53,6 +53,7 @@ public sealed class Achievement : Component
     DataGame Data => DataGame.For(Runtime);
     TopBarManager TopBar => menu.topBar;
     Action<object?>? highlightListener;
+    Action<Selectable?>? selectionListener;
 
     protected override void Awake() => instance = this;
 
@@ -62,6 +63,8 @@ public sealed class Achievement : Component
         Runtime.Events.Register(EventID.HightLightAchievement, highlightListener);
         Data.DailyQuestsChanged += OnDailyQuestsChanged;
         if (menu.shop is { } shop) shop.Changed += OnShopChanged;
+        selectionListener = ShowFocusedRow;
+        EventSystem.For(Runtime).SelectionChanged.AddListener(selectionListener);
         achievement.SetActive(false);
         point?.SetActive(Data.HightLightAchievement());
     }
@@ -71,6 +74,7 @@ public sealed class Achievement : Component
         if (highlightListener is not null) Runtime.Events.Unregister(EventID.HightLightAchievement, highlightListener);
         if (DataGame.Find(Runtime) is { } d) d.DailyQuestsChanged -= OnDailyQuestsChanged;
         if (menu.shop is { } shop) shop.Changed -= OnShopChanged;
+        if (selectionListener is not null) Runtime.Services.Get<EventSystem>()?.SelectionChanged.RemoveListener(selectionListener);
         if (instance == this) instance = null;
     }
 
@@ -128,6 +132,14 @@ public sealed class Achievement : Component
         int focused = dailyQuesUI.FindIndex(r => r.bt == EventSystem.For(Runtime).Selected);
         ShowDailyTab();
         if (focused >= 0) Focus(focused);
+    }
+
+    /// <summary>A focused row button brings its whole row into the list's view, not only the button.</summary>
+    void ShowFocusedRow(Selectable? selected)
+    {
+        if (selected is null || !IsOpen) return;
+        foreach (var (rows, scroll) in new[] { (achievementUI, scrollA), (dailyQuesUI, scrollD) })
+            if (rows.Find(r => r.bt == selected) is { } row) scroll.ScrollIntoView(row.background.RectTransform);
     }
 
     bool hiddenByShop;

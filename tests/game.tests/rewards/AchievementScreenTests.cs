@@ -164,7 +164,7 @@ public sealed class AchievementScreenTests : IDisposable
     }
 
     [Fact]
-    public void TheListScrollsToFollowTheFocus()
+    public void TheListScrollsToShowTheWholeRowOfTheFocus()
     {
         A.AchievementButton();
         var rows = Shown(A.achievementUI);
@@ -173,7 +173,7 @@ public sealed class AchievementScreenTests : IDisposable
         Assert.Same(rows[^1].bt, Events.Selected);
         Assert.True(A.scrollA.Content!.AnchoredPosition.Y > 0);
         var view = A.scrollA.RectTransform.CanvasRect;
-        var last = rows[^1].bt.RectTransform.CanvasRect;
+        var last = rows[^1].background.RectTransform.CanvasRect; // the whole row, not only its button
         Assert.True(last.Y >= view.Y - 0.5f && last.YMax <= view.YMax + 0.5f, $"{last} inside {view}");
     }
 
