@@ -47,9 +47,6 @@ public sealed class Achievement : Component
     public bool IsOpen => achievement.ActiveSelf;
     public bool DailyTabShown => IsOpen && broadD.ActiveSelf;
 
-    /// <summary>Raised after a Go left the pop-up, with the group it went for.</summary>
-    public event Action<int>? Went;
-
     DataGame Data => DataGame.For(Runtime);
     TopBarManager TopBar => menu.topBar;
     Action<object?>? highlightListener;
@@ -93,6 +90,8 @@ public sealed class Achievement : Component
         btDailyQues.Interactable = true;
         TopBar.Hero(true);
         Data.sceneIndex = Scene.Achievement;
+        // As the daily tab does: the rows show each step's completion as of now.
+        Data.SaveDataAchievement();
         broadA.SetActive(true);
         broadD.SetActive(false);
         LoadDataAchievement(achievementUI, scrollA, DataGame.AchievementTab);
@@ -297,7 +296,6 @@ public sealed class Achievement : Component
             case 5:
                 Leave();
                 c.spin.Show1();
-                Went?.Invoke(i);
                 return;
             case 7 or 9 or 10 or 11 or 20 or 23 or 24 or 25:
                 Leave();
@@ -330,7 +328,6 @@ public sealed class Achievement : Component
                 return;
         }
         c.FocusScreen();
-        Went?.Invoke(i);
     }
 
     /// <summary>Closes the pop-up and gives the main menu its own bar back before another screen opens.</summary>
