@@ -49,7 +49,8 @@ public sealed partial class FloorTests
         var found = new List<string>();
         foreach (var f in files)
         {
-            var words = Identifier().Matches(f.Code).Select(m => m.Value).ToHashSet();
+            // An enum's members are its values, not names of types: Scene.Achievement is not the pop-up.
+            var words = Identifier().Matches(EnumMembers().Replace(f.Code, "{}")).Select(m => m.Value).ToHashSet();
             foreach (var (name, folder) in declaredOn)
                 if (Floors[folder] > Floors[f.Folder] && words.Contains(name))
                     found.Add($"{f.Path} names {name} ({(folder.Length == 0 ? "the composition root" : folder + "/")})");
@@ -70,6 +71,8 @@ public sealed partial class FloorTests
     private static partial Regex Declaration();
     [GeneratedRegex(@"\b[A-Za-z_]\w*\b")]
     private static partial Regex Identifier();
+    [GeneratedRegex(@"(?<=\benum\s+\w+\s*(?::\s*\w+\s*)?)\{[^}]*\}")]
+    private static partial Regex EnumMembers();
     [GeneratedRegex("\"\"\"[\\s\\S]*?\"\"\"")]
     private static partial Regex RawString();
     [GeneratedRegex(@"/\*[\s\S]*?\*/")]
@@ -107,6 +110,18 @@ public sealed partial class FloorTests
             ("match/Uses.cs", "match", "class Uses { Table t; Fighter f; }"),
         };
         Assert.Equal(["fight/Fighter.cs names GameControler (match/)"], UpwardReferences(sources));
+    }
+
+    [Fact]
+    public void AnEnumMemberNamedLikeAHigherTypeIsNotAReferenceButAnUseOfTheTypeIs()
+    {
+        var sources = new[]
+        {
+            ("rewards/Achievement.cs", "rewards", "public sealed class Achievement { }"),
+            ("data/Scene.cs", "data", "public enum Scene : int\n{\n    Start_0 = 0,\n    Achievement = 15,\n}"),
+            ("data/Uses.cs", "data", "class Uses { Scene s = Scene.Start_0; Achievement? a; }"),
+        };
+        Assert.Equal(["data/Uses.cs names Achievement (rewards/)"], UpwardReferences(sources));
     }
 
     [Fact]

@@ -64,9 +64,11 @@ public sealed partial class DataGame
             {
                 SetAtiveAchi(i, j, j == 0 ? 1 : 0);
                 SetStatusAchi(i, j, 0);
+                SetClaimedAchi(i, j, 0);
                 SetAmountAchi(i, j, 0);
             }
         Runtime.Log.Info("save");
+        RaiseDailyQuestsChanged();
     });
 
     /// <summary>At a start on a new day: the video-reward count goes back to 0.</summary>
@@ -93,6 +95,7 @@ public sealed partial class DataGame
                 SetAmountAchi(26, GetAmountAchi(26, 0) + 1);
                 if (sceneIndex == Scene.DailyQues) SaveDataAchievement();
             });
+            if (sceneIndex == Scene.DailyQues) RaiseDailyQuestsChanged();
         }
         if (now - timeCount >= 1 && TimeOnline > 0)
         {

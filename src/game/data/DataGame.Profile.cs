@@ -100,7 +100,16 @@ public sealed partial class DataGame
     /// <summary>1 once the coming-soon notice has been shown.</summary>
     public int ComingSoon { get => CheckedInt(comingSoon, 0, 0, 1); set => Store.SetInt(comingSoon, value); }
     /// <summary>Social log-in state: 2 once the profile picture is saved.</summary>
-    public int LoginFB { get => CheckedInt(loginFb, 0, 0, 2); set => Store.SetInt(loginFb, value); }
+    public int LoginFB
+    {
+        get => CheckedInt(loginFb, 0, 0, 2);
+        set
+        {
+            Store.SetInt(loginFb, value);
+            // The log-in that saved the profile picture completes achievement group 21.
+            if (value == 2) SetAmountAchi(21, 0, 1);
+        }
+    }
     /// <summary>Language number 0 to 6.</summary>
     public int TypeLanguage { get => CheckedInt(typeLanguage, 0, 0, Language.Columns - 1, outside: 0); set => Store.SetInt(typeLanguage, value); }
     public int BoosterAtk { get => CheckedInt(boosterAtk, StartBoosters, 0, int.MaxValue); set => Store.SetInt(boosterAtk, Math.Max(0, value)); }
@@ -190,6 +199,7 @@ public sealed partial class DataGame
                 SetAmountAchi(i, j, 0);
                 SetAtiveAchi(i, j, j == 0 ? 1 : 0);
                 SetStatusAchi(i, j, 0);
+                SetClaimedAchi(i, j, 0);
             }
 
         var yesterday = LongDate.ToText(Runtime.DateTime.Now.AddDays(-1));

@@ -33,5 +33,6 @@ public static class DevelopmentScenes
         .. MenuPreviewScene.All,
         .. RewardPreviewScene.All,
         .. BoosterPreviewScene.All,
+        .. AchievementPreviewScene.All,
     ];
 }

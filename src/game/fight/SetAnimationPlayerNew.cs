@@ -215,6 +215,7 @@ public sealed class SetAnimationPlayerNew : FighterStateBehaviour
     {
         match?.CameraFollowUltimate(f, false, 0.1f, false);
         match?.OverlayEffect(f, true);
+        match?.UltimateFired(f);
         if (f.player == PlayerType.AI) match?.EffectBeamRight();
         else match?.EffectBeamLeft();
     }

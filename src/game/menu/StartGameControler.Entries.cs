@@ -3,9 +3,9 @@ using AuraDuel.Platform;
 
 namespace AuraDuel.Game;
 
-// The main menu's entries. The entries of the reward screens and settings say they are coming
-// until they are built. The story screens are in StartGameControler.Story.cs, versus in
-// StartGameControler.Versus.cs, the equipment in StartGameControler.Equipment.cs.
+// The main menu's entries. The settings entry says it is coming until its pop-up is built. The
+// story screens are in StartGameControler.Story.cs, versus in StartGameControler.Versus.cs, the
+// equipment in StartGameControler.Equipment.cs.
 public sealed partial class StartGameControler
 {
     string JourneyName(int j) => j is >= 0 and < 4 ? T(93 + j) : $"{T(80)} {N(j + 1)}";
@@ -27,9 +27,10 @@ public sealed partial class StartGameControler
     public OnlineRewardManager onlineReward = null!;
     public VideoRewardManager videoReward = null!;
     public BoosterManager boosters = null!;
+    public Achievement achievement = null!;
 
     public void SpinButton() => spin.Show();
-    public void AchievementButton() => ComingSoon(19);
+    public void AchievementButton() => achievement.AchievementButton();
     public void DailyGiftButton() => dailyGift.DailyGiftButton();
     public void OnlineGiftButton() => onlineReward.Claim();
     public void VideoRewardButton() => videoReward.Show();

@@ -254,6 +254,7 @@ public sealed partial class StartGameControler : Component
             Scene.Versus_select or Scene.Versus_looking or Scene.Versus_ready => VersusFocus(),
             Scene.Equip or Scene.UpgradeEquipHero or Scene.UpgradeEquipBag => EquipFocus(),
             Scene.Shop => shop.FirstFocus(),
+            Scene.Achievement or Scene.DailyQues => achievement.FocusTarget(),
             Scene.Start_1_0 or Scene.Start_1_1 or (>= Scene.Story_Reward and <= Scene.Story_Hero_Info) => StoryFocus(),
             _ => null,
         } ?? topBar.BtBack.GetComponent<Button>();

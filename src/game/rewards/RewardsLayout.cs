@@ -3,9 +3,9 @@ using AuraDuel.Platform;
 namespace AuraDuel.Game;
 
 /// <summary>
-/// Builds the menu's reward pop-ups (lucky wheel, daily gift, online reward, video ladder, the shop) and the
-/// reward spray into the menu canvas, and hands them to the menu controller. Called by the menu's
-/// layout before the top bar is laid over everything.
+/// Builds the menu's reward pop-ups (lucky wheel, daily gift, online reward, video ladder, boosters,
+/// the shop, achievements) and the reward spray into the menu canvas, and hands them to the menu
+/// controller. Called by the menu's layout before the top bar is laid over everything.
 /// </summary>
 public sealed partial class RewardsLayout
 {
@@ -35,6 +35,7 @@ public sealed partial class RewardsLayout
         c.videoReward = l.BuildVideoReward(root, c);
         c.boosters = l.BuildBoosters(root, c);
         c.shopManager = l.BuildShop(root, c);
+        c.achievement = l.BuildAchievement(root, c);
     }
 
     /// <summary>Lays the spray over everything once the top bar is in place (the icons fly over it).</summary>

@@ -53,6 +53,22 @@ public sealed class DailyTimerTests : DataGameTests
     }
 
     [Fact]
+    public void ADailyQuestClaimedYesterdayIsOpenAtZeroAndCanBeClaimedAgainToday()
+    {
+        var first = Start(new DateTime(2026, 5, 5, 9, 0, 0));
+        first.Data.SetAmountAchi(24, 0, 150);
+        Assert.True(first.Data.ClaimAchievement(24, 0, (_, _) => { }));
+        Assert.Equal((0, 1), (first.Data.GetActiveAchi(24, 0), first.Data.GetClaimedAchi(24, 0)));
+        first.Dispose();
+
+        var nextDay = Start(new DateTime(2026, 5, 6, 7, 0, 0), first.DataFolder);
+        var d = nextDay.Data;
+        Assert.Equal((1, 0, 0, 0), (d.GetActiveAchi(24, 0), d.GetStatusAchi(24, 0), d.GetAmountAchi(24, 0), d.GetClaimedAchi(24, 0)));
+        d.SetAmountAchi(24, 0, 100);
+        Assert.True(d.ClaimAchievement(24, 0, (_, _) => { }));
+    }
+
+    [Fact]
     public void VideoRewardsRenewOnANewDay()
     {
         var first = Start(new DateTime(2026, 5, 5, 9, 0, 0));

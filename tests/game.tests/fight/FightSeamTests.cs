@@ -101,4 +101,17 @@ public sealed class FightSeamTests : IDisposable
                 loner.crit, loner.mpg, loner.speed, loner.avoid));
         Assert.Equal(loner.healthTotal, loner.health);
     }
+
+    [Theory]
+    [InlineData(FighterStates.ULTIMATE)]
+    [InlineData(FighterStates.ULTIMATE2)]
+    public void EitherUltimateOfEitherSideIsToldToTheMatch(FighterStates state)
+    {
+        host.Step(3);
+        match.Calls.Clear();
+        Enter(hero, state);
+        Enter(enemy, state);
+        Assert.Equal(["UltimateFired Human", "UltimateFired AI"], match.Calls.Where(c => c.StartsWith("UltimateFired", StringComparison.Ordinal)));
+    }
+
 }

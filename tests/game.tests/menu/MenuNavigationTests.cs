@@ -186,8 +186,8 @@ public sealed class MenuNavigationTests : IDisposable
     [Fact]
     public void AnEntryWhoseScreenIsNotBuiltSaysSo()
     {
-        m.Menu.AchievementButton();
-        Assert.Equal("Achievements: Coming soon", m.Menu.notice.Showing);
+        m.Menu.SettingButton();
+        Assert.Equal("Settings: Coming soon", m.Menu.notice.Showing);
         Assert.Equal(Scene.Start_0, m.Data.sceneIndex);
     }
 }
