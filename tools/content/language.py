@@ -261,6 +261,20 @@ ROWS = [
     # The reward screens' words.
     (145, "no_video", "No video right now. Try again soon!", "Chưa có video. Hãy thử lại sau nhé!", "Видео пока нет. Попробуйте чуть позже!", "今は動画がありません。少し待ってね！", "지금은 영상이 없어요. 잠시 후 다시 시도하세요!", "暂时没有视频，请稍后再试！", "Nenhum vídeo agora. Tente de novo em breve!"),
     (146, "you_won", "You won", "Bạn nhận được", "Ваш выигрыш", "獲得", "획득", "你获得了", "Você ganhou"),
+    # The settings, profile and rating pop-ups' words.
+    (147, "settings_fullscreen", "Fullscreen", "Toàn màn hình", "Во весь экран", "全画面", "전체 화면", "全屏", "Tela cheia"),
+    (148, "settings_window_size", "Window size", "Cỡ cửa sổ", "Размер окна", "ウィンドウの大きさ", "창 크기", "窗口大小", "Tamanho da janela"),
+    (149, "settings_controls", "Controls", "Điều khiển", "Управление", "操作設定", "조작", "操作", "Controles"),
+    (150, "profile", "Profile", "Hồ sơ", "Профиль", "プロフィール", "프로필", "个人资料", "Perfil"),
+    (151, "profile_name", "Your name", "Tên của bạn", "Ваше имя", "あなたの名前", "이름", "你的名字", "Seu nome"),
+    (152, "profile_portrait", "Choose a portrait", "Chọn ảnh đại diện", "Выберите портрет", "肖像を選ぶ", "초상화 선택", "选择头像", "Escolha um retrato"),
+    (153, "profile_picture_file", "Or a PNG picture file", "Hoặc một tệp ảnh PNG", "Или файл картинки PNG", "またはPNG画像ファイル", "또는 PNG 그림 파일", "或一个PNG图片文件", "Ou um arquivo de imagem PNG"),
+    (154, "save", "Save", "Lưu", "Сохранить", "保存", "저장", "保存", "Salvar"),
+    (155, "profile_bad_picture", "That picture cannot be used: a PNG file up to 4096×4096 is needed", "Không dùng được ảnh này: cần tệp PNG tối đa 4096×4096", "Эту картинку нельзя взять: нужен файл PNG не больше 4096×4096", "この画像は使えません：4096×4096以下のPNGファイルが必要です", "이 그림은 쓸 수 없어요: 4096×4096 이하의 PNG 파일이 필요해요", "无法使用这张图片：需要不超过4096×4096的PNG文件", "Essa imagem não serve: é preciso um arquivo PNG de até 4096×4096"),
+    (156, "profile_no_picture", "Choose a portrait or a picture file", "Hãy chọn ảnh đại diện hoặc tệp ảnh", "Выберите портрет или файл картинки", "肖像か画像ファイルを選んでください", "초상화나 그림 파일을 고르세요", "请选择头像或图片文件", "Escolha um retrato ou um arquivo de imagem"),
+    (157, "rate_thanks", "Thank you for your rating!", "Cảm ơn bạn đã đánh giá!", "Спасибо за вашу оценку!", "評価ありがとうございます！", "평가해 주셔서 감사합니다!", "感谢你的评分！", "Obrigado pela sua avaliação!"),
+    (158, "rate_feedback", "How can we make the game better?", "Chúng tôi có thể làm game hay hơn thế nào?", "Как нам сделать игру лучше?", "ゲームをもっと良くするには？", "게임을 더 좋게 만들려면 어떻게 할까요?", "我们怎样才能让游戏更好？", "Como podemos melhorar o jogo?"),
+    (159, "language_own_name", "English", "Tiếng Việt", "Русский", "日本語", "한국어", "中文", "Português"),
 ]
 
 

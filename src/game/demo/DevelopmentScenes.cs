@@ -32,5 +32,6 @@ public static class DevelopmentScenes
         ResultPreviewScene.CreateVersus(),
         .. MenuPreviewScene.All,
         .. RewardPreviewScene.All,
+        .. SettingsPreviewScene.All,
     ];
 }

@@ -74,6 +74,7 @@ public sealed partial class MenuLayout
             c.shop = shop;
             c.notice = BuildNotice(root);
             c.quitDialog = BuildQuit(root);
+            BuildSettings(root, c);
             RewardsLayout.Finish(c);
         });
     }

@@ -3,8 +3,8 @@ using AuraDuel.Platform;
 
 namespace AuraDuel.Game;
 
-// The main menu's entries. The entries of the reward screens and settings say they are coming
-// until they are built. The story screens are in StartGameControler.Story.cs, versus in
+// The main menu's entries. The entries of the reward screens say they are coming until they
+// are built. The story screens are in StartGameControler.Story.cs, versus in
 // StartGameControler.Versus.cs, the equipment in StartGameControler.Equipment.cs.
 public sealed partial class StartGameControler
 {
@@ -32,7 +32,22 @@ public sealed partial class StartGameControler
     public void DailyGiftButton() => dailyGift.DailyGiftButton();
     public void OnlineGiftButton() => onlineReward.Claim();
     public void VideoRewardButton() => videoReward.Show();
-    public void SettingButton() => ComingSoon(14);
+    /// <summary>The settings pop-up, its profile dialog and controls screen (layout).</summary>
+    public SettingGame? settings;
+    public ProfileDialog? profile;
+    public ControlsScreen? controls;
+
+    public void SettingButton() => settings?.ShowPopUp();
+
+    /// <summary>Escape or the pad's B over the settings: closes what is on top of them; false when none is open.</summary>
+    bool CloseSettingsOnBackKey()
+    {
+        if (profile is { IsOpen: true }) { profile.Close(); return true; }
+        if (controls is { IsOpen: true }) { controls.Close(); return true; }
+        if (settings is not { ischeck: true }) return false;
+        settings.Back();
+        return true;
+    }
 
     /// <summary>The main menu's Quit: the same question as Escape.</summary>
     public void QuitButton() => quitDialog.Show();

@@ -229,6 +229,7 @@ public sealed partial class StartGameControler : Component
     /// </summary>
     void OnBackKey()
     {
+        if (CloseSettingsOnBackKey()) return;
         if (quitDialog.IsOpen) { quitDialog.Hide(); return; }
         // The statistics pop-up has no row in the Back table: Escape closes it, as its Close does.
         if (popupStoryInfo.ActiveSelf) { HidePopUpStoryInfo(); return; }
