@@ -24,7 +24,8 @@ public static partial class PlayerName
     {
         if (string.IsNullOrEmpty(name)) return DataGame.DefaultPlayerName;
         // Tags are taken out until none is left: "<<b>b>" must not leave a "<b>" behind.
-        string s = WithoutControls(name), before;
+        // Tabs and line breaks part words as spaces do; other controls go.
+        string s = WithoutControls(Spaces().Replace(name, " ")), before;
         do { before = s; s = Tag().Replace(s, ""); } while (s != before);
         s = Spaces().Replace(s, " ").Trim();
         s = FirstLetters(s, MaxLength).TrimEnd();

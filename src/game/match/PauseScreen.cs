@@ -88,7 +88,11 @@ public sealed class PauseScreen : Component
     public void Open(bool focusRing)
     {
         panel?.SetActive(true);
-        settingsButton?.GameObject.SetActive(DataGame.Find(Runtime) is { IsTutorial: 3 });
+        // Settings open once the tutorial is done; until then Leave takes its place.
+        bool settingsShown = DataGame.Find(Runtime) is { IsTutorial: 3 };
+        settingsButton?.GameObject.SetActive(settingsShown);
+        if (leave is not null && settingsButton is not null)
+            leave.RectTransform.AnchoredPosition = new Vector2(0, settingsShown ? LeaveY : settingsButton.RectTransform.AnchoredPosition.Y);
         var es = EventSystem.For(Runtime);
         es.SetSelected(resume);
         es.ShowFocusRing = focusRing;
@@ -148,6 +152,7 @@ public sealed class PauseScreen : Component
     }
 
     public const int CanvasLayer = 190;
+    const float LeaveY = -176;
 
     /// <summary>Builds the pause screen (hidden) and its controls screen onto the match.</summary>
     public static PauseScreen Build(Runtime rt, GameControler g)
@@ -167,7 +172,7 @@ public sealed class PauseScreen : Component
         screen.controlsButton = sprites.Button(t, skin, "Controls", texts.controls, sprites.button, new Vector2(0, -8), size, screen.OpenControls);
         screen.settingsButton = sprites.Button(t, skin, "Settings", "", sprites.button, new Vector2(0, -92), size, screen.OpenSettings);
         if (Ui.Caption(screen.settingsButton) is { } caption) LanguageManager.On(caption, SettingsTexts.Settings);
-        screen.leave = sprites.Button(t, skin, "Leave", texts.leave, sprites.danger, new Vector2(0, -176), size, () => screen.onLeave?.Invoke());
+        screen.leave = sprites.Button(t, skin, "Leave", texts.leave, sprites.danger, new Vector2(0, LeaveY), size, () => screen.onLeave?.Invoke());
         root.SetActive(false);
 
         screen.settings = SettingsLayout.Build(rt, canvas.Transform, withProfile: false, withControls: false);
