@@ -10,7 +10,6 @@ public sealed partial class MenuLayout
         var settings = SettingsLayout.Build(rt, root, withProfile: true, withControls: true);
         var profile = BuildProfile(root);
         var controls = ControlsScreen.Build(rt, root, ControlsTexts.Load(rt));
-        controls.saved = b => DataGame.For(rt).Bindings = b;
         settings.onLogIn = () =>
         {
             settings.Overlay.SetActive(false);

@@ -67,6 +67,24 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(0, AudioControl.For(m.Runtime).soundSource.Volume);
     }
 
+    [Theory]
+    [InlineData("Profile")]
+    [InlineData("Controls")]
+    public void EscapeFromTheProfileOrTheControlsReturnsToTheSettings(string button)
+    {
+        m.Profile();
+        m.Menu.SettingButton();
+        (button == "Profile" ? S.btLoginFb : S.btControls)!.OnClick.Invoke();
+        Assert.False(S.IsOpen);
+        Assert.True(button == "Profile" ? m.Menu.profile!.IsOpen : m.Menu.controls!.IsOpen);
+        m.Host.TapKey(Key.Escape);
+        Assert.True(S.IsOpen && S.ischeck);
+        Assert.Equal(button, EventSystem.For(m.Runtime).Selected?.Name);
+        m.Host.TapKey(Key.Escape);
+        Assert.False(S.IsOpen);
+        Assert.Equal(Scene.Start_0, m.Data.sceneIndex);
+    }
+
     [Fact]
     public void TheWindowSwitchesAreShownOnlyWhereThereIsAWindow()
     {
