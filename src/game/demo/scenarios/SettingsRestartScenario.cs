@@ -48,7 +48,8 @@ static class SettingsRestartScenario
             // The fresh game is the last step: it becomes the process's game while it runs.
             Step.Do("start a fresh game on the same data folder and read its menu", () =>
             {
-                using var fresh = new HeadlessHost(new AuraGame(), new RuntimeOptions { DataFolder = rt.DataFolder, Resources = rt.Resources, Language = new FixedLanguage("English") }, "menu");
+                var game = rt.Services.Get<IGame>() ?? throw new InvalidOperationException("the run does not name its game");
+                using var fresh = new HeadlessHost(game, new RuntimeOptions { DataFolder = rt.DataFolder, Resources = rt.Resources, Language = new FixedLanguage("English") }, "menu");
                 fresh.Step(3);
                 var data = DataGame.For(fresh.Runtime);
                 volume = data.MusicVolume;
