@@ -136,3 +136,20 @@ public sealed class ProfileLogInTests : IDisposable
         Assert.Equal(m.Data.LoadString(SettingsTexts.ProfileBadPicture), dialog.message.Text);
     }
 }
+
+/// <summary>A built-in portrait kept as the player's picture reads back pixel for pixel.</summary>
+public sealed class PortraitPictureTests
+{
+    [Fact]
+    public void APortraitWrittenAsPngReadsBackTheSamePixels()
+    {
+        // No profile is opened: the art kit alone paints the portrait.
+        using var host = new HeadlessHost(options: new RuntimeOptions { DataFolder = Path.Combine(Path.GetTempPath(), "auraduel-portrait-" + Guid.NewGuid().ToString("N")) });
+        var sprite = AuraDuel.Game.Art.ArtKit.For(host.Runtime).Sprite(MenuArt.HeroPortrait(1, 0));
+        var png = PngPicture.Write(sprite.Texture, sprite.Region);
+        Assert.True(ProfileLogIn.IsUsablePicture(png, out var problem), problem);
+        var back = PngPicture.Read(png, "back");
+        Assert.Equal(((int)sprite.Region.Width, (int)sprite.Region.Height), (back.Width, back.Height));
+        Assert.Equal(sprite.Texture.Pixels, back.Pixels);
+    }
+}
