@@ -42,17 +42,22 @@ public sealed partial class StartGameControler : Component
     public event Action<int>? TutorialStep;
 
     Action? backListener;
+    Action<object?>? languageListener;
 
     protected override void Awake()
     {
         instance = this;
         backListener = OnBackKey;
         EventSystem.For(Runtime).Back.AddListener(backListener);
+        // The settings change the language over the main menu: its one text written by code follows.
+        languageListener = _ => { if (dataGame is { IsDestroyed: false }) ShowMainHeroName(); };
+        Runtime.Events.Register(EventID.ChangeLanguage, languageListener);
     }
 
     protected override void OnDestroy()
     {
         if (backListener is not null) EventSystem.For(Runtime).Back.RemoveListener(backListener);
+        if (languageListener is not null) Runtime.Events.Unregister(EventID.ChangeLanguage, languageListener);
         if (instance == this) instance = null;
     }
 

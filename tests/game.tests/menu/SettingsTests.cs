@@ -41,6 +41,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(2, m.Data.TypeLanguage);
         // The menu under the pop-up and the pop-up itself, without a frame in between.
         Assert.Equal("Сюжет", Caption(m.Runtime, "Story"));
+        Assert.Equal("Кайто", m.Menu.textNameMain!.Text);
         Assert.Equal("Закрыть", Text(m.Runtime, "Panel/Close/Text"));
         Assert.Equal("НАСТРОЙКИ", Text(m.Runtime, "Panel/Ribbon/Title"));
         // Each language is listed by its own name.
