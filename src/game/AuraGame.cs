@@ -21,6 +21,8 @@ public sealed class AuraGame : IGame
 
     public void Configure(Runtime runtime)
     {
+        // The game itself, for a scenario that starts a fresh game on the same data folder.
+        runtime.Services.Set<IGame>(this);
         runtime.Services.Set(new ContentChecker(ContentCheck.Run));
         if (Development) DevelopmentMode.Enable(runtime);
         if (TablesInAdvance is not null) runtime.Services.Set(TablesInAdvance);

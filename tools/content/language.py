@@ -271,6 +271,20 @@ ROWS = [
     (152, "shop_chests", "Treasure chests", "Rương báu", "Сундуки сокровищ", "宝箱", "보물 상자", "宝箱", "Baús do tesouro"),
     (153, "shop_free", "Free coins", "Xu miễn phí", "Бесплатные монеты", "無料コイン", "무료 코인", "免费金币", "Moedas grátis"),
     (154, "shop_vaults", "Royal vaults", "Kho báu hoàng gia", "Сокровищницы", "王家の金庫", "왕실 금고", "皇家宝库", "Cofres reais"),
+    # The settings, profile and rating pop-ups' words.
+    (155, "settings_fullscreen", "Fullscreen", "Toàn màn hình", "Во весь экран", "全画面", "전체 화면", "全屏", "Tela cheia"),
+    (156, "settings_window_size", "Window size", "Cỡ cửa sổ", "Размер окна", "ウィンドウの大きさ", "창 크기", "窗口大小", "Tamanho da janela"),
+    (157, "settings_controls", "Controls", "Điều khiển", "Управление", "操作設定", "조작", "操作", "Controles"),
+    (158, "profile", "Profile", "Hồ sơ", "Профиль", "プロフィール", "프로필", "个人资料", "Perfil"),
+    (159, "profile_name", "Your name", "Tên của bạn", "Ваше имя", "あなたの名前", "이름", "你的名字", "Seu nome"),
+    (160, "profile_portrait", "Choose a portrait", "Chọn ảnh đại diện", "Выберите портрет", "肖像を選ぶ", "초상화 선택", "选择头像", "Escolha um retrato"),
+    (161, "profile_picture_file", "Or a PNG picture file", "Hoặc một tệp ảnh PNG", "Или файл картинки PNG", "またはPNG画像ファイル", "또는 PNG 그림 파일", "或一个PNG图片文件", "Ou um arquivo de imagem PNG"),
+    (162, "save", "Save", "Lưu", "Сохранить", "保存", "저장", "保存", "Salvar"),
+    (163, "profile_bad_picture", "That picture cannot be used: a PNG file up to 4096×4096 is needed", "Không dùng được ảnh này: cần tệp PNG tối đa 4096×4096", "Эту картинку нельзя взять: нужен файл PNG не больше 4096×4096", "この画像は使えません：4096×4096以下のPNGファイルが必要です", "이 그림은 쓸 수 없어요: 4096×4096 이하의 PNG 파일이 필요해요", "无法使用这张图片：需要不超过4096×4096的PNG文件", "Essa imagem não serve: é preciso um arquivo PNG de até 4096×4096"),
+    (164, "profile_no_picture", "Choose a portrait or a picture file", "Hãy chọn ảnh đại diện hoặc tệp ảnh", "Выберите портрет или файл картинки", "肖像か画像ファイルを選んでください", "초상화나 그림 파일을 고르세요", "请选择头像或图片文件", "Escolha um retrato ou um arquivo de imagem"),
+    (165, "rate_thanks", "Thank you for your rating!", "Cảm ơn bạn đã đánh giá!", "Спасибо за вашу оценку!", "評価ありがとうございます！", "평가해 주셔서 감사합니다!", "感谢你的评分！", "Obrigado pela sua avaliação!"),
+    (166, "rate_feedback", "How can we make the game better?", "Chúng tôi có thể làm game hay hơn thế nào?", "Как нам сделать игру лучше?", "ゲームをもっと良くするには？", "게임을 더 좋게 만들려면 어떻게 할까요?", "我们怎样才能让游戏更好？", "Como podemos melhorar o jogo?"),
+    (167, "language_own_name", "English", "Tiếng Việt", "Русский", "日本語", "한국어", "中文", "Português"),
 ]
 
 

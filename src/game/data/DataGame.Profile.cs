@@ -105,9 +105,11 @@ public sealed partial class DataGame
         get => CheckedInt(loginFb, 0, 0, 2);
         set
         {
+            bool first = value == 2 && LoginFB != 2;
             Store.SetInt(loginFb, value);
-            // The log-in that saved the profile picture completes achievement group 21.
-            if (value == 2) SetAmountAchi(21, 0, 1);
+            // The first log-in that saved the profile picture completes achievement group 21;
+            // a later one counts nothing again.
+            if (first) SetAmountAchi(21, 0, 1);
         }
     }
     /// <summary>Language number 0 to 6.</summary>

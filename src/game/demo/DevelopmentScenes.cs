@@ -34,5 +34,6 @@ public static class DevelopmentScenes
         .. RewardPreviewScene.All,
         .. BoosterPreviewScene.All,
         .. AchievementPreviewScene.All,
+        .. SettingsPreviewScene.All,
     ];
 }

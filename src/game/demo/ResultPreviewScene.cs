@@ -19,21 +19,36 @@ public static class ResultPreviewScene
     /// <summary>A versus fight against the first rival, won at once.</summary>
     public static SceneDefinition CreateVersus() => new() { BuildIndex = BuildIndex + 2, Name = "results-versus", Build = rt => Build(rt, win: true, versus: true) };
 
-    static void Build(Runtime rt, bool win, bool versus = false)
+    /// <summary>
+    /// "menu-rating": the story win that is the run's third, so the rating prompt opens over the
+    /// win pop-up; "menu-rating-feedback": the same rated with three stars (the feedback page).
+    /// </summary>
+    public static IEnumerable<SceneDefinition> Rating(int buildIndex) =>
+    [
+        new() { BuildIndex = buildIndex, Name = "menu-rating", Build = rt => Build(rt, win: true, winsBefore: 2) },
+        new() { BuildIndex = buildIndex + 1, Name = "menu-rating-feedback", Build = rt => Build(rt, win: true, winsBefore: 2, stars: 2) },
+    ];
+
+    static void Build(Runtime rt, bool win, bool versus = false, int winsBefore = 0, int stars = -1)
     {
         if (!DataGame.HasInstance) new GameObject(rt, "DataGame").AddComponent<DataGame>();
         new GameObject(rt, "AdsManager").AddComponent<AdsManager>();
         // Awake hooks run in creation order at the end of the build: the data first, then this
         // story level, then the fight that reads it.
-        new GameObject(rt, "Story level").AddComponent<PreviewLevel>(l => l.versus = versus);
+        new GameObject(rt, "Story level").AddComponent<PreviewLevel>(l => { l.versus = versus; l.winsBefore = winsBefore; });
         FightLayout.Build(rt);
-        new GameObject(rt, "Decide at once").AddComponent<DecideAtOnce>(d => d.win = win);
+        new GameObject(rt, "Decide at once").AddComponent<DecideAtOnce>(d => { d.win = win; d.stars = stars; });
     }
 
     sealed class PreviewLevel : Component
     {
         public bool versus;
-        protected override void Awake() => Choose(DataGame.instance, versus);
+        public int winsBefore;
+        protected override void Awake()
+        {
+            Choose(DataGame.instance, versus);
+            if (winsBefore > 0) DataGame.instance.countWin = winsBefore;
+        }
     }
 
     static void Choose(DataGame data, bool versus)
@@ -55,11 +70,21 @@ public static class ResultPreviewScene
     sealed class DecideAtOnce : Component
     {
         public bool win;
+        /// <summary>The stars rated once the rating prompt opens; −1 leaves it on the stars.</summary>
+        public int stars = -1;
 
         protected override void Start()
         {
             if (win) GameControler.Instance?.SetWin();
             else GameControler.Instance?.SetLoseStory();
+        }
+
+        protected override void Update()
+        {
+            if (stars < 0 || GameControler.Instance?.rateManager is not { IsOpen: true } rate) return;
+            rate.SetStar(stars);
+            rate.Rate();
+            stars = -1;
         }
     }
 }

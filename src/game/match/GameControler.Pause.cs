@@ -55,6 +55,17 @@ public sealed partial class GameControler
         else Runtime.Scenes.Load(FightLayout.BuildIndex);
     }
 
+    /// <summary>A sound volume for both fighters' sources (the settings over the pause).</summary>
+    public void SetFightersVolume(float volume)
+    {
+        foreach (var f in new[] { Human, AI })
+        {
+            if (f?.GetComponent<AudioPlayerControl>() is not { } player) continue;
+            if (player.audioSource is { } a) a.Volume = volume;
+            if (player.audioSourceEnvironment is { } e) e.Volume = volume;
+        }
+    }
+
     /// <summary>Gives the fight up and goes back to the menu.</summary>
     public void LeaveFight()
     {

@@ -61,19 +61,23 @@ public sealed class PanelSprites
 }
 
 /// <summary>
-/// The fight's pause screen: Resume, Restart, Controls and Leave over the stopped fight. The
-/// keyboard (arrows, Enter), the mouse and a pad (d-pad, A) move between them; Escape or the
-/// pad's B resumes, or closes the controls screen when it is open.
+/// The fight's pause screen: Resume, Restart, Controls, Settings and Leave over the stopped
+/// fight. The keyboard (arrows, Enter), the mouse and a pad (d-pad, A) move between them; Escape
+/// or the pad's B resumes, or closes the controls screen or the settings when one is open.
+/// Settings (the music, sound and language of the menu's settings) is offered once the tutorial
+/// is done.
 /// </summary>
 public sealed class PauseScreen : Component
 {
     public GameObject? panel;
-    public Button? resume, restart, controlsButton, leave;
+    public Button? resume, restart, controlsButton, settingsButton, leave;
     public ControlsScreen? controls;
+    public SettingGame? settings;
 
-    public bool IsOpen => panel is { ActiveSelf: true } || (controls?.IsOpen ?? false);
-    /// <summary>The pause panel itself is on top (the controls screen is not open over it).</summary>
-    public bool AtTop => panel is { ActiveSelf: true } && !(controls?.IsOpen ?? false);
+    bool SettingsOpen => settings is { ischeck: true };
+    public bool IsOpen => panel is { ActiveSelf: true } || (controls?.IsOpen ?? false) || SettingsOpen;
+    /// <summary>The pause panel itself is on top (neither the controls screen nor the settings is open over it).</summary>
+    public bool AtTop => panel is { ActiveSelf: true } && !(controls?.IsOpen ?? false) && !SettingsOpen;
 
     /// <summary>Raised by the buttons, for the match.</summary>
     public Action? onResume, onRestart, onLeave;
@@ -84,6 +88,11 @@ public sealed class PauseScreen : Component
     public void Open(bool focusRing)
     {
         panel?.SetActive(true);
+        // Settings open once the tutorial is done; until then Leave takes its place.
+        bool settingsShown = DataGame.Find(Runtime) is { IsTutorial: 3 };
+        settingsButton?.GameObject.SetActive(settingsShown);
+        if (leave is not null && settingsButton is not null)
+            leave.RectTransform.AnchoredPosition = new Vector2(0, settingsShown ? LeaveY : settingsButton.RectTransform.AnchoredPosition.Y);
         var es = EventSystem.For(Runtime);
         es.SetSelected(resume);
         es.ShowFocusRing = focusRing;
@@ -92,6 +101,12 @@ public sealed class PauseScreen : Component
     public void Close()
     {
         controls?.Close();
+        if (SettingsOpen)
+        {
+            settings!.onClosed = null;
+            settings.ClosePopUp();
+            settings.onClosed = SettingsClosed;
+        }
         panel?.SetActive(false);
         EventSystem.For(Runtime).SetSelected(null);
     }
@@ -101,6 +116,22 @@ public sealed class PauseScreen : Component
         if (controls is null) return;
         panel?.SetActive(false);
         controls.Open(EventSystem.For(Runtime).ShowFocusRing);
+    }
+
+    /// <summary>The settings over the pause (the fight stays paused under them).</summary>
+    public void OpenSettings()
+    {
+        if (settings is null || DataGame.Find(Runtime) is not { IsTutorial: 3 }) return;
+        panel?.SetActive(false);
+        settings.ShowPopUp();
+    }
+
+    /// <summary>Back from the settings to the pause panel, with the focus on Settings.</summary>
+    public void SettingsClosed()
+    {
+        if (!IsOpenPanelExpected) return;
+        panel?.SetActive(true);
+        EventSystem.For(Runtime).SetSelected(settingsButton);
     }
 
     /// <summary>Back from the controls screen to the pause panel, with the focus on Controls.</summary>
@@ -116,10 +147,12 @@ public sealed class PauseScreen : Component
     void OnBack()
     {
         if (controls?.IsOpen ?? false) { controls.Close(); return; }
+        if (SettingsOpen) { settings!.Back(); return; }
         if (panel is { ActiveSelf: true }) onResume?.Invoke();
     }
 
     public const int CanvasLayer = 190;
+    const float LeaveY = -176;
 
     /// <summary>Builds the pause screen (hidden) and its controls screen onto the match.</summary>
     public static PauseScreen Build(Runtime rt, GameControler g)
@@ -130,15 +163,22 @@ public sealed class PauseScreen : Component
         var canvas = Ui.Canvas(rt, "Pause");
         canvas.SortingLayer = CanvasLayer;
         var screen = canvas.GameObject.AddComponent<PauseScreen>();
-        var (root, panel) = sprites.Popup(canvas.Transform, skin, "PausePanel", new Vector2(520, 520), texts.pauseTitle);
+        var (root, panel) = sprites.Popup(canvas.Transform, skin, "PausePanel", new Vector2(520, 600), texts.pauseTitle);
         screen.panel = root;
         var t = panel.Transform;
-        var size = new Vector2(340, 74);
-        screen.resume = sprites.Button(t, skin, "Resume", texts.resume, sprites.primary, new Vector2(0, 120), size, () => screen.onResume?.Invoke());
-        screen.restart = sprites.Button(t, skin, "Restart", texts.restart, sprites.button, new Vector2(0, 30), size, () => screen.onRestart?.Invoke());
-        screen.controlsButton = sprites.Button(t, skin, "Controls", texts.controls, sprites.button, new Vector2(0, -60), size, screen.OpenControls);
-        screen.leave = sprites.Button(t, skin, "Leave", texts.leave, sprites.danger, new Vector2(0, -150), size, () => screen.onLeave?.Invoke());
+        var size = new Vector2(340, 70);
+        screen.resume = sprites.Button(t, skin, "Resume", texts.resume, sprites.primary, new Vector2(0, 160), size, () => screen.onResume?.Invoke());
+        screen.restart = sprites.Button(t, skin, "Restart", texts.restart, sprites.button, new Vector2(0, 76), size, () => screen.onRestart?.Invoke());
+        screen.controlsButton = sprites.Button(t, skin, "Controls", texts.controls, sprites.button, new Vector2(0, -8), size, screen.OpenControls);
+        screen.settingsButton = sprites.Button(t, skin, "Settings", "", sprites.button, new Vector2(0, -92), size, screen.OpenSettings);
+        if (Ui.Caption(screen.settingsButton) is { } caption) LanguageManager.On(caption, SettingsTexts.Settings);
+        screen.leave = sprites.Button(t, skin, "Leave", texts.leave, sprites.danger, new Vector2(0, LeaveY), size, () => screen.onLeave?.Invoke());
         root.SetActive(false);
+
+        screen.settings = SettingsLayout.Build(rt, canvas.Transform, withProfile: false, withControls: false);
+        screen.settings.inFight = true;
+        screen.settings.onClosed = screen.SettingsClosed;
+        screen.settings.fightersVolume = g.SetFightersVolume;
 
         screen.controls = ControlsScreen.Build(rt, canvas.Transform, texts);
         screen.controls.closed = screen.ControlsClosed;

@@ -335,35 +335,72 @@ public sealed class ResultLayout
 
     RateManager BuildRating(Transform canvas, UiSkin skin, ResultPopups p)
     {
-        var (root, panel) = Popup(canvas, skin, "RatePopup", new Vector2(580, 340), T(85, "Rate us"), Color.White);
+        var (root, panel) = Popup(canvas, skin, "RatePopup", new Vector2(640, 400), T(85, "Rate us"), Color.White);
         var rate = root.AddComponent<RateManager>(r => r.popup = root);
-        var t = panel.Transform;
+        Transform Page(string name)
+        {
+            var page = Ui.Rect(panel.Transform, name);
+            page.Stretch();
+            return page.Transform;
+        }
+
+        // The stars.
+        var starsPage = Page("Stars");
         var stars = new Graphic?[5];
         for (int i = 0; i < 5; i++)
         {
             int k = i;
-            var star = Btn(t, skin, "Star " + (i + 1), "", "box", new Vector2(-200 + 100 * i, 40), new Vector2(84, 84), () => rate.SetStar(k));
-            var shape = Ui.Rect(star.Transform, "Shape").GameObject.AddComponent<RewardIcon>(s => s.kind = RewardKind.Star).UseArt(t.GameObject.Runtime);
+            var star = Btn(starsPage, skin, "Star " + (i + 1), "", "box", new Vector2(-220 + 110 * i, 40), new Vector2(92, 92), () => rate.SetStar(k));
+            var shape = Ui.Rect(star.Transform, "Shape").GameObject.AddComponent<RewardIcon>(s => s.kind = RewardKind.Star).UseArt(canvas.GameObject.Runtime);
             shape.RectTransform.Stretch(10, 10, 10, 10);
             stars[i] = shape;
         }
         rate.stars = stars;
         rate.starLight = Gold;
-        var submit = Btn(t, skin, "Rate", T(86, "Submit"), "button-primary", new Vector2(110, -100), new Vector2(200, 64), () => CloseRating(rate, p));
-        var close = Btn(t, skin, "Close", T(33, "Close"), "button", new Vector2(-110, -100), new Vector2(200, 64), () => CloseRating(rate, p, rated: false));
+        var submit = Btn(starsPage, skin, "Rate", T(86, "Submit"), "button-primary", new Vector2(120, -120), new Vector2(220, 66), rate.Rate);
+        Btn(starsPage, skin, "Close", T(33, "Close"), "button", new Vector2(-120, -120), new Vector2(220, 66), () => CloseRating(rate, p));
+
+        // The feedback, fewer than five stars.
+        var feedbackPage = Page("Feedback");
+        var ask = Text(feedbackPage, "Question", T(SettingsTexts.RateFeedback, "How can we make the game better?"), 28, new Vector2(0, 100), new Vector2(560, 44), Color.White);
+        ask.BestFit = true;
+        var field = Ui.InputField(feedbackPage, "Content", skin, "", FeedbackNote.MaxLength, 24);
+        field.RectTransform.Place(Ui.Center, Ui.Center, new Vector2(0, 30), new Vector2(560, 60));
+        var counter = Text(feedbackPage, "Count", "0/100", 22, new Vector2(230, -18), new Vector2(120, 30), Color.FromHex("#c9cff5"), FontFace.Regular, TextAnchor.MiddleRight);
+        Btn(feedbackPage, skin, "Submit", T(86, "Submit"), "button-primary", new Vector2(120, -120), new Vector2(220, 66), () => { rate.Submit(); CloseRating(rate, p); });
+        Btn(feedbackPage, skin, "Close", T(33, "Close"), "button", new Vector2(-120, -120), new Vector2(220, 66), () => CloseRating(rate, p));
+        feedbackPage.GameObject.SetActive(false);
+
+        // The thank-you, five stars.
+        var thanksPage = Page("Thanks");
+        var thanksText = Text(thanksPage, "Message", T(SettingsTexts.RateThanks, "Thank you for your rating!"), 34, new Vector2(0, 40), new Vector2(560, 80), Gold);
+        thanksText.BestFit = true;
+        var done = Btn(thanksPage, skin, "Close", T(33, "Close"), "button-primary", new Vector2(0, -120), new Vector2(240, 66), () => CloseRating(rate, p));
+        thanksPage.GameObject.SetActive(false);
+
+        rate.popup1 = starsPage.GameObject;
+        rate.popup2 = feedbackPage.GameObject;
+        rate.thanks = thanksPage.GameObject;
+        rate.content = field;
+        rate.sizeContent = counter;
+        // The back key closes the page shown.
+        var back = Ui.Button(panel.Transform, "BackKey", "", skin, "white", 1);
+        back.GameObject.SetActive(false);
+        back.OnClick.AddListener(() => CloseRating(rate, p));
         rate.Opened += () =>
         {
             root.Transform.SetAsLastSibling();
             EventSystem.For(root.Runtime).SetSelected(submit);
         };
-        p.rating = (rate, close);
+        rate.PageShown += page => EventSystem.For(root.Runtime).SetSelected(page == thanksPage.GameObject ? done : field);
+        p.rating = (rate, back);
         return rate;
     }
 
-    void CloseRating(RateManager rate, ResultPopups p, bool rated = true)
+    static void CloseRating(RateManager rate, ResultPopups p)
     {
-        if (rated) rate.Rate();
-        else rate.Hide();
+        if (!rate.IsOpen) return;
+        rate.Hide();
         p.Show(p.Shown);
     }
 }

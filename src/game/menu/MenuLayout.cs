@@ -70,6 +70,7 @@ public sealed partial class MenuLayout
             c.topBar = bar;
             c.notice = BuildNotice(root);
             c.quitDialog = BuildQuit(root);
+            BuildSettings(root, c);
             RewardsLayout.Finish(c);
         });
     }

@@ -3,7 +3,7 @@ using AuraDuel.Platform;
 namespace AuraDuel.Game;
 
 /// <summary>
-/// A short notice across the lower middle of the menu ("Lucky spin: coming soon"): it shows for
+/// A short notice across the lower middle of the menu ("Not enough gems"): it shows for
 /// <see cref="Seconds"/> and fades. A newer notice replaces the one still showing.
 /// </summary>
 public sealed class MenuNotice : Component

@@ -7,6 +7,7 @@ namespace AuraDuel.Game;
 /// <summary>
 /// Reads the player's picture: a PNG of 8-bit grey, grey with alpha, RGB or RGBA, not
 /// interlaced (what the log-in saves). Anything else is refused with InvalidDataException.
+/// Writes a picture as an RGBA PNG (a built-in portrait chosen as the player's picture).
 /// </summary>
 public static class PngPicture
 {
@@ -64,6 +65,57 @@ public static class PngPicture
             (previous, line) = (line, previous);
         }
         return new Texture(name, width, height, rgba);
+    }
+
+    /// <summary>The pixels of <paramref name="region"/> of a texture (rows from the top) as an RGBA PNG file.</summary>
+    public static byte[] Write(Texture texture, Rect region)
+    {
+        int x0 = (int)region.X, y0 = (int)region.Y, width = (int)region.Width, height = (int)region.Height;
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide) throw new ArgumentException($"bad size {width}×{height}", nameof(region));
+        var raw = new byte[(width * 4 + 1) * height];
+        for (int y = 0; y < height; y++)
+            Array.Copy(texture.Pixels, ((y0 + y) * texture.Width + x0) * 4, raw, y * (width * 4 + 1) + 1, width * 4);
+        using var packed = new MemoryStream();
+        using (var z = new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true)) z.Write(raw);
+        using var file = new MemoryStream();
+        file.Write(Signature);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        header[9] = 6;
+        Chunk(file, "IHDR", header);
+        Chunk(file, "IDAT", packed.ToArray());
+        Chunk(file, "IEND", []);
+        return file.ToArray();
+    }
+
+    static void Chunk(Stream to, string type, byte[] body)
+    {
+        Span<byte> word = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(word, body.Length);
+        to.Write(word);
+        var typed = new byte[4 + body.Length];
+        System.Text.Encoding.ASCII.GetBytes(type, typed);
+        body.CopyTo(typed, 4);
+        to.Write(typed);
+        BinaryPrimitives.WriteUInt32BigEndian(word, Crc(typed));
+        to.Write(word);
+    }
+
+    static uint[]? crcTable;
+
+    static uint Crc(byte[] bytes)
+    {
+        var table = crcTable ??= Enumerable.Range(0, 256).Select(n =>
+        {
+            uint c = (uint)n;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            return c;
+        }).ToArray();
+        uint crc = 0xFFFFFFFFu;
+        foreach (var b in bytes) crc = table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        return crc ^ 0xFFFFFFFFu;
     }
 
     static void Unfilter(int filter, byte[] line, byte[] up, int bpp)

@@ -44,17 +44,22 @@ public sealed partial class StartGameControler : Component
     public event Action<int>? TutorialStep;
 
     Action? backListener;
+    Action<object?>? languageListener;
 
     protected override void Awake()
     {
         instance = this;
         backListener = OnBackKey;
         EventSystem.For(Runtime).Back.AddListener(backListener);
+        // The settings change the language over the main menu: its one text written by code follows.
+        languageListener = _ => { if (dataGame is { IsDestroyed: false }) ShowMainHeroName(); };
+        Runtime.Events.Register(EventID.ChangeLanguage, languageListener);
     }
 
     protected override void OnDestroy()
     {
         if (backListener is not null) EventSystem.For(Runtime).Back.RemoveListener(backListener);
+        if (languageListener is not null) Runtime.Events.Unregister(EventID.ChangeLanguage, languageListener);
         if (instance == this) instance = null;
     }
 
@@ -231,6 +236,7 @@ public sealed partial class StartGameControler : Component
     /// </summary>
     void OnBackKey()
     {
+        if (CloseSettingsOnBackKey()) return;
         if (quitDialog.IsOpen) { quitDialog.Hide(); return; }
         // The statistics pop-up has no row in the Back table: Escape closes it, as its Close does.
         if (popupStoryInfo.ActiveSelf) { HidePopUpStoryInfo(); return; }

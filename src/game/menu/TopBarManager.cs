@@ -139,10 +139,18 @@ public sealed class TopBarManager : Component
 
     // ---------------------------------------------------------------- identity
 
-    /// <summary>The player's name, and the picture saved by the social log-in when there is one.</summary>
+    /// <summary>
+    /// The player's name, and the picture saved by the log-in when there is one. The name is
+    /// cleaned as it is shown (a stored one may be older than the cleaning, or written by hand):
+    /// no markup restyles the bar and no long name pushes past it.
+    /// </summary>
     public void LoginFB()
     {
-        if (textNameUser is not null) textNameUser.Text = Data.NameFb;
+        if (textNameUser is not null)
+        {
+            textNameUser.RichText = false;
+            textNameUser.Text = PlayerName.Clean(Data.NameFb);
+        }
         if (LoadSprite(Path.Combine(Runtime.DataFolder, "avatar.png")) is { } picture && avatar is not null) avatar.Sprite = picture;
     }
 

@@ -200,7 +200,7 @@ public static class WindowHost
     }
 
     /// <summary>A window asked larger than the monitor (when the monitor's size is known) is fitted to it.</summary>
-    static void FitToMonitor(int width, int height)
+    internal static void FitToMonitor(int width, int height)
     {
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
@@ -378,10 +378,19 @@ public interface IWindowControl
 {
     bool IsFullscreen { get; }
     void ToggleFullscreen();
+    /// <summary>Leaves fullscreen and sizes the window (fitted to the monitor); kept for the next start with the window's placement.</summary>
+    void SetWindowSize(int width, int height);
 }
 
 sealed class RaylibWindowControl : IWindowControl
 {
     public bool IsFullscreen => WindowHost.IsFullscreen;
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    public void SetWindowSize(int width, int height)
+    {
+        if (IsFullscreen) Raylib.ToggleBorderlessWindowed();
+        Raylib.SetWindowSize(Math.Max(WindowPlacement.MinWidth, width), Math.Max(WindowPlacement.MinHeight, height));
+        WindowHost.FitToMonitor(width, height);
+    }
 }

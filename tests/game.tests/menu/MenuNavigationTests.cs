@@ -182,14 +182,6 @@ public sealed class MenuNavigationTests : IDisposable
         Assert.False(m.Menu.quitDialog.IsOpen);
         Assert.Equal("Story", m.Runtime.Services.Get<EventSystem>()?.Selected?.Name);
     }
-
-    [Fact]
-    public void AnEntryWhoseScreenIsNotBuiltSaysSo()
-    {
-        m.Menu.SettingButton();
-        Assert.Equal("Settings: Coming soon", m.Menu.notice.Showing);
-        Assert.Equal(Scene.Start_0, m.Data.sceneIndex);
-    }
 }
 
 /// <summary>The menu's development keys (F5 experience, F6 coins) work in a developer's run only.</summary>

@@ -115,12 +115,13 @@ public sealed class AchievementScreenTests : IDisposable
     }
 
     [Fact]
-    public void GoToTheSettingsLeavesForTheSettingsEntry()
+    public void GoToTheSettingsLeavesForTheSettingsPopUp()
     {
+        m.Profile();
         A.AchievementButton();
         A.Go(21, 0);
         Assert.False(A.IsOpen);
-        Assert.True(m.Menu.notice.GameObject.ActiveSelf);
+        Assert.True(m.Menu.settings!.ischeck);
     }
 
     [Fact]

@@ -23,6 +23,7 @@ public static class GameScenarios
         VersusScenario.Scenario,
         ShopFromHeroesScenario.Scenario,
         AchievementsScenario.Scenario,
+        SettingsRestartScenario.Scenario,
     ];
 }
 
