@@ -27,7 +27,7 @@ public static partial class GameDataCheck
     /// <summary>Steps the code addresses by number in each group (group → steps needed).</summary>
     static readonly Dictionary<int, int> StepsAddressed = new() { [11] = 2, [12] = 6, [13] = 6, [14] = 6, [18] = 2 };
 
-    [GeneratedRegex(@"^(typeEquip|qaulityEquip|specieEquip|levelEquip|ownerEquip)\d+\.\d+$")]
+    [GeneratedRegex(@"^(typeEquip|qaulityEquip|specieEquip|levelEquip|ownerEquip|newEquip)\d+\.\d+$")]
     private static partial Regex EquipmentKey();
 
     [GeneratedRegex(@"\$\.Items\[(\d+)\](?:\.(\w+))?")]

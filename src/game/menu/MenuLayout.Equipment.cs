@@ -46,6 +46,7 @@ public sealed partial class MenuLayout
             tabButton.DisabledColor = Color.White;
             tabButton.NormalColor = new Color(0.62f, 0.62f, 0.74f);
             c.buttonOptionEquipment[i] = tabButton;
+            c.newMarkBag[i] = NewMark(tabButton.Transform, 220, 66);
         }
         var view = Ui.ScrollView(b, "ScrollEquip", new Vector2(BagWidth + 16, 400), 3 * BagCellPitch + 10);
         view.RectTransform.Place(Ui.Center, Ui.Center, new Vector2(0, -4), new Vector2(BagWidth + 16, 400));
@@ -57,6 +58,7 @@ public sealed partial class MenuLayout
             int k = n;
             var at = new Vector2(-BagWidth / 2 + 70 + (n % 4) * 141, -(n / 4) * BagCellPitch - 70);
             var (button, ui) = ItemButton(view.Content!.Transform, "Cell" + n, Vector2.Zero, 116, () => c.BagCellButton(k));
+            ui.iconNew = NewMark(ui.quaily.Transform, 116);
             button.RectTransform.Place(Ui.Top, Ui.Center, at, new Vector2(116, 116));
             c.bagCells.Add(new EquipCell { button = button, ui = ui });
         }
@@ -64,6 +66,15 @@ public sealed partial class MenuLayout
         c.textBagFull = Word(b, "BagFull", 139, 24, new Vector2(-70, -240), new Vector2(500, 36), Red, align: TextAnchor.MiddleLeft).GameObject;
         c.bagEquip = board.GameObject;
         board.GameObject.SetActive(false);
+    }
+
+    /// <summary>The "new" mark: the red point at the top right corner of a picture or a tab.</summary>
+    Image NewMark(Transform parent, float width, float? height = null)
+    {
+        float h = height ?? width;
+        var mark = Icon(parent, "New", "icon/red-point", Color.FromHex("#ff3b4e"), new Vector2(width / 2 - 12, h / 2 - 12), 28);
+        mark.GameObject.SetActive(false);
+        return mark;
     }
 
     /// <summary>Enough cells for every slot of a type, four a row.</summary>

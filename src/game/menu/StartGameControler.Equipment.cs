@@ -21,6 +21,8 @@ public sealed partial class StartGameControler
     public EquipmentUI[] equipUI_hero = new EquipmentUI[3];
     public Button[] btEquipHero = new Button[3];
     public Button[] buttonOptionEquipment = new Button[3];
+    /// <summary>A bag tab's "new" mark: its type holds a fresh drop not opened yet.</summary>
+    public Image[] newMarkBag = new Image[3];
     public ScrollView scrollEquip = null!;
     public List<EquipCell> bagCells = new();
     public GameObject popUpEquipDim = null!, popUpEquipHero = null!, popUpEquipBag = null!, PopUpBoth = null!;
@@ -119,6 +121,7 @@ public sealed partial class StartGameControler
         for (int n = 0; n < slots; n++) if (dataGame.HasEquip(i, n)) used++;
         textBagCount.Text = used.ToString(CultureInfo.InvariantCulture) + " / " + slots.ToString(CultureInfo.InvariantCulture);
         textBagFull.SetActive(used >= slots);
+        for (int t = 0; t < newMarkBag.Length; t++) newMarkBag[t]?.GameObject.SetActive(dataGame.AnyNewEquip(t));
     }
 
     void DrawBag(int i)
@@ -134,7 +137,7 @@ public sealed partial class StartGameControler
             var cell = bagCells[c];
             cell.button.GameObject.SetActive(c < rows * 4);
             var item = c < bag.Count && !bag[c].isUpgrade ? bag[c] : null;
-            Painter.Show(cell.ui, item, i);
+            Painter.Show(cell.ui, item, i, markNew: true);
             cell.button.Interactable = item is not null;
         }
     }
@@ -148,6 +151,7 @@ public sealed partial class StartGameControler
         {
             // The open bag upgrade switches to this item.
             dataGame.ResetIsUpgradeEquip();
+            dataGame.SeenEquip(typeBag, bag[c].index);
             OpenUpgradeBag(bag[c].index);
             Sound(Audio_Type.SoundEquip);
             return;
@@ -164,6 +168,8 @@ public sealed partial class StartGameControler
         if (dataGame.sceneIndex != Scene.Equip || dataGame.GetDataEquipBag(bagIndex, t) is not { } item) return;
         type = t;
         indexBag = bagIndex;
+        // Opened is seen: the fresh drop's mark goes (the grid is drawn again when the pop-up closes).
+        dataGame.SeenEquip(t, item.index);
         bool unlocked = HeroUnlocked(currentHero);
         btEquip.Interactable = unlocked;
         btEquipBag.Interactable = unlocked;

@@ -189,4 +189,33 @@ public sealed class EquipmentScreenTests : IDisposable
         Menu.EquipOptionButton(0);
         Assert.False(Menu.textBagFull.ActiveSelf);
     }
+
+    [Fact]
+    public void AFreshDropIsMarkedNewUntilItsPopUpOpensEvenAfterTheMenuIsBuiltAgain()
+    {
+        int seen = Data.SetNewEquipUser(2, 0, 1, 0, -1);
+        Data.SetNewEquipUser(2, 2, 4, 0, -1);
+        int worn = Data.SetNewEquipUser(1, 0, 0, 0, 0);
+        Menu.EquipmentButton();
+        EquipCell CellOf(int slot) => Menu.bagCells[Cell(slot)];
+        Assert.True(CellOf(seen).ui.iconNew!.GameObject.ActiveSelf);
+        Assert.True(Menu.newMarkBag[2].GameObject.ActiveSelf);
+        // An item put on at once was never a drop into the bag.
+        Assert.False(Data.IsNewEquip(1, worn));
+        Assert.False(Menu.newMarkBag[1].GameObject.ActiveSelf);
+
+        Menu.BagCellButton(Cell(seen));
+        Menu.ClosePopUp();
+        Assert.False(CellOf(seen).ui.iconNew!.GameObject.ActiveSelf);
+        Assert.True(Menu.newMarkBag[2].GameObject.ActiveSelf); // the other drop is still new
+
+        m.Reopen();
+        Menu.EquipmentButton();
+        Assert.False(Menu.bagCells[Cell(seen)].ui.iconNew!.GameObject.ActiveSelf);
+        // A discarded item's slot taken by the next drop is new again.
+        Menu.BagCellButton(Cell(seen));
+        Assert.True(Menu.SellEquip());
+        Assert.Equal(seen, Data.SetNewEquipUser(2, 0, 0, 0, -1));
+        Assert.True(Data.IsNewEquip(2, seen));
+    }
 }
