@@ -261,6 +261,13 @@ ROWS = [
     # The reward screens' words.
     (145, "no_video", "No video right now. Try again soon!", "Chưa có video. Hãy thử lại sau nhé!", "Видео пока нет. Попробуйте чуть позже!", "今は動画がありません。少し待ってね！", "지금은 영상이 없어요. 잠시 후 다시 시도하세요!", "暂时没有视频，请稍后再试！", "Nenhum vídeo agora. Tente de novo em breve!"),
     (146, "you_won", "You won", "Bạn nhận được", "Ваш выигрыш", "獲得", "획득", "你获得了", "Você ganhou"),
+    # The equipment upgrade's options strip and the versus wait.
+    (147, "equip_levels", "Levels", "Cấp độ", "Уровни", "レベル", "레벨", "等级", "Níveis"),
+    (148, "equip_spares", "Spares", "Vật liệu", "Запасные", "素材", "재료", "材料", "Reservas"),
+    (149, "equip_spare_used", "Used by this upgrade", "Dùng cho lần nâng cấp này", "Уйдёт на это улучшение", "この強化で使用", "이번 강화에 사용", "本次强化使用", "Usado nesta melhoria"),
+    (150, "equip_no_kind", "No other item of this kind in the bag", "Trong túi không có món cùng loại", "В сумке нет других предметов этого вида", "バッグに同じ種類の品はありません", "가방에 같은 종류의 장비가 없어요", "背包中没有同类装备", "Nenhum outro item deste tipo na bolsa"),
+    (151, "versus_next_match", "Next match in", "Trận tiếp theo sau", "Следующий бой через", "次の対戦まで", "다음 대전까지", "下一场对战还有", "Próxima partida em"),
+    (152, "versus_skip", "Skip", "Bỏ qua", "Пропустить", "スキップ", "건너뛰기", "跳过", "Pular"),
 ]
 
 

@@ -276,8 +276,14 @@ public sealed partial class DataGame
     /// </summary>
     public List<EquipLine> EquipLines(DataEquipUser? data, bool isNew, int hero)
     {
+        if (data is null || EquipRow(data, isNew) is not { } row) return new List<EquipLine>();
+        return LinesOf(row, hero);
+    }
+
+    /// <summary>A sheet row's lines, weighed for hero <paramref name="hero"/> (−1: compared as 0).</summary>
+    List<EquipLine> LinesOf(DataEquipment row, int hero)
+    {
         var lines = new List<EquipLine>();
-        if (data is null || EquipRow(data, isNew) is not { } row) return lines;
         var (hp, dmg, def) = HeroPowers(hero);
         int k = 0;
         foreach (var (_, value) in row.Bonuses())

@@ -43,7 +43,7 @@ public sealed partial class StartGameControler
     public Label textBtUpgradeEquip = null!, textWarring = null!;
 
     /// <summary>The upgrade pop-up's place: over the hero for a bag item, over the bag for a worn item.</summary>
-    public static readonly Vector2 UpgradeAtHero = new(-378, -34), UpgradeAtBag = new(250, -34);
+    public static readonly Vector2 UpgradeAtHero = new(-378, -2), UpgradeAtBag = new(250, -2);
 
     EquipmentPainter? painter;
     EquipmentPainter Painter => painter ??= new EquipmentPainter(Runtime, dataGame);
@@ -98,6 +98,9 @@ public sealed partial class StartGameControler
         LoadDataEquipBag(i);
         SetUI_ButtonOptionEquipment(i);
         Sound(Audio_Type.SoundNextScene);
+        // A tab pressed by a key is no longer interactable: the focus goes into its bag.
+        var events = EventSystem.For(Runtime);
+        if (events.Selected == buttonOptionEquipment[i]) events.SetSelected(FirstActive([.. bagCells.Select(c => c.button), .. buttonOptionEquipment]));
     }
 
     void SetUI_ButtonOptionEquipment(int i)
@@ -328,6 +331,7 @@ public sealed partial class StartGameControler
         else Painter.Fill(equipUI_newEquip, item, t, currentHero, preview: true);
         indexResource = max ? -1 : dataGame.CheckEquipUprade(t, item.index);
         var (state, price, _) = dataGame.CheckUpgradeEquip(t, item.index);
+        FillUpgradeOptions(item);
         textMaxEquip.SetActive(max);
         if (indexResource < 0)
         {

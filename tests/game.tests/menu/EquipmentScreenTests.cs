@@ -218,4 +218,18 @@ public sealed class EquipmentScreenTests : IDisposable
         Assert.Equal(seen, Data.SetNewEquipUser(2, 0, 0, 0, -1));
         Assert.True(Data.IsNewEquip(2, seen));
     }
+
+    [Fact]
+    public void ABagTabPressedByAKeyHandsTheFocusToItsBag()
+    {
+        int ring = Data.SetNewEquipUser(1, 0, 2, 1, -1);
+        Menu.EquipmentButton();
+        var events = AuraDuel.Platform.EventSystem.For(m.Runtime);
+        events.SetSelected(Menu.buttonOptionEquipment[1]);
+        m.Host.TapKey(AuraDuel.Platform.Key.Enter);
+        Assert.Equal(1, Menu.typeBag);
+        Assert.Same(Menu.bagCells[Cell(ring)].button, events.Selected);
+        m.Host.TapKey(AuraDuel.Platform.Key.Enter);
+        Assert.True(Menu.popUpEquipBag.ActiveSelf);
+    }
 }
