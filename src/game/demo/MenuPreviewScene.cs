@@ -15,7 +15,8 @@ namespace AuraDuel.Game;
 /// pendant beside the worn one with the arrows, "equip-upgrade" a bag pendant's upgrade with its
 /// spare twin (its options strip on Levels), "equip-upgrade-spares" the same on Spares; versus on a profile at user level 10 with balls to pay: "versus-select" the hero
 /// choice, "versus-search" the search, "versus-opponent" the opponent card, "versus-countdown"
-/// both accepted and the countdown running.
+/// both accepted and the countdown running, "versus-wait" the choice while the wait before the
+/// next match runs (its time left and Skip).
 /// </summary>
 public static class MenuPreviewScene
 {
@@ -47,6 +48,12 @@ public static class MenuPreviewScene
             var bag = c.dataGame.listEquipBag[2].data;
             c.BagCellButton(bag.FindIndex(d => c.dataGame.CheckEquipUprade(2, d.index) >= 0));
             c.UpgradeEquipBagButton();
+        }),
+        Create(BuildIndex + 16, "versus-wait", c =>
+        {
+            if (c.dataGame.Gem < DataGame.SkipWaitGems) c.dataGame.Gem = 10;
+            c.dataGame.StartVersusWait();
+            OpenVersus(c);
         }),
         Create(BuildIndex + 15, "equip-upgrade-spares", c =>
         {
