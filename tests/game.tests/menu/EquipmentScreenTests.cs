@@ -193,9 +193,12 @@ public sealed class EquipmentScreenTests : IDisposable
     [Fact]
     public void AFreshDropIsMarkedNewUntilItsPopUpOpensEvenAfterTheMenuIsBuiltAgain()
     {
+        Assert.False(Menu.notiEquip!.ActiveSelf);
         int seen = Data.SetNewEquipUser(2, 0, 1, 0, -1);
-        Data.SetNewEquipUser(2, 2, 4, 0, -1);
+        int other = Data.SetNewEquipUser(2, 2, 4, 0, -1);
         int worn = Data.SetNewEquipUser(1, 0, 0, 0, 0);
+        m.Reopen();
+        Assert.True(Menu.notiEquip!.ActiveSelf); // the main menu's Equipment says so too
         Menu.EquipmentButton();
         EquipCell CellOf(int slot) => Menu.bagCells[Cell(slot)];
         Assert.True(CellOf(seen).ui.iconNew!.GameObject.ActiveSelf);
@@ -217,6 +220,13 @@ public sealed class EquipmentScreenTests : IDisposable
         Assert.True(Menu.SellEquip());
         Assert.Equal(seen, Data.SetNewEquipUser(2, 0, 0, 0, -1));
         Assert.True(Data.IsNewEquip(2, seen));
+
+        // Both opened, Back on the main menu shows no mark on Equipment.
+        Menu.LoadDataEquipBag(2);
+        foreach (int slot in new[] { seen, other }) { Menu.BagCellButton(Cell(slot)); Menu.ClosePopUp(); }
+        Menu.Back();
+        Assert.Equal(Scene.Start_0, Data.sceneIndex);
+        Assert.False(Menu.notiEquip!.ActiveSelf);
     }
 
     [Fact]
