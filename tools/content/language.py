@@ -285,6 +285,13 @@ ROWS = [
     (165, "rate_thanks", "Thank you for your rating!", "Cảm ơn bạn đã đánh giá!", "Спасибо за вашу оценку!", "評価ありがとうございます！", "평가해 주셔서 감사합니다!", "感谢你的评分！", "Obrigado pela sua avaliação!"),
     (166, "rate_feedback", "How can we make the game better?", "Chúng tôi có thể làm game hay hơn thế nào?", "Как нам сделать игру лучше?", "ゲームをもっと良くするには？", "게임을 더 좋게 만들려면 어떻게 할까요?", "我们怎样才能让游戏更好？", "Como podemos melhorar o jogo?"),
     (167, "language_own_name", "English", "Tiếng Việt", "Русский", "日本語", "한국어", "中文", "Português"),
+    # The equipment upgrade's options strip and the versus wait.
+    (168, "equip_levels", "Levels", "Cấp độ", "Уровни", "レベル", "레벨", "等级", "Níveis"),
+    (169, "equip_spares", "Spares", "Vật liệu", "Запасные", "素材", "재료", "材料", "Reservas"),
+    (170, "equip_spare_used", "Used by this upgrade", "Dùng cho lần nâng cấp này", "Уйдёт на это улучшение", "この強化で使用", "이번 강화에 사용", "本次强化使用", "Usado nesta melhoria"),
+    (171, "equip_no_kind", "No other item of this kind in the bag", "Trong túi không có món cùng loại", "В сумке нет других предметов этого вида", "バッグに同じ種類の品はありません", "가방에 같은 종류의 장비가 없어요", "背包中没有同类装备", "Nenhum outro item deste tipo na bolsa"),
+    (172, "versus_next_match", "Next match in", "Trận tiếp theo sau", "Следующий бой через", "次の対戦まで", "다음 대전까지", "下一场对战还有", "Próxima partida em"),
+    (173, "versus_skip", "Skip", "Bỏ qua", "Пропустить", "スキップ", "건너뛰기", "跳过", "Pular"),
 ]
 
 

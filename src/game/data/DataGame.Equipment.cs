@@ -67,6 +67,22 @@ public sealed partial class DataGame
         return true;
     }
 
+    /// <summary>Slot n holds a fresh drop the player has not opened yet (its "new" mark).</summary>
+    public bool IsNewEquip(int type, int n) => HasEquip(type, n) && CheckedInt(Slot(type, n).fresh, 0, 0, 1) == 1;
+
+    /// <summary>The player opened slot n's item: its "new" mark goes.</summary>
+    public void SeenEquip(int type, int n)
+    {
+        if (IsNewEquip(type, n)) Store.SetInt(Slot(type, n).fresh, 0);
+    }
+
+    /// <summary>Some unworn item of the type is still new (the bag tab's mark).</summary>
+    public bool AnyNewEquip(int type)
+    {
+        for (int n = 0; n < listEquipUser[type].data.Count; n++) if (IsNewEquip(type, n) && WearerOf(type, n) < 0) return true;
+        return false;
+    }
+
     // ---------------------------------------------------------------- the bag view
 
     /// <summary>Rebuilds the bag of a type: its unworn items, highest quality first, then species, then level.</summary>
@@ -260,8 +276,14 @@ public sealed partial class DataGame
     /// </summary>
     public List<EquipLine> EquipLines(DataEquipUser? data, bool isNew, int hero)
     {
+        if (data is null || EquipRow(data, isNew) is not { } row) return new List<EquipLine>();
+        return LinesOf(row, hero);
+    }
+
+    /// <summary>A sheet row's lines, weighed for hero <paramref name="hero"/> (−1: compared as 0).</summary>
+    List<EquipLine> LinesOf(DataEquipment row, int hero)
+    {
         var lines = new List<EquipLine>();
-        if (data is null || EquipRow(data, isNew) is not { } row) return lines;
         var (hp, dmg, def) = HeroPowers(hero);
         int k = 0;
         foreach (var (_, value) in row.Bonuses())

@@ -58,6 +58,8 @@ public sealed partial class DataGame
             Store.SetInt(slots[n].specie, specie);
             Store.SetInt(slots[n].level, level);
             Store.SetInt(slots[n].owner, owner);
+            // A drop into the bag is new until the player opens it; an item put on at once was seen.
+            Store.SetInt(slots[n].fresh, owner < 0 ? 1 : 0);
             if (owner >= 0)
             {
                 // An item the owner wore of this type goes back to the bag, not out of the game.

@@ -226,13 +226,23 @@ public sealed partial class DataGame
     /// <summary>Seconds of the versus wait still to go, plus one.</summary>
     public void SetTimeDelay() => timeDelay = (int)(timeEnd + timeMax - (float)Runtime.Clock.Time) + 1;
 
+    /// <summary>The versus wait runs: a versus fight began less than <see cref="timeMax"/> seconds ago.</summary>
+    public bool VersusWaitRunning => timeEnd + timeMax > (float)Runtime.Clock.Time;
+
+    /// <summary>Whole seconds of the versus wait still to go (rounded up), 0 when none runs.</summary>
+    public int VersusWaitSeconds => VersusWaitRunning ? (int)MathF.Ceiling(timeEnd + timeMax - (float)Runtime.Clock.Time) : 0;
+
+    /// <summary>A versus fight begins: the wait before the next one starts now.</summary>
+    public void StartVersusWait() => timeEnd = (float)Runtime.Clock.Time;
+
     /// <summary>
-    /// Skips the versus wait for three gems. A balance below the price is refused: the wait stays
-    /// and no gem is taken (a balance never goes negative).
+    /// Skips the versus wait for three gems. Refused when no wait runs (nothing to buy) and when
+    /// the balance is below the price: the wait stays and no gem is taken (a balance never goes
+    /// negative).
     /// </summary>
     public bool SkipWait()
     {
-        if (Gem < SkipWaitGems) return false;
+        if (!VersusWaitRunning || Gem < SkipWaitGems) return false;
         Gem -= SkipWaitGems;
         timeEnd = -1000f;
         return true;

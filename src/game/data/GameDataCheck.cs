@@ -12,7 +12,7 @@ namespace AuraDuel.Game;
 public static partial class GameDataCheck
 {
     /// <summary>Rows the code reads from the language table: up to 129 (the menu scene's words).</summary>
-    public const int LanguageRows = 168;
+    public const int LanguageRows = 174;
     public const int UserLevels = 50;
     public const int VersusRows = 50;
     public const int DailyGiftDays = 7;
@@ -27,7 +27,7 @@ public static partial class GameDataCheck
     /// <summary>Steps the code addresses by number in each group (group → steps needed).</summary>
     static readonly Dictionary<int, int> StepsAddressed = new() { [11] = 2, [12] = 6, [13] = 6, [14] = 6, [18] = 2 };
 
-    [GeneratedRegex(@"^(typeEquip|qaulityEquip|specieEquip|levelEquip|ownerEquip)\d+\.\d+$")]
+    [GeneratedRegex(@"^(typeEquip|qaulityEquip|specieEquip|levelEquip|ownerEquip|newEquip)\d+\.\d+$")]
     private static partial Regex EquipmentKey();
 
     [GeneratedRegex(@"\$\.Items\[(\d+)\](?:\.(\w+))?")]

@@ -13,9 +13,10 @@ namespace AuraDuel.Game;
 /// "story-heroes" its large hero list; the equipment tab on a profile whose pendant bag is full
 /// and whose hero wears a bracer and a pendant: "equip-bag" the bag, "equip-compare" a bag
 /// pendant beside the worn one with the arrows, "equip-upgrade" a bag pendant's upgrade with its
-/// spare twin; versus on a profile at user level 10 with balls to pay: "versus-select" the hero
+/// spare twin (its options strip on Levels), "equip-upgrade-spares" the same on Spares; versus on a profile at user level 10 with balls to pay: "versus-select" the hero
 /// choice, "versus-search" the search, "versus-opponent" the opponent card, "versus-countdown"
-/// both accepted and the countdown running; "menu-shop" the shop opened from the hero screen on
+/// both accepted and the countdown running, "versus-wait" the choice while the wait before the
+/// next match runs (its time left and Skip); "menu-shop" the shop opened from the hero screen on
 /// its first tab, with 60 gems.
 /// </summary>
 public static class MenuPreviewScene
@@ -48,6 +49,21 @@ public static class MenuPreviewScene
             var bag = c.dataGame.listEquipBag[2].data;
             c.BagCellButton(bag.FindIndex(d => c.dataGame.CheckEquipUprade(2, d.index) >= 0));
             c.UpgradeEquipBagButton();
+        }),
+        Create(BuildIndex + 16, "versus-wait", c =>
+        {
+            if (c.dataGame.Gem < DataGame.SkipWaitGems) c.dataGame.Gem = 10;
+            c.dataGame.StartVersusWait();
+            OpenVersus(c);
+        }),
+        Create(BuildIndex + 15, "equip-upgrade-spares", c =>
+        {
+            EquipmentProfile(c);
+            c.EquipmentButton();
+            var bag = c.dataGame.listEquipBag[2].data;
+            c.BagCellButton(bag.FindIndex(d => c.dataGame.CheckEquipUprade(2, d.index) >= 0));
+            c.UpgradeEquipBagButton();
+            c.SetUI_Bot_Upgrade(StartGameControler.SparesOption);
         }),
         Create(BuildIndex + 11, "versus-select", c => OpenVersus(c)),
         Create(BuildIndex + 12, "versus-search", c => { OpenVersus(c); c.VersusReadyButton(); }),
@@ -95,6 +111,8 @@ public static class MenuPreviewScene
         d.SetNewEquipUser(2, 1, 4, 3, -1);
         int slots = d.listEquipUser[2].data.Count;
         for (int n = 4; n < slots; n++) d.SetNewEquipUser(2, n % 3 == 0 ? 1 : 0, n % 5, n % 8, -1);
+        // Looked at long ago, all but the last two drops (they wear the "new" mark).
+        for (int n = 0; n < slots - 2; n++) d.SeenEquip(2, n);
         if (d.CoinNormal < 5000) d.CoinNormal = 5000;
         c.topBar.SetTopBar();
     }

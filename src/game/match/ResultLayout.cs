@@ -208,9 +208,11 @@ public sealed class ResultLayout
         p.equipRow.GetComponent<RectTransform>()!.Place(Ui.Center, Ui.Center, new Vector2(0, -62), new Vector2(360, 100));
         p.equipSlots = [Slot(p.equipRow.Transform, "Hoop", new Vector2(-110, 0)), Slot(p.equipRow.Transform, "Ring", new Vector2(0, 0)), Slot(p.equipRow.Transform, "Pendant", new Vector2(110, 0))];
         p.equipRow.SetActive(false);
+        p.textBagFull = Text(t, "BagFull", T(139, "Bag full: new items are lost"), 18, new Vector2(0, -121), new Vector2(520, 22), Red).GameObject;
+        p.textBagFull.SetActive(false);
 
         // The doubling offer: its first child is the video badge, hidden once used.
-        p.btRewardX2 = Btn(t, skin, "BtRewardX2", T(45, "Claim x2"), "video", new Vector2(0, -160), new Vector2(320, 72), g.X2Reward);
+        p.btRewardX2 = Btn(t, skin, "BtRewardX2", T(45, "Claim x2"), "video", new Vector2(0, -172), new Vector2(320, 72), g.X2Reward);
         var badge = VideoBadgeOn(p.btRewardX2.Transform, skin);
         badge.Transform.SetAsFirstSibling();
         if (Ui.Caption(p.btRewardX2) is { } x2Caption) x2Caption.RectTransform.Stretch(64, 4, 14, 6);
@@ -288,6 +290,8 @@ public sealed class ResultLayout
         p.textBallV = Chip(t, skin, "Ball", RewardKind.Ball, new Vector2(120, 20), out var ballIcon);
         p.imageBallV = ballIcon;
         p.equipSlotVersus = Slot(t, "EquipVersus", new Vector2(0, -80));
+        p.textBagFullV = Text(t, "BagFull", T(139, "Bag full: new items are lost"), 20, new Vector2(0, -128), new Vector2(520, 24), Red).GameObject;
+        p.textBagFullV.SetActive(false);
 
         // The balances after the payment.
         p.TextCoin = Text(t, "TextCoin", "0", 26, new Vector2(-120, -160), new Vector2(180, 36), Gold, align: TextAnchor.MiddleLeft);

@@ -26,6 +26,8 @@ public sealed class ResultPopups : Component
     /// <summary>The item slots of the win pop-up: a quality frame holding the item's picture, one per equipment type.</summary>
     public ItemSlot?[] equipSlots = [];
     public GameObject? equipRow;
+    /// <summary>"Bag full: new items are lost": shown when a drop found no free slot (story, versus).</summary>
+    public GameObject? textBagFull, textBagFullV;
     public const float SlotSpacing = 112;
 
     // The lose pop-up and the continue offer.
@@ -144,9 +146,14 @@ public sealed class ResultPopups : Component
         var shown = equipSlots.Where(e => e is { GameObject.ActiveSelf: true }).ToList();
         for (int i = 0; i < shown.Count; i++) shown[i]!.RectTransform.AnchoredPosition = new Vector2((i - (shown.Count - 1) / 2f) * SlotSpacing, 0);
         equipRow?.SetActive(shown.Count > 0);
+        textBagFull?.SetActive(drops.Any(d => d.slot < 0));
     }
 
-    public void ShowEquipRewardVersus(EquipDrop drop) => equipSlotVersus?.Set(drop.slot >= 0 ? drop : null);
+    public void ShowEquipRewardVersus(EquipDrop drop)
+    {
+        equipSlotVersus?.Set(drop.slot >= 0 ? drop : null);
+        textBagFullV?.SetActive(drop.slot < 0);
+    }
 
     public void ShowBallV(int type) { if (imageBallV is not null) imageBallV.ball = type; }
 }

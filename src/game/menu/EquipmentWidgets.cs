@@ -49,11 +49,12 @@ public sealed class EquipmentPainter(Runtime rt, DataGame data)
         return ArtKit.For(rt).Palette.Get("tiers" + tier.ToString(CultureInfo.InvariantCulture), FallbackTiers[tier]);
     }
 
-    /// <summary>Shows item <paramref name="d"/> in <paramref name="ui"/>, or hides the frame for none; the preview shows the next level.</summary>
-    public void Show(EquipmentUI ui, DataEquipUser? d, int type, bool preview = false)
+    /// <summary>Shows item <paramref name="d"/> in <paramref name="ui"/>, or hides the frame for none; the preview shows the next level; <paramref name="markNew"/>: a fresh drop wears its "new" mark.</summary>
+    public void Show(EquipmentUI ui, DataEquipUser? d, int type, bool preview = false, bool markNew = false)
     {
         bool has = d is not null && data.HasEquip(type, d.index);
         ui.quaily.GameObject.SetActive(has);
+        ui.iconNew?.GameObject.SetActive(false);
         if (!has) return;
         int quality = data.EquipQuality(d!), specie = data.EquipSpecie(d!), level = data.EquipLevel(d!) + (preview ? 1 : 0);
         int tier = DataGame.EquipTier(level);
@@ -65,7 +66,7 @@ public sealed class EquipmentPainter(Runtime rt, DataGame data)
         ui.level.GameObject.SetActive(level > 0);
         ui.level.Text = "+" + level.ToString(CultureInfo.InvariantCulture);
         ui.level.Color = TierColor(tier);
-        ui.iconNew?.GameObject.SetActive(false);
+        ui.iconNew?.GameObject.SetActive(markNew && !preview && data.IsNewEquip(type, d!.index));
     }
 
     static readonly Color[] QualityFallback = [Color.FromHex("#9aa4b8"), Color.FromHex("#3aa7ff"), Color.FromHex("#c25cff")];

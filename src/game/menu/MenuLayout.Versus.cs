@@ -36,6 +36,21 @@ public sealed partial class MenuLayout
         c.textCostBall = Text(k, "CostText", "", 34, new Vector2(40, -74), new Vector2(120, 44), Color.White, align: TextAnchor.MiddleLeft);
         c.btInfoVersus = Btn(k, "BtInfoVersus", 26, "purple", new Vector2(-110, -170), new Vector2(190, 64), c.InfoVersusButton, 26);
         c.btReady = Btn(k, "BtReady", 28, "green", new Vector2(110, -170), new Vector2(190, 64), c.VersusReadyButton, 28);
+        // The versus wait: the time left, and Skip (three gems) in Ready's place.
+        var wait = Ui.Rect(k, "VersusWait");
+        wait.Place(Ui.Center, Ui.Center, new Vector2(0, -130), new Vector2(440, 150));
+        c.textVersusWait = Text(wait.Transform, "TextVersusWait", "", 24, new Vector2(0, 12), new Vector2(420, 32), Gold);
+        c.btSkipWait = Btn(wait.Transform, "BtSkipWait", EquipTexts.SkipWait, "orange", new Vector2(110, -40), new Vector2(190, 64), () => c.SkipWaitButton(), 24);
+        if (Ui.Caption(c.btSkipWait) is { } skip)
+        {
+            // The caption leaves room for the price at the button's right.
+            skip.RectTransform.Place(Ui.Center, Ui.Center, new Vector2(-28, 0), new Vector2(120, 48));
+            Icon(c.btSkipWait.Transform, "Gem", "icon/gem", Color.FromHex("#46c8ff"), new Vector2(50, 0), 30);
+            Text(c.btSkipWait.Transform, "Price", DataGame.SkipWaitGems.ToString(System.Globalization.CultureInfo.InvariantCulture), 24, new Vector2(78, 0), new Vector2(30, 36), Color.White);
+        }
+        c.versusWait = wait.GameObject;
+        wait.GameObject.SetActive(false);
+        c.versusWaitTimer = new GameObject(rt, "VersusWaitTimer");
         c.infoHero = card.GameObject;
 
         // Matching: both cards, the search, the rewards, Fight, the marks and the countdowns.

@@ -21,6 +21,8 @@ public sealed partial class StartGameControler
     public EquipmentUI[] equipUI_hero = new EquipmentUI[3];
     public Button[] btEquipHero = new Button[3];
     public Button[] buttonOptionEquipment = new Button[3];
+    /// <summary>A bag tab's "new" mark: its type holds a fresh drop not opened yet.</summary>
+    public Image[] newMarkBag = new Image[3];
     public ScrollView scrollEquip = null!;
     public List<EquipCell> bagCells = new();
     public GameObject popUpEquipDim = null!, popUpEquipHero = null!, popUpEquipBag = null!, PopUpBoth = null!;
@@ -41,7 +43,7 @@ public sealed partial class StartGameControler
     public Label textBtUpgradeEquip = null!, textWarring = null!;
 
     /// <summary>The upgrade pop-up's place: over the hero for a bag item, over the bag for a worn item.</summary>
-    public static readonly Vector2 UpgradeAtHero = new(-378, -34), UpgradeAtBag = new(250, -34);
+    public static readonly Vector2 UpgradeAtHero = new(-378, -2), UpgradeAtBag = new(250, -2);
 
     EquipmentPainter? painter;
     EquipmentPainter Painter => painter ??= new EquipmentPainter(Runtime, dataGame);
@@ -96,6 +98,9 @@ public sealed partial class StartGameControler
         LoadDataEquipBag(i);
         SetUI_ButtonOptionEquipment(i);
         Sound(Audio_Type.SoundNextScene);
+        // A tab pressed by a key is no longer interactable: the focus goes into its bag.
+        var events = EventSystem.For(Runtime);
+        if (events.Selected == buttonOptionEquipment[i]) events.SetSelected(FirstActive([.. bagCells.Select(c => c.button), .. buttonOptionEquipment]));
     }
 
     void SetUI_ButtonOptionEquipment(int i)
@@ -119,6 +124,7 @@ public sealed partial class StartGameControler
         for (int n = 0; n < slots; n++) if (dataGame.HasEquip(i, n)) used++;
         textBagCount.Text = used.ToString(CultureInfo.InvariantCulture) + " / " + slots.ToString(CultureInfo.InvariantCulture);
         textBagFull.SetActive(used >= slots);
+        for (int t = 0; t < newMarkBag.Length; t++) newMarkBag[t]?.GameObject.SetActive(dataGame.AnyNewEquip(t));
     }
 
     void DrawBag(int i)
@@ -134,7 +140,7 @@ public sealed partial class StartGameControler
             var cell = bagCells[c];
             cell.button.GameObject.SetActive(c < rows * 4);
             var item = c < bag.Count && !bag[c].isUpgrade ? bag[c] : null;
-            Painter.Show(cell.ui, item, i);
+            Painter.Show(cell.ui, item, i, markNew: true);
             cell.button.Interactable = item is not null;
         }
     }
@@ -148,6 +154,7 @@ public sealed partial class StartGameControler
         {
             // The open bag upgrade switches to this item.
             dataGame.ResetIsUpgradeEquip();
+            dataGame.SeenEquip(typeBag, bag[c].index);
             OpenUpgradeBag(bag[c].index);
             Sound(Audio_Type.SoundEquip);
             return;
@@ -164,6 +171,8 @@ public sealed partial class StartGameControler
         if (dataGame.sceneIndex != Scene.Equip || dataGame.GetDataEquipBag(bagIndex, t) is not { } item) return;
         type = t;
         indexBag = bagIndex;
+        // Opened is seen: the fresh drop's mark goes (the grid is drawn again when the pop-up closes).
+        dataGame.SeenEquip(t, item.index);
         bool unlocked = HeroUnlocked(currentHero);
         btEquip.Interactable = unlocked;
         btEquipBag.Interactable = unlocked;
@@ -322,6 +331,7 @@ public sealed partial class StartGameControler
         else Painter.Fill(equipUI_newEquip, item, t, currentHero, preview: true);
         indexResource = max ? -1 : dataGame.CheckEquipUprade(t, item.index);
         var (state, price, _) = dataGame.CheckUpgradeEquip(t, item.index);
+        FillUpgradeOptions(item);
         textMaxEquip.SetActive(max);
         if (indexResource < 0)
         {

@@ -314,7 +314,7 @@ public sealed partial class StartGameControler
         Sound(Audio_Type.SoundUpgradeHero);
         ReportTutorial(3);
         notiUpgradeHero.SetActive(dataGame.CheckNotiHero(h));
-        notiHero?.SetActive(dataGame.CheckNotiHero());
+        ShowMenuMarks();
         scrollHero.RefreshPortraits(dataGame);
         // The board was priced again (its pay buttons hidden and shown): the focus goes to the one now showing.
         FocusScreen();
@@ -356,7 +356,7 @@ public sealed partial class StartGameControler
         HeroUpgradeButton(0);
         scrollHero.RefreshPortraits(dataGame);
         notiUpgradeHero.SetActive(dataGame.CheckNotiHero(currentHero));
-        notiHero?.SetActive(dataGame.CheckNotiHero());
+        ShowMenuMarks();
         FocusScreen();
     }
 
@@ -375,7 +375,7 @@ public sealed partial class StartGameControler
         dataGame.sceneIndex = modeIndex;
         if (modeIndex is Scene.Story_Hero or Scene.Story_Reward) BackToStageDetail();
         else mainmenu.SetActive(true);
-        notiHero?.SetActive(dataGame.CheckNotiHero());
+        ShowMenuMarks();
     }
 
     /// <summary>

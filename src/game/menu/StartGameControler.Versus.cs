@@ -70,6 +70,7 @@ public sealed partial class StartGameControler
         topBar.Versus(true);
         SetListHeroIn(2);
         versusMode.SetActive(true);
+        ShowVersusWait();
         dataGame.SetAmountAchi(18, 1, 1);
         Sound(Audio_Type.SoundNextScene);
         FocusScreen();
@@ -126,11 +127,13 @@ public sealed partial class StartGameControler
 
     // ---------------------------------------------------------------- search and ready check
 
-    /// <summary>Starts the search: 3 s, then the ready check. Only from the choice, for an unlocked hero.</summary>
+    /// <summary>Starts the search: 3 s, then the ready check. Only from the choice, for an unlocked hero, with no versus wait running.</summary>
     public void VersusReadyButton()
     {
-        if (dataGame.sceneIndex != Scene.Versus_select || !HeroUnlocked(currentHero)) return;
+        if (dataGame.sceneIndex != Scene.Versus_select || !HeroUnlocked(currentHero) || dataGame.VersusWaitRunning) return;
         dataGame.sceneIndex = Scene.Versus_looking;
+        versusWaitTimer.Transform.KillTweens();
+        versusWait.SetActive(false);
         isReadyLeft = isReadyRight = false;
         LoadInfoHeroVersus(infoVersusHero, true);
         textLevelUser.Text = N(dataGame.LevelUser + 1);
@@ -279,6 +282,7 @@ public sealed partial class StartGameControler
             LeaveMatch();
             return false;
         }
+        dataGame.StartVersusWait();
         // The rival fights as the first stage's enemy, on its template's statistics and graph.
         dataGame.ChooseStoryLevel(0, 0, 0);
         dataGame.modeFight = 1;
@@ -288,13 +292,6 @@ public sealed partial class StartGameControler
         LastVersusFight = $"versus level {levelEnemy}, hero {h}, {price} balls of kind {kind}";
         Runtime.Scenes.LoadAsync(LoadSceneControl.FightScene);
         return true;
-    }
-
-    /// <summary>Skips the versus wait for gems; the gem counter shows the balance.</summary>
-    public void SkipWaitButton()
-    {
-        if (!dataGame.SkipWait()) return;
-        topBar.SetTopBar();
     }
 
     // ---------------------------------------------------------------- leaving
@@ -311,6 +308,7 @@ public sealed partial class StartGameControler
         topBar.Versus(true);
         SetListHeroIn(2);
         SelectHeroVersus(currentHero);
+        ShowVersusWait();
     }
 
     void ShowSelection()
@@ -338,6 +336,7 @@ public sealed partial class StartGameControler
     void LeaveVersus()
     {
         CancelLater();
+        versusWaitTimer.Transform.KillTweens();
         versusMode.SetActive(false);
         topBar.Versus(false);
         SetListHeroIn(0);
@@ -347,7 +346,7 @@ public sealed partial class StartGameControler
 
     Selectable? VersusFocus() => dataGame.sceneIndex switch
     {
-        Scene.Versus_select => FirstActive(btReady, scrollHero.pages),
+        Scene.Versus_select => FirstActive(btReady, btSkipWait, scrollHero.pages),
         Scene.Versus_ready => FirstActive(btFight),
         _ => null,
     };

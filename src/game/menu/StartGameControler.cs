@@ -25,6 +25,8 @@ public sealed partial class StartGameControler : Component
     public Label? textNameMain;
     /// <summary>Notice dot on the main menu's hero button: some hero can be raised.</summary>
     public GameObject? notiHero;
+    /// <summary>The main menu's Equipment mark: some bag holds a fresh drop not opened yet.</summary>
+    public GameObject? notiEquip;
     public int currentHero;
     /// <summary>The hero whose skeleton <see cref="SetAvatar"/> loaded last.</summary>
     public int indexSkeletonHero = -1;
@@ -63,12 +65,21 @@ public sealed partial class StartGameControler : Component
         if (instance == this) instance = null;
     }
 
+    /// <summary>The main menu's marks: a hero to upgrade or unlock, a new item in a bag.</summary>
+    void ShowMenuMarks()
+    {
+        notiHero?.SetActive(dataGame.CheckNotiHero());
+        bool fresh = false;
+        for (int t = 0; t < DataGame.EquipTypes && !fresh; t++) fresh = dataGame.AnyNewEquip(t);
+        notiEquip?.SetActive(fresh);
+    }
+
     /// <summary>The start of the menu scene: the bar, the chosen hero, the main menu, then the screen the fight asked for.</summary>
     protected override void Start()
     {
         dataGame = DataGame.For(Runtime);
         topBar.SetTopBar();
-        notiHero?.SetActive(dataGame.CheckNotiHero());
+        ShowMenuMarks();
         HeroManager.SetActive(false);
         currentHero = dataGame.IndexHeroChosen;
         if (AvatarMain is not null) SetAvatar(AvatarMain, currentHero, dataGame.LevelTransformHero(currentHero));
@@ -279,7 +290,7 @@ public sealed partial class StartGameControler : Component
         if (!DevelopmentMode.IsOn(Runtime)) return;
         dataGame.AddExpUser(i);
         topBar.SetTopBar();
-        notiHero?.SetActive(dataGame.CheckNotiHero());
+        ShowMenuMarks();
     }
 
     protected override void Update()

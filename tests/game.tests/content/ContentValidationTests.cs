@@ -230,7 +230,7 @@ public class ContentValidationTests
         "_sound", "_music", "_noti", "_soundVolume", "_musicVolume", "name_Fb", "email_Fb",
     ];
 
-    static readonly string[] SlotKeyPrefixes = ["typeEquip", "qaulityEquip", "specieEquip", "levelEquip", "ownerEquip"];
+    static readonly string[] SlotKeyPrefixes = ["typeEquip", "qaulityEquip", "specieEquip", "levelEquip", "ownerEquip", "newEquip"];
 
     static IEnumerable<string> ConfiguredKeys(GameConfig c)
     {

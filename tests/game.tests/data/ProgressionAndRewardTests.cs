@@ -276,6 +276,26 @@ public sealed class ProgressionAndRewardTests : IDisposable
     }
 
     [Fact]
+    public void SkippingTakesNoGemWhenNoWaitRunsAndTheWaitEndsOnItsOwn()
+    {
+        var d = Start();
+        d.Gem = 10;
+        Assert.False(d.VersusWaitRunning);
+        Assert.False(d.SkipWait());
+        Assert.Equal(10, d.Gem);
+
+        d.StartVersusWait();
+        Assert.Equal((int)d.timeMax, d.VersusWaitSeconds);
+        harness!.Host.StepSeconds(0.3f);
+        Assert.Equal((int)d.timeMax, d.VersusWaitSeconds); // a part second still counts as one
+        d.timeEnd -= d.timeMax;
+        Assert.False(d.VersusWaitRunning);
+        Assert.Equal(0, d.VersusWaitSeconds);
+        Assert.False(d.SkipWait());
+        Assert.Equal(10, d.Gem);
+    }
+
+    [Fact]
     public void EquipmentDropsAtTheirChanceIntoTheBag()
     {
         var d = Start();

@@ -160,6 +160,7 @@ public sealed class ResultsFlowTests : IDisposable
         Assert.Equal([true, false, true], P.equipSlots.Select(s => s!.GameObject.ActiveSelf));
         Assert.Equal((2, 3), (P.equipSlots[0]!.quality, P.equipSlots[0]!.specie));
         Assert.Equal(-1, D.Store.GetInt(D.listEquipUser[0].data[M.equipReward[0].slot].owner, -1)); // in the bag
+        Assert.False(P.textBagFull!.ActiveSelf);
     }
 
     [Fact]
@@ -173,6 +174,8 @@ public sealed class ResultsFlowTests : IDisposable
         fight.Host.StepSeconds(3);
         Assert.Equal(-1, Assert.Single(M.equipReward).slot);
         Assert.False(P.equipRow!.ActiveSelf);
+        // The player is told the item was lost, not left to wonder.
+        Assert.True(P.textBagFull!.ActiveSelf);
     }
 
     [Fact]
@@ -581,9 +584,25 @@ public sealed class ResultsFlowTests : IDisposable
         Assert.Equal(coins + 70, D.CoinNormal);
         Assert.Equal(D.Gem.ToString(), P.TextGem!.Text);
         Assert.Equal((1, 2, 4), (M.equipRewardVersus!.Value.quality, M.equipRewardVersus.Value.specie, M.equipRewardVersus.Value.level));
+        Assert.False(P.textBagFullV!.ActiveSelf);
         Assert.Equal(0, D.GetLevelStage(0, 0, 0)); // no story progress
         Assert.Equal(0, D.countWin);
         Assert.True(M.rateManager!.IsOpen); // 0 wins counts as a multiple of three
+    }
+
+    [Fact]
+    public void AVersusItemThatFindsTheBagFullIsNotShownAndTheBagFullNoticeIs()
+    {
+        Versus();
+        // Every type full: whichever type the win draws finds no slot.
+        for (int t = 0; t < DataGame.EquipTypes; t++) while (D.SetNewEquipUser(t, 0, 0, 0, -1) >= 0) { }
+        Loaded();
+        KnockOut(fight.Enemy);
+        fight.Host.StepSeconds(3);
+        Assert.True(P.rewardVersus!.ActiveSelf);
+        Assert.Equal(-1, M.equipRewardVersus!.Value.slot);
+        Assert.False(P.equipSlotVersus!.GameObject.ActiveSelf);
+        Assert.True(P.textBagFullV!.ActiveSelf);
     }
 
     [Fact]

@@ -189,4 +189,57 @@ public sealed class EquipmentScreenTests : IDisposable
         Menu.EquipOptionButton(0);
         Assert.False(Menu.textBagFull.ActiveSelf);
     }
+
+    [Fact]
+    public void AFreshDropIsMarkedNewUntilItsPopUpOpensEvenAfterTheMenuIsBuiltAgain()
+    {
+        Assert.False(Menu.notiEquip!.ActiveSelf);
+        int seen = Data.SetNewEquipUser(2, 0, 1, 0, -1);
+        int other = Data.SetNewEquipUser(2, 2, 4, 0, -1);
+        int worn = Data.SetNewEquipUser(1, 0, 0, 0, 0);
+        m.Reopen();
+        Assert.True(Menu.notiEquip!.ActiveSelf); // the main menu's Equipment says so too
+        Menu.EquipmentButton();
+        EquipCell CellOf(int slot) => Menu.bagCells[Cell(slot)];
+        Assert.True(CellOf(seen).ui.iconNew!.GameObject.ActiveSelf);
+        Assert.True(Menu.newMarkBag[2].GameObject.ActiveSelf);
+        // An item put on at once was never a drop into the bag.
+        Assert.False(Data.IsNewEquip(1, worn));
+        Assert.False(Menu.newMarkBag[1].GameObject.ActiveSelf);
+
+        Menu.BagCellButton(Cell(seen));
+        Menu.ClosePopUp();
+        Assert.False(CellOf(seen).ui.iconNew!.GameObject.ActiveSelf);
+        Assert.True(Menu.newMarkBag[2].GameObject.ActiveSelf); // the other drop is still new
+
+        m.Reopen();
+        Menu.EquipmentButton();
+        Assert.False(Menu.bagCells[Cell(seen)].ui.iconNew!.GameObject.ActiveSelf);
+        // A discarded item's slot taken by the next drop is new again.
+        Menu.BagCellButton(Cell(seen));
+        Assert.True(Menu.SellEquip());
+        Assert.Equal(seen, Data.SetNewEquipUser(2, 0, 0, 0, -1));
+        Assert.True(Data.IsNewEquip(2, seen));
+
+        // Both opened, Back on the main menu shows no mark on Equipment.
+        Menu.LoadDataEquipBag(2);
+        foreach (int slot in new[] { seen, other }) { Menu.BagCellButton(Cell(slot)); Menu.ClosePopUp(); }
+        Menu.Back();
+        Assert.Equal(Scene.Start_0, Data.sceneIndex);
+        Assert.False(Menu.notiEquip!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ABagTabPressedByAKeyHandsTheFocusToItsBag()
+    {
+        int ring = Data.SetNewEquipUser(1, 0, 2, 1, -1);
+        Menu.EquipmentButton();
+        var events = AuraDuel.Platform.EventSystem.For(m.Runtime);
+        events.SetSelected(Menu.buttonOptionEquipment[1]);
+        m.Host.TapKey(AuraDuel.Platform.Key.Enter);
+        Assert.Equal(1, Menu.typeBag);
+        Assert.Same(Menu.bagCells[Cell(ring)].button, events.Selected);
+        m.Host.TapKey(AuraDuel.Platform.Key.Enter);
+        Assert.True(Menu.popUpEquipBag.ActiveSelf);
+    }
 }

@@ -66,13 +66,17 @@ public sealed class VersusScreenTests : IDisposable
         Assert.True(menu.isWaitFighting);
         Assert.False(m.Bar.BtBack.ActiveSelf);
         m.Host.TapKey(AuraDuel.Platform.Key.Escape);
+        m.Host.TapButton(AuraDuel.Platform.GamepadButton.East);
         Assert.True(menu.isWaitFighting);
+        Assert.Equal(Scene.Versus_ready, Data.sceneIndex);
         int vp = Data.VP;
         m.Host.StepSeconds(StartGameControler.CountdownSeconds + 0.5f);
         Assert.Equal(balls - price, Data.GetBall(kind));
         Assert.Equal(1, Data.modeFight);
         Assert.StartsWith("versus level", menu.LastVersusFight);
         Assert.True(Data.VP >= 0 && Data.VP <= vp);
+        // The fight's start begins the wait before the next match.
+        Assert.True(Data.VersusWaitRunning);
     }
 
     [Fact]
@@ -136,5 +140,60 @@ public sealed class VersusScreenTests : IDisposable
         Assert.False(Menu.btReady.Interactable);
         Menu.VersusReadyButton();
         Assert.Equal(Scene.Versus_select, Data.sceneIndex);
+    }
+
+    [Theory]
+    [InlineData("mouse")]
+    [InlineData("keys")]
+    [InlineData("pad")]
+    public void WhileTheWaitRunsTheChoiceShowsItAndSkipEndsItForThreeGems(string input)
+    {
+        Data.Gem = 5;
+        Data.StartVersusWait();
+        Open();
+        Assert.True(Menu.versusWait.ActiveSelf);
+        Assert.False(Menu.btReady.GameObject.ActiveSelf);
+        string caption = Data.LoadString(EquipTexts.NextMatchIn);
+        Assert.Equal(caption + " " + StartGameControler.WaitClock((int)Data.timeMax), Menu.textVersusWait.Text);
+        m.Host.StepSeconds(2.5f);
+        Assert.Equal(caption + " " + StartGameControler.WaitClock((int)Data.timeMax - 2), Menu.textVersusWait.Text);
+        // Ready pressed anyway (a script, a key) does not search.
+        Menu.VersusReadyButton();
+        Assert.Equal(Scene.Versus_select, Data.sceneIndex);
+
+        var events = AuraDuel.Platform.EventSystem.For(m.Runtime);
+        Assert.Same(Menu.btSkipWait, events.Selected);
+        switch (input)
+        {
+            case "mouse": m.Host.Click(Menu.btSkipWait.RectTransform.CanvasRect.Center); break;
+            case "keys": m.Host.TapKey(AuraDuel.Platform.Key.Enter); break;
+            default: m.Host.TapButton(AuraDuel.Platform.GamepadButton.South); break;
+        }
+        Assert.Equal(5 - DataGame.SkipWaitGems, Data.Gem);
+        Assert.Equal("2", m.Bar.textGem.Text);
+        Assert.False(Menu.versusWait.ActiveSelf);
+        Assert.True(Menu.btReady.GameObject.ActiveSelf);
+        Assert.Same(Menu.btReady, events.Selected);
+        // Nothing left to skip: a second press takes nothing.
+        Assert.False(Menu.SkipWaitButton());
+        Assert.Equal(5 - DataGame.SkipWaitGems, Data.Gem);
+    }
+
+    [Fact]
+    public void WithoutTheGemsTheWaitRunsOutOnItsOwn()
+    {
+        Data.Gem = DataGame.SkipWaitGems - 1;
+        Data.StartVersusWait();
+        Open();
+        Assert.False(Menu.btSkipWait.Interactable);
+        Assert.False(Menu.SkipWaitButton());
+        Assert.Equal(DataGame.SkipWaitGems - 1, Data.Gem);
+        // The wait all but over: it ends and Ready comes back without a press.
+        Data.timeEnd -= Data.timeMax - 1.5f;
+        m.Host.StepSeconds(2f);
+        Assert.False(Menu.versusWait.ActiveSelf);
+        Assert.True(Menu.btReady.GameObject.ActiveSelf);
+        Menu.VersusReadyButton();
+        Assert.Equal(Scene.Versus_looking, Data.sceneIndex);
     }
 }

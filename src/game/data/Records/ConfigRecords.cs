@@ -46,6 +46,8 @@ public sealed class DataEquipUser
     public string specie;
     public string level;
     public string owner;
+    /// <summary>Key "newEquip" + t + "." + n: 1 while a fresh drop has not been looked at.</summary>
+    public string fresh;
     /// <summary>Run-time: the slot number, written when the bag view is built.</summary>
     public int index;
     /// <summary>Run-time: the item takes part in the open upgrade.</summary>
@@ -60,6 +62,7 @@ public sealed class DataEquipUser
         specie = "specieEquip" + suffix;
         level = "levelEquip" + suffix;
         owner = "ownerEquip" + suffix;
+        fresh = "newEquip" + suffix;
         this.index = index;
     }
 }

@@ -5,8 +5,8 @@ namespace AuraDuel.Game;
 /// <summary>
 /// "menu-equipment": two identical level-3 pendants dropped into the bag; the main menu's
 /// Equipment opens the tab, one pendant is put on, then upgraded with the other for the level-3
-/// price: one level-4 pendant worn, no spare left, the hero's damage raised by it. A better bag
-/// pendant is then swapped in and the worn one returns to the bag; Escape closes a pop-up and
+/// price (the options strip's Spares naming the pendant it uses): one level-4 pendant worn, no
+/// spare left, the hero's damage raised by it. A better pendant drops, new until opened, and is swapped in and the worn one returns to the bag; Escape closes a pop-up and
 /// Back leaves for the main menu.
 /// </summary>
 static class MenuEquipmentScenario
@@ -54,6 +54,9 @@ static class MenuEquipmentScenario
             Step.Tap("Worn2", description: "tap the worn pendant"),
             Step.Tap("PopUpEquipHero/Upgrade", description: "tap Upgrade"),
             Step.CheckEqual("the upgrade pop-up offers the other pendant as the spare", () => (Scene.UpgradeEquipHero, b), () => (Data.sceneIndex, Menu.indexResource)),
+            Step.Tap("Option1", description: "tap Spares in the options strip"),
+            Step.CheckEqual("Spares lists the other level-3 pendant, the one this upgrade uses", () => "+3 × 1   " + Data.LoadString(EquipTexts.SpareUsed),
+                () => Menu.upgradeOptionRows[StartGameControler.SparesOption][0].level.Text + " " + Menu.upgradeOptionRows[StartGameControler.SparesOption][0].text.Text),
             Step.Do("note the coins and the level-3 price", () => { coins = Data.CoinNormal; price = Data.GetCoinUpgrade_equip(Data.GetDataEquipHero(0, Pendant)); }),
             Step.Tap("BtUpgradeEquip", description: "tap Upgrade in the pop-up"),
             Step.CheckEqual("the level-3 price was paid once", () => coins - price, () => Data.CoinNormal),
@@ -63,7 +66,9 @@ static class MenuEquipmentScenario
             Step.PressKey(Key.Escape, "press Escape: the upgrade pop-up closes"),
             Step.CheckEqual("back on the equipment tab, Back shown again", () => (Scene.Equip, true), () => (Data.sceneIndex, Menu.topBar.BtBack.ActiveSelf)),
             Step.Do("a better pendant drops into the bag", () => { better = Data.SetNewEquipUser(Pendant, 2, 4, 5, -1); Menu.LoadDataEquipBag(Pendant); }),
+            Step.Check("its cell wears the new mark", () => Menu.bagCells[Cell(better)].ui.iconNew!.GameObject.ActiveInHierarchy),
             Step.Do("tap its cell", () => Menu.bagCells[Cell(better)].button.OnClick.Invoke()),
+            Step.Check("opened, it is new no more", () => !Data.IsNewEquip(Pendant, better)),
             Step.Check("it shows beside the worn one", () => Menu.PopUpBoth.ActiveInHierarchy),
             Step.Tap("PopUpBoth/Swap", description: "tap Swap"),
             Step.CheckEqual("the better pendant is worn, the old one is back in the bag", () => (better, a.ToString(System.Globalization.CultureInfo.InvariantCulture)),

@@ -7,7 +7,8 @@ namespace AuraDuel.Game;
 /// "versus": at user level 6 with balls in hand, the versus choice, Ready, the opponent found,
 /// Fight; backing out before the countdown charges nothing; the next match is accepted by both,
 /// counts down and starts the versus fight with the balls charged once; a win (F2, a developer's
-/// run) and its Next lead back to the versus choice; a loss (F1) and its Next likewise.
+/// run) and its Next lead back to the versus choice; a loss (F1) and its Next likewise; back on
+/// the choice the wait before the next match runs (Ready refused) until Skip ends it for three gems.
 /// </summary>
 static class VersusScenario
 {
@@ -39,6 +40,7 @@ static class VersusScenario
                 Data.IsTutorial = 3;
                 Data.LevelUser = StartGameControler.VersusLevelIndex;
                 for (int k = 0; k < 3; k++) Data.SetBall(k, Balls);
+                Data.Gem = 2 * DataGame.SkipWaitGems;
                 rt.Scenes.Load(MenuLayout.BuildIndex);
             }),
             Step.WaitUntil("the menu is back on the main menu", () => StartGameControler.instance is { dataGame: not null } c && c != first && Data.sceneIndex == Scene.Start_0, timeoutSeconds: 10),
@@ -59,7 +61,7 @@ static class VersusScenario
     {
         StartGameControler? menu = null;
         GameControler? fight = null;
-        int balls = 0, price = 0;
+        int balls = 0, price = 0, gems = 0;
         return
         [
             Step.WaitUntil("the versus choice shows", () => StartGameControler.instance is not null && Data.sceneIndex == Scene.Versus_select, timeoutSeconds: 10),
@@ -85,6 +87,11 @@ static class VersusScenario
             Step.WaitUntil("the interstitial can be closed, if one shows", () => AdsManager.Instance?.Kit.Card is not { CanClose: false }, timeoutSeconds: 8),
             Step.Do("close the interstitial ad, if one shows", () => AdsManager.Instance?.Kit.Card?.Close()),
             Step.WaitUntil("the menu opens on the versus choice", () => rt.Scenes.ActiveIndex == MenuLayout.BuildIndex && StartGameControler.instance is { } c && c != menu && Data.sceneIndex == Scene.Versus_select, timeoutSeconds: 30),
+            Step.Check("the wait before the next match shows, Skip in Ready's place", () => Menu.versusWait.ActiveSelf && !Menu.btReady.GameObject.ActiveSelf),
+            Step.Do("press Ready anyway; note the gems", () => { Menu.VersusReadyButton(); gems = Data.Gem; }),
+            Step.CheckEqual("no search while the wait runs", () => Scene.Versus_select, () => Data.sceneIndex),
+            Step.Check("Skip", () => Menu.SkipWaitButton()),
+            Step.CheckEqual("three gems taken, the wait over, Ready back", () => (gems - DataGame.SkipWaitGems, false, true), () => (Data.Gem, Menu.versusWait.ActiveSelf, Menu.btReady.GameObject.ActiveSelf)),
         ];
     }
 }
