@@ -198,6 +198,9 @@ public sealed class SkillsTests : IDisposable
         Assert.True(Anim(fight.Hero).Get<bool>("beams"));
         Assert.True(Anim(fight.Enemy).Get<bool>("beams"));
         Assert.True(fight.Match.btBeam is null || fight.Match.btBeam.ActiveSelf);
+        // The clash opens face to face: both banners come in (no fighter's state showed one here).
+        Assert.Equal(1, fight.Match.imageBeamLeft!.Shown);
+        Assert.Equal(1, fight.Match.imageBeamRight!.Shown);
     }
 
     [Fact]

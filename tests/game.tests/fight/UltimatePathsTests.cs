@@ -37,7 +37,8 @@ public sealed class UltimatePathsTests : IDisposable
         fight.Host.StepUntil(() =>
         {
             foreach (var s in shots)
-                if (!s.IsDestroyed && !s.isBreak && s.core!.GameObject.ActiveInHierarchy) paths[s].Add(s.core.Transform.Position.XY());
+                if (!s.IsDestroyed && s.core!.GameObject.ActiveInHierarchy && (paths[s].Count == 0 || !s.isBreak || paths[s][^1] != s.core.Transform.Position.XY()))
+                    paths[s].Add(s.core.Transform.Position.XY());
             int now = Anim(target).Triggers.Count(t => t == HitTrigger(type));
             for (; seen < now; seen++) hits.Add(target.damageTaken);
             return shots.All(s => s.IsDestroyed || s.isBreak);
@@ -50,7 +51,7 @@ public sealed class UltimatePathsTests : IDisposable
     [InlineData("Hero", 2, 0.9f)]
     [InlineData("AI", 5, 0.8f)]
     [InlineData("AI", 8, 0.9f)]
-    public void ARainsDropsFallStraightOntoTheTargetAndEachDealsItsFactor(string kind, int number, float factor)
+    public void ARainsDropsFallStraightOntoTheTargetDealTheirFactorAndBurstOnTheFloorWhereTheyMiss(string kind, int number, float factor)
     {
         var (shooter, target) = Fight(kind, distance: 14);
         var skills = SkillTemplates.Load(fight.Runtime).Single(r => r.kind == kind && r.number == number);
@@ -73,6 +74,10 @@ public sealed class UltimatePathsTests : IDisposable
         }
         Assert.NotEmpty(hits);
         Assert.All(hits, d => Assert.Equal(factor * shooter.damageBS, d, 3));
+        // Every drop ended in a burst: on the target, or on the floor where it missed (not under it).
+        float floor = FightLayout.FloorTop;
+        Assert.All(drops, d => Assert.True(d.isBreak, "a drop that ended without bursting"));
+        Assert.All(paths.Values, p => Assert.True(p[^1].Y > floor - 0.5f, $"a drop under the floor at {p[^1]}"));
     }
 
     [Theory]

@@ -36,6 +36,8 @@ public sealed class SkillsControl : Component, IUltimateCore
     /// <summary>The beam's glow under its core line, drawn along the same points.</summary>
     public LineRenderer? beamGlow;
     public GameObject? ballBeam;
+    /// <summary>The beam's energy colour (the clash's sparks are drawn in it).</summary>
+    public Color tone = Color.White;
     public float textureScrollSpeed = 8;
     public float textureLengthScale = 3;
     public bool isMutiBeam;
