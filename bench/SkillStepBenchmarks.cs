@@ -23,7 +23,10 @@ public class SkillStepBenchmarks
     {
         public Config()
         {
-            AddJob(Job.ShortRun.WithIterationCount(15).WithInvocationCount(50).WithUnrollFactor(1));
+            // Each iteration is a fresh fight scene and only 50 steps, so three warm-up iterations
+            // left most of the step's code half-compiled (the measured step was the JIT's, not the
+            // game's). Forty warm-ups bring it to the code a fight runs after its first seconds.
+            AddJob(Job.ShortRun.WithWarmupCount(40).WithIterationCount(15).WithInvocationCount(50).WithUnrollFactor(1));
             AddColumn(StatisticColumn.Median);
         }
     }

@@ -44,10 +44,22 @@ public sealed partial class FighterControler
         skill.Transform.LocalScale = Vector3.One;
     }
 
+    /// <summary>
+    /// The fighter's beam template: our shot templates are projectiles, so a fighter's beam is its
+    /// second ultimate when that is a beam, else whatever its shot template is.
+    /// </summary>
+    public string BeamTemplate => typeUltimate2 == TypeUltimate2.BEAM && SkillUltimate2Template.Length > 0 ? SkillUltimate2Template : SkillShootTemplate;
+
+    /// <summary>
+    /// A first-generation hand-shot state is running: its shot comes from the hand on the state's
+    /// own delay, so the clip's "shoot" moment is not a second shot.
+    /// </summary>
+    internal bool shootsFromHand;
+
     /// <summary>The first generation's beam: made in the right hand, announced by the firing side's banner.</summary>
     public void Beam()
     {
-        var go = MakeSkill(SkillShootTemplate, handRight?.GameObject);
+        var go = MakeSkill(BeamTemplate, handRight?.GameObject);
         if (go is null) return;
         beam = go;
         if (player == PlayerType.AI) match?.EffectBeamRight();
@@ -57,6 +69,21 @@ public sealed partial class FighterControler
             var enemy = opponent;
             AfterOnce(BeamAnswerDelay, () => enemy?.PlayerAnimation("beam", false));
         }
+    }
+
+    /// <summary>Fires the beam this fighter holds; a beam already firing keeps flying as it is.</summary>
+    public void FireBeam()
+    {
+        if (beam is { IsDestroyed: false } held && held.GetComponent<SkillsControl>() is { IsDestroyed: false } skill) skill.BeamIng();
+    }
+
+    /// <summary>The first generation's beam end: the beam and its head are gone, and with them any clash.</summary>
+    public void EndBeam()
+    {
+        if (beam is not { IsDestroyed: false } held) return;
+        if (held.GetComponent<SkillsControl>() is { IsDestroyed: false } skill) skill.Stop();
+        else held.Destroy();
+        beam = null;
     }
 
     /// <summary>The "shoot" moment: the shot leaves from the strike collider, turned as the fighter faces.</summary>
@@ -145,7 +172,9 @@ public sealed partial class FighterControler
     {
         switch (name)
         {
-            case "shoot": CreatShoot(); break;
+            case "shoot":
+                if (!shootsFromHand) CreatShoot();
+                break;
             case "ultimate":
                 match?.OverlayEffect(this, false);
                 CreatUltimate();

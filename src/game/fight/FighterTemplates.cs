@@ -118,6 +118,7 @@ public static class FighterTemplates
             FighterLimbs.Build(f, skeleton, figure);
             SkillTemplates.Equip(f, skill);
             f.posUltimate2 = new GameObject("PosUltimate2", go);
+            (f.effectHitHeavy, f.effectChargeMana, f.effectEnergyUlti) = FighterEffectObjects.Build(go, skill is null ? "blue" : SkillLooks.Energy(rt, skill));
         });
         if (!hero) DangerZone.Build(go.GetComponent<FighterControler>()!);
         return go;

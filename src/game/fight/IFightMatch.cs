@@ -51,6 +51,8 @@ public interface IFightMatch
     void CountEnemyKnockedOut();
     /// <summary>The knock-out banner and sound.</summary>
     void ShowKnockOutBanner();
+    /// <summary>The hero did what achievement group <paramref name="group"/> counts: its amount grows by one.</summary>
+    void CountAchievement(int group);
     /// <summary>The camera closes in on <paramref name="fighter"/> for <paramref name="seconds"/> of fight time.</summary>
     void FocusCamera(FighterControler fighter, float seconds);
     /// <summary>A knocked-out enemy has landed: the next enemy enters, or the fight is won.</summary>

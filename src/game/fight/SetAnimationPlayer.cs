@@ -9,7 +9,8 @@ namespace AuraDuel.Game;
 /// fighter's state only once the state's <see cref="startTime"/> is reached (earlier against a
 /// close opponent) and marks the recovery after <see cref="endTime"/> as
 /// <see cref="FighterStates.DONT_KNOW"/>; it opens the strike collider on every entry and
-/// closes it on every exit. Shots and beams of its states are the skills' work.
+/// closes it on every exit. Its shot clips make a shot in the hand after
+/// <see cref="timeShoot"/>; its beam clips make, fire and end the fighter's beam.
 /// </summary>
 public sealed class SetAnimationPlayer : FighterStateBehaviour
 {
@@ -142,12 +143,23 @@ public sealed class SetAnimationPlayer : FighterStateBehaviour
             case NAME_ANIMATION.ki_hit2:
                 f.isMove = true;
                 if (f.player == PlayerType.Human) f.anim?.ResetTrigger("shoot");
+                f.shootsFromHand = true;
+                if (part == BODYPART.HandLeft) f.CreatShootLeft(timeShoot);
+                else f.CreatShootRight(timeShoot);
                 break;
             case NAME_ANIMATION.block:
                 f.AIDefend(true);
                 break;
+            case NAME_ANIMATION.beam_start:
+                f.Beam();
+                f.FireBeam();
+                break;
+            case NAME_ANIMATION.beam_process:
+                f.FireBeam();
+                break;
             case NAME_ANIMATION.beam_end:
                 f.anim?.SetBool("beams", false);
+                f.EndBeam();
                 break;
             case NAME_ANIMATION.charge_ki:
                 manaExistent = f.mana;
@@ -279,6 +291,10 @@ public sealed class SetAnimationPlayer : FighterStateBehaviour
                 break;
             case NAME_ANIMATION.atk_dash3:
                 f.countDash = 0;
+                break;
+            case NAME_ANIMATION.ki_hit1:
+            case NAME_ANIMATION.ki_hit2:
+                f.shootsFromHand = false;
                 break;
             case NAME_ANIMATION.charge_ki:
                 ManaCharge.End(f);

@@ -161,10 +161,12 @@ public sealed class SetAnimationPlayerNew : FighterStateBehaviour
             case FighterStates.ULTIMATE:
                 f.anim?.SetBool("ulti 0", false);
                 EnterUltimate(f, match);
+                if (f.player == PlayerType.Human) CountAchievements(match, UltimateAchievements);
                 break;
             case FighterStates.ULTIMATE2:
                 f.anim?.SetBool("ulti 2", false);
                 EnterUltimate(f, match);
+                if (f.player == PlayerType.Human) CountAchievements(match, Ultimate2Achievements);
                 f.CreatUltimate2();
                 break;
             case FighterStates.HANDLE:
@@ -211,6 +213,14 @@ public sealed class SetAnimationPlayerNew : FighterStateBehaviour
     }
 
     /// <summary>An ultimate begins: no skill is followed, the arena darkens for the hero, the firing side's banner slides in.</summary>
+    /// <summary>The achievement groups the hero's ultimate and second ultimate count.</summary>
+    public static readonly int[] UltimateAchievements = [9, 25], Ultimate2Achievements = [10, 24];
+
+    static void CountAchievements(IFightMatch? match, int[] groups)
+    {
+        foreach (var g in groups) match?.CountAchievement(g);
+    }
+
     static void EnterUltimate(FighterControler f, IFightMatch? match)
     {
         match?.CameraFollowUltimate(f, false, 0.1f, false);

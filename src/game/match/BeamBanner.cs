@@ -39,7 +39,11 @@ public sealed class BeamBanner : Component
     /// <summary>Times the banner was started (what a headless fight can see of it).</summary>
     public int Shown { get; private set; }
 
-    public void Show(string? picture)
+    /// <summary>
+    /// Slides the banner in with <paramref name="picture"/>, then fades it; with
+    /// <paramref name="hold"/> it stays fully in for that many seconds first.
+    /// </summary>
+    public void Show(string? picture, float hold = 0)
     {
         if (image is null) return;
         var rect = image.RectTransform;
@@ -54,6 +58,6 @@ public sealed class BeamBanner : Component
         Shown++;
         Runtime.Tweens.To(rect, () => rect.AnchoredPosition, p => rect.AnchoredPosition = p, end, SlideSeconds)
             .SetEase(Ease.OutCubic).SetUpdate(TweenUpdate.PhysicsStep)
-            .OnComplete(() => Runtime.Tweens.To(image, () => image.Color.A, a => image.Color = image.Color.WithAlpha(a), 0, FadeSeconds));
+            .OnComplete(() => Runtime.Tweens.To(image, () => image.Color.A, a => image.Color = image.Color.WithAlpha(a), 0, FadeSeconds).SetDelay(hold));
     }
 }

@@ -17,11 +17,15 @@ public sealed partial class GameControler
     public GameObject? btBeam;
     /// <summary>The hero's (left) and the enemy's (right) beam banners.</summary>
     public BeamBanner? imageBeamLeft, imageBeamRight;
+    /// <summary>The flare at the meeting point (none in a headless run).</summary>
+    public ClashFlare? clashFlare;
 
     /// <summary>Seconds between counted taps, and between the computer's pushes.</summary>
     public const float TapGap = 0.15f, ComputerGap = 0.3f;
     /// <summary>A counted tap adds a uniform [4, 8]; a computer push takes a uniform [1.5, 4].</summary>
     public const float TapMin = 4, TapMax = 8, ComputerMin = 1.5f, ComputerMax = 4;
+    /// <summary>Seconds the two banners stay fully in when a clash opens, before they fade.</summary>
+    public const float ClashBannerHold = 1f;
 
     // Each clash has its number: a computer push of an earlier clash finds it over and stops, so a
     // clash that ends and starts again within 0.3 s keeps one push loop, not two.
@@ -43,6 +47,10 @@ public sealed partial class GameControler
         LogicAIbeam(clash);
         isBeam = true;
         btBeam?.SetActive(true);
+        // The clash opens face to face: both fighters' banners slide in together and stay a moment.
+        imageBeamLeft?.Show(Human?.SpriteEffectBeam, ClashBannerHold);
+        imageBeamRight?.Show(AI?.SpriteEffectBeam, ClashBannerHold);
+        if (!Runtime.IsHeadless) (clashFlare ??= ClashFlare.Build(this)).Follow();
     }
 
     /// <summary>One push of the player: at most one counts per 0.15 s, however fast the taps come.</summary>
@@ -51,6 +59,7 @@ public sealed partial class GameControler
         if (!isBeam) return;
         isBeam = false;
         forceBeam += Runtime.Random.Range(TapMin, TapMax);
+        clashFlare?.Pulse(PlayerType.Human);
         Runtime.Tweens.Kill(tapGate);
         Runtime.Tweens.Interval(tapGate, TapGap).SetUpdate(TweenUpdate.PhysicsStep).OnComplete(() => isBeam = isBeamAttack);
     }
@@ -60,6 +69,7 @@ public sealed partial class GameControler
     {
         if (!isBeamAttack || clash != clashNumber) return;
         forceBeam -= Runtime.Random.Range(ComputerMin, ComputerMax);
+        clashFlare?.Pulse(PlayerType.AI);
         Runtime.Tweens.Interval(GameObject, ComputerGap).SetUpdate(TweenUpdate.PhysicsStep).OnComplete(() => LogicAIbeam(clash));
     }
 
@@ -70,6 +80,7 @@ public sealed partial class GameControler
         isBeamAttack = false;
         forceBeam = 0;
         btBeam?.SetActive(false);
+        clashFlare?.Follow();
     }
 
     /// <summary>The hero's banner slides in from the left and fades.</summary>

@@ -48,6 +48,13 @@ public sealed partial class GameControler
 
     void IFightMatch.CountEnemyKnockedOut() => countAI += 1;
 
+    /// <summary>Every step of the group takes its first step's amount + 1 (a fight without game data counts nothing).</summary>
+    void IFightMatch.CountAchievement(int group)
+    {
+        if (!DataGame.HasInstance || DataGame.instance is not { } data || group >= data.listAchievement.Count) return;
+        data.SetAmountAchi(group, data.GetAmountAchi(group, 0) + 1);
+    }
+
     void IFightMatch.ShowKnockOutBanner() => EffectK_O();
 
     /// <summary>Camera mode 1 closes in on the hero, 2 on the enemy; −1 eases back once the time is up.</summary>

@@ -29,6 +29,7 @@ public sealed class RecordingMatch : IFightMatch
     public void HeroDown() => Calls.Add("HeroDown");
     public void CountEnemyKnockedOut() => Calls.Add("CountEnemyKnockedOut");
     public void ShowKnockOutBanner() => Calls.Add("ShowKnockOutBanner");
+    public void CountAchievement(int group) => Calls.Add($"CountAchievement {group}");
     public void FocusCamera(FighterControler fighter, float seconds) => Calls.Add($"FocusCamera {fighter.player} {seconds}");
     public void EnemyLanded(FighterControler enemy) => Calls.Add($"EnemyLanded {enemy.player}");
     public void HeroLanded() => Calls.Add("HeroLanded");

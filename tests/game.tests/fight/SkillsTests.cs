@@ -178,6 +178,24 @@ public sealed class SkillsTests : IDisposable
         Assert.Equal(0, fight.Match.forceBeam);
     }
 
+    [Theory]
+    // who enters, the state, the achievement groups that grow
+    [InlineData(true, FighterStates.ULTIMATE, new[] { 9, 25 })]
+    [InlineData(true, FighterStates.ULTIMATE2, new[] { 10, 24 })]
+    [InlineData(false, FighterStates.ULTIMATE, new int[0])]
+    [InlineData(false, FighterStates.ULTIMATE2, new int[0])]
+    public void TheHerosUltimatesCountTheirAchievementsOnEntry(bool hero, FighterStates state, int[] groups)
+    {
+        var (h, e) = Fight();
+        var data = fight.Data;
+        int[] watched = [9, 10, 24, 25];
+        var before = watched.ToDictionary(g => g, g => data.GetAmountAchi(g, 0));
+        Enter(hero ? h : e, state);
+        foreach (var g in watched)
+            for (int j = 0; j < data.listAchievement[g].list.Count; j++)
+                Assert.Equal(before[g] + (groups.Contains(g) ? 1 : 0), data.GetAmountAchi(g, j));
+    }
+
     // ---------------------------------------------------------------- the clash
 
     (SkillsControl heroBeam, SkillsControl enemyBeam) Clash()
@@ -198,6 +216,9 @@ public sealed class SkillsTests : IDisposable
         Assert.True(Anim(fight.Hero).Get<bool>("beams"));
         Assert.True(Anim(fight.Enemy).Get<bool>("beams"));
         Assert.True(fight.Match.btBeam is null || fight.Match.btBeam.ActiveSelf);
+        // The clash opens face to face: both banners come in (no fighter's state showed one here).
+        Assert.Equal(1, fight.Match.imageBeamLeft!.Shown);
+        Assert.Equal(1, fight.Match.imageBeamRight!.Shown);
     }
 
     [Fact]

@@ -236,7 +236,17 @@ public sealed class BulletControl : Component, IUltimateCore, IPooledObject
             Aim(c.Transform, offset1);
         }
         if (typeShoot == TypeShoot.ULTIMATE) c.AddForce(c.Transform.Up * forceMove * owner.FacingScale);
+        // A rain drop that missed bursts on the floor instead of sinking through it.
+        if (typeShoot == TypeShoot.ULTIMATE2 && Match is { } m && c.Transform.Position.Y <= Floor(m))
+        {
+            var p = c.Transform.Position;
+            c.Transform.Position = new Vector3(p.X, Floor(m), p.Z);
+            Break();
+        }
     }
+
+    /// <summary>The arena's floor: the lowest a fighter's centre goes, less its body's radius.</summary>
+    static float Floor(IFightMatch m) => m.ArenaInside.Y - FighterTemplates.BodyRadius;
 
     // ---------------------------------------------------------------- hits
 

@@ -28,7 +28,8 @@ public static class SkillLooks
     static Sprite? Picture(Runtime rt, string name) =>
         !rt.IsHeadless && ArtKit.For(rt) is { } kit && kit.Knows(name) ? kit.Sprite(name) : null;
 
-    static Color Tone(Runtime rt, string energy) =>
+    /// <summary>The colour of an energy (white in a headless run).</summary>
+    public static Color Tone(Runtime rt, string energy) =>
         rt.IsHeadless ? Color.White : ArtKit.For(rt).Palette[$"energy.{energy}"];
 
     /// <summary>A projectile's own look: the glowing ball and its trail. An ultimate's trail is denser.</summary>
@@ -67,17 +68,21 @@ public static class SkillLooks
         if (!rt.IsHeadless)
         {
             var tone = Tone(rt, energy);
-            go.AddComponent<SpriteRenderer>(s => { s.Size = new Vector2(size * 2.2f, size * 2.2f); s.Additive = true; s.SortingOrder = Front + 2; });
+            go.AddComponent<SpriteRenderer>(s => { s.Size = new Vector2(size * 2.8f, size * 2.8f); s.Additive = true; s.SortingOrder = Front + 2; });
+            // A flash of the energy's light on whatever it broke on, for as long as the burst plays.
+            go.AddComponent<Light2D>(l => { l.Color = tone; l.Radius = size * 3; l.Intensity = 1.6f; });
             go.AddComponent<ParticleSystem>(p =>
             {
                 p.Seed = 23;
                 p.Looping = false;
                 p.Duration = 0.2f;
                 p.RateOverTime = 0;
-                p.Bursts.Add((0, 18));
-                p.StartLifetime = new FloatRange(0.2f, 0.4f);
-                p.StartSpeed = new FloatRange(4, 9);
-                p.StartSize = new FloatRange(0.15f, 0.35f);
+                p.Bursts.Add((0, 30));
+                p.StartLifetime = new FloatRange(0.25f, 0.5f);
+                p.StartSpeed = new FloatRange(5, 12);
+                p.StartSize = new FloatRange(0.18f, 0.45f);
+                p.Drag = 3;
+                p.Texture = Picture(rt, "fx/spark")?.Texture;
                 p.Spread = 360;
                 p.Additive = true;
                 p.SortingOrder = Front + 3;

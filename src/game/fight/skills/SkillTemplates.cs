@@ -185,6 +185,7 @@ public static class SkillTemplates
             s.beam = line;
             s.beamGlow = glow;
             s.ballBeam = ball;
+            s.tone = SkillLooks.Tone(rt, energy);
         });
         head.AddComponent<SkillCollision>(c => c.owner1 = skill);
         return go;

@@ -36,6 +36,8 @@ public sealed class SkillsControl : Component, IUltimateCore
     /// <summary>The beam's glow under its core line, drawn along the same points.</summary>
     public LineRenderer? beamGlow;
     public GameObject? ballBeam;
+    /// <summary>The beam's energy colour (the clash's sparks are drawn in it).</summary>
+    public Color tone = Color.White;
     public float textureScrollSpeed = 8;
     public float textureLengthScale = 3;
     public bool isMutiBeam;
@@ -78,8 +80,14 @@ public sealed class SkillsControl : Component, IUltimateCore
     /// <summary>Fires the beam: the head flies from the hand, the line follows it.</summary>
     public void BeamIng()
     {
-        if (owner is null || IsDestroyed) return;
+        if (owner is null || IsDestroyed || ended) return;
         Start();
+        // Firing again (the first generation's beam clips each fire it) only holds the fighter in the beam.
+        if (isBeam)
+        {
+            owner.currentState = FighterStates.BEAMING;
+            return;
+        }
         owner.currentState = FighterStates.BEAMING;
         owner.PlayerAnimation("beam fire", true);
         beam?.GameObject.SetActive(true);
@@ -142,6 +150,9 @@ public sealed class SkillsControl : Component, IUltimateCore
         }
     }
 
+    /// <summary>Ends the beam now, as its owner leaving the beam states would.</summary>
+    public void Stop() => End();
+
     /// <summary>
     /// The beam is over: the clash balance is reset, and the other fighter's beam leaves the clash
     /// too (it would otherwise keep pushing with the clash force and fly back behind its owner);
@@ -158,6 +169,8 @@ public sealed class SkillsControl : Component, IUltimateCore
             rival.LeaveClash();
         isMutiBeam = false;
         owner?.PlayerAnimation("beams", false);
+        // However it ended, its fighter's graph hears that the beam no longer flies.
+        owner?.PlayerAnimation("beam fire", false);
         if (owner is not null && owner.beam == GameObject) owner.beam = null;
         GameObject.SetActive(false);
         impactBeam?.GameObject.Destroy();
