@@ -71,8 +71,6 @@ public interface IFightMatch
     GameObject? posFollow { get; set; }
     /// <summary>The hero's ultimate begins (the arena darkens, a close-up, slow motion) or ends; the enemy's changes nothing.</summary>
     void OverlayEffect(FighterControler fighter, bool b);
-    /// <summary>A fighter went into its ultimate or second ultimate: the hero's count for the ultimate achievements.</summary>
-    void UltimateFired(FighterControler fighter);
     /// <summary>The hero's ultimate is broken off by a hit, a stun, a win or a knock-out: the arena is lit, the camera eases back.</summary>
     void OverlayEffectBreak(FighterControler fighter);
     /// <summary>The combo counter of <paramref name="fighter"/>'s side shows <paramref name="count"/> hits.</summary>

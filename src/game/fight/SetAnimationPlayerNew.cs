@@ -225,7 +225,6 @@ public sealed class SetAnimationPlayerNew : FighterStateBehaviour
     {
         match?.CameraFollowUltimate(f, false, 0.1f, false);
         match?.OverlayEffect(f, true);
-        match?.UltimateFired(f);
         if (f.player == PlayerType.AI) match?.EffectBeamRight();
         else match?.EffectBeamLeft();
     }

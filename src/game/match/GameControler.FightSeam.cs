@@ -93,17 +93,6 @@ public sealed partial class GameControler
 
     void IFightMatch.OverlayEffect(FighterControler fighter, bool b) => OverlayEffect(fighter, b);
 
-    /// <summary>The hero's ultimates count for achievement group 9 and daily quest 25; the enemy's count for nothing.</summary>
-    void IFightMatch.UltimateFired(FighterControler fighter)
-    {
-        if (fighter.player != PlayerType.Human || Data is not { } d) return;
-        d.Atomically(() =>
-        {
-            d.SetAmountAchi(9, d.GetAmountAchi(9, 0) + 1);
-            d.SetAmountAchi(25, d.GetAmountAchi(25, 0) + 1);
-        });
-    }
-
     void IFightMatch.OverlayEffectBreak(FighterControler fighter) => OverlayEffectBreak(fighter);
 
     void IFightMatch.ShowCombo(FighterControler fighter, int count, bool critical) =>

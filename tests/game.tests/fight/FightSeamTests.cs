@@ -103,15 +103,15 @@ public sealed class FightSeamTests : IDisposable
     }
 
     [Theory]
-    [InlineData(FighterStates.ULTIMATE)]
-    [InlineData(FighterStates.ULTIMATE2)]
-    public void EitherUltimateOfEitherSideIsToldToTheMatch(FighterStates state)
+    [InlineData(FighterStates.ULTIMATE, "CountAchievement 9", "CountAchievement 25")]
+    [InlineData(FighterStates.ULTIMATE2, "CountAchievement 10", "CountAchievement 24")]
+    public void OnlyTheHerosUltimatesAreCountedByTheMatch(FighterStates state, string first, string second)
     {
         host.Step(3);
         match.Calls.Clear();
         Enter(hero, state);
         Enter(enemy, state);
-        Assert.Equal(["UltimateFired Human", "UltimateFired AI"], match.Calls.Where(c => c.StartsWith("UltimateFired", StringComparison.Ordinal)));
+        Assert.Equal([first, second], match.Calls.Where(c => c.StartsWith("CountAchievement", StringComparison.Ordinal)));
     }
 
 }

@@ -39,7 +39,6 @@ public sealed class RecordingMatch : IFightMatch
     public GameObject? posFollow { get; set; }
     public void CameraFollowUltimate(FighterControler fighter, bool b, float lerp, bool tween) => CameraCalls.Add($"CameraFollowUltimate {fighter.player} {b} {lerp} {tween}");
     public void OverlayEffect(FighterControler fighter, bool b) => CameraCalls.Add($"OverlayEffect {fighter.player} {b}");
-    public void UltimateFired(FighterControler fighter) => Calls.Add($"UltimateFired {fighter.player}");
     public void OverlayEffectBreak(FighterControler fighter) => CameraCalls.Add($"OverlayEffectBreak {fighter.player}");
     public void ShowCombo(FighterControler fighter, int count, bool critical) => Calls.Add($"ShowCombo {fighter.player} {count}{(critical ? " crit" : "")}");
     public void CreatEffectCollision(GameObject? place) => Calls.Add($"CreatEffectCollision {place?.Name ?? "none"}");
