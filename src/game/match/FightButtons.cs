@@ -195,6 +195,8 @@ public static class FightControlsLayout
             g.btUltimate = Buttons[FightAction.Beam];
             g.btDash = Buttons[FightAction.Dash];
             g.btUltimate2 = Buttons[FightAction.Beam2];
+            g.tutorialControls["stick"] = Stick.GameObject;
+            foreach (var spot in Spots) g.tutorialControls[spot.Art] = Buttons[spot.Action].GameObject;
             foreach (var (action, b) in Buttons)
             {
                 var button = b.GetComponent<Button>()!;

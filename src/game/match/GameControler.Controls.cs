@@ -72,7 +72,10 @@ public sealed partial class GameControler
 
     bool Press(int step, FightButton? button, float scale, FightAction action)
     {
-        if (Blocked(step) || !PressesCount) return false;
+        if (Blocked(step)) return false;
+        // A tutorial step that froze the fight runs it again when its own button is pressed.
+        if (!isPaused && step > 0 && Runtime.Clock.TimeScale == 0) tutorialGate.ThawFor(step);
+        if (!PressesCount) return false;
         ScaleButton(button, scale);
         pressStep[(int)action] = Runtime.Clock.FixedStepCount;
         pendingRelease[(int)action] = null;

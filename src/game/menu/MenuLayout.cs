@@ -74,6 +74,7 @@ public sealed partial class MenuLayout
             c.shop = shop;
             c.notice = BuildNotice(root);
             c.quitDialog = BuildQuit(root);
+            c.tour = BuildTour();
             RewardsLayout.Finish(c);
         });
     }
@@ -186,6 +187,7 @@ public sealed partial class MenuLayout
         Btn(t, "Versus", 2, "orange", new Vector2(x0 - 142, 78), new Vector2(276, 100), () => { c.StoryChapterButton(0); c.VersusButton(); }, 34);
         var heroes = Btn(t, "Heroes", 3, "blue", new Vector2(x0 + 142, 78), new Vector2(276, 100), () => c.HeroButton(1), 34);
         c.notiHero = Dot(heroes.Transform, new Vector2(124, 36));
+        c.heroesButton = heroes.GameObject;
         Btn(t, "Equipment", 125, "purple", new Vector2(x0 - 142, -34), new Vector2(276, 100), c.EquipmentButton, 34);
         Btn(t, "Shop", 18, "orange", new Vector2(x0 + 142, -34), new Vector2(276, 100), () => c.shop.InShopButton(0), 34);
 

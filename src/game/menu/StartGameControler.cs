@@ -72,6 +72,7 @@ public sealed partial class StartGameControler : Component
         indexSkeletonHero = dataGame.IndexHeroChosen;
         if (dataGame.IsTutorial != 3) AnalyticScript.For(Runtime).LogMainMenu();
         FocusScreen();
+        StartTour();
     }
 
     /// <summary>
@@ -230,6 +231,7 @@ public sealed partial class StartGameControler : Component
     void OnBackKey()
     {
         if (quitDialog.IsOpen) { quitDialog.Hide(); return; }
+        if (TourHoldsBack) return;
         // The statistics pop-up has no row in the Back table: Escape closes it, as its Close does.
         if (popupStoryInfo.ActiveSelf) { HidePopUpStoryInfo(); return; }
         if (isWaitFighting) return;

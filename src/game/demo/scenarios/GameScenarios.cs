@@ -21,6 +21,7 @@ public static class GameScenarios
         StoryMenuScenario.Scenario,
         LuckySpinScenario.Scenario,
         VersusScenario.Scenario,
+        TutorialKeyboardScenario.Scenario,
     ];
 }
 
