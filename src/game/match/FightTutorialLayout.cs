@@ -9,8 +9,7 @@ public static class FightTutorialLayout
 
     public static TutorialManager Build(Runtime rt)
     {
-        string skipText = FightData.Current?.LoadString(TutorialTexts.Skip) ?? "Skip";
-        var overlay = TutorialOverlay.Build(rt, blocksPointers: false, skipText, SkipFromTop);
+        var overlay = TutorialOverlay.Build(rt, blocksPointers: false, SkipFromTop);
         return new GameObject(rt, "TutorialManager").AddComponent<TutorialManager>(t =>
         {
             t.overlay = overlay;

@@ -321,6 +321,12 @@ public sealed partial class GameControler
         foreach (var p in input.Pointers) if (p.Phase == PointerPhase.Began) device = InputDevice.Touch;
         if (Vector2.Distance(input.MousePosition, lastMouse) > 6 && lastMouse != default) device = InputDevice.Touch;
         lastMouse = input.MousePosition;
+        SetDevice(device);
+    }
+
+    /// <summary>The device the player plays on now: the controls fade or come back, the hints follow.</summary>
+    public void SetDevice(InputDevice device)
+    {
         if (device == LastDevice) return;
         LastDevice = device;
         ShowControls(device == InputDevice.Touch);

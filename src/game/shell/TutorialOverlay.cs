@@ -163,7 +163,7 @@ public sealed class TutorialOverlay : Component
     /// pointer outside the hole (the menu); in the fight it takes none, so the stick and the drag
     /// pad still move the hero.
     /// </summary>
-    public static TutorialOverlay Build(Runtime rt, bool blocksPointers, string skipText, Vector2 skipFromTop)
+    public static TutorialOverlay Build(Runtime rt, bool blocksPointers, Vector2 skipFromTop)
     {
         var skin = UiSkin.For(rt);
         var dimCanvas = Ui.Canvas(rt, "Tutorial");
@@ -185,10 +185,10 @@ public sealed class TutorialOverlay : Component
         text.BestFit = true;
         text.BestFitMinSize = 16;
 
-        var handRect = Ui.Rect(topCanvas.Transform, "Hand", new Vector2(70, 110));
+        var handRect = Ui.Rect(topCanvas.Transform, "Hand", new Vector2(84, 132));
         var hand = handRect.GameObject.AddComponent<TutorialHand>(h => h.RaycastTarget = false);
 
-        var skip = Ui.Button(topCanvas.Transform, "Skip", skipText, skin, fontSize: 24);
+        var skip = Ui.Button(topCanvas.Transform, "Skip", "", skin, fontSize: 24);
         skip.RectTransform.Place(Ui.Top, Ui.Center, new Vector2(skipFromTop.X, -skipFromTop.Y), new Vector2(190, 54));
         skip.Navigation = NavigationMode.None;
         var hintBack = Ui.Image(skip.Transform, "HintBack", skin.Get("white"), new Color(0.05f, 0.03f, 0.1f, 0.8f));
@@ -197,7 +197,12 @@ public sealed class TutorialOverlay : Component
         var hint = Ui.Label(hintBack.Transform, "Hint", ButtonHints.KeyName(SkipKey), 16, TextAnchor.MiddleCenter, Color.White, FontFace.Bold);
         hint.RectTransform.Stretch(2, 2, 2, 2);
         hint.BestFit = true;
-        if (skip.GameObject.GetComponentInChildren<Label>() is { } caption && caption != hint) caption.RectTransform.Stretch(10, 4, 64, 4);
+        if (skip.GameObject.GetComponentInChildren<Label>() is { } caption && caption != hint)
+        {
+            caption.RectTransform.Stretch(10, 4, 64, 4);
+            // Written in the player's language when it shows, and again when the language changes.
+            caption.GameObject.AddComponent<LanguageManager>(l => { l.index = TutorialTexts.Skip; l.text = caption; });
+        }
 
         var overlay = new GameObject(rt, "TutorialOverlay").AddComponent<TutorialOverlay>(o =>
         {

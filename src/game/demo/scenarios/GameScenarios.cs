@@ -22,6 +22,7 @@ public static class GameScenarios
         LuckySpinScenario.Scenario,
         VersusScenario.Scenario,
         TutorialKeyboardScenario.Scenario,
+        TutorialSkipScenario.Scenario,
     ];
 }
 

@@ -83,7 +83,7 @@ static class TutorialKeyboardScenario
     /// steps, pressed for the counted ones), walking up to the enemy where a step needs it; once
     /// the steps are over, strikes until the fight is won.
     /// </summary>
-    sealed class TutorialPilot() : ScenarioStep("play the tutorial fight on the keys, step by step, and win it")
+    internal sealed class TutorialPilot() : ScenarioStep("play the tutorial fight on the keys, step by step, and win it")
     {
         const float Reach = 2.4f, TimeoutSeconds = 240;
         float sincePress;
