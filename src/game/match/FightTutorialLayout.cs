@@ -9,7 +9,7 @@ public static class FightTutorialLayout
 
     public static TutorialManager Build(Runtime rt)
     {
-        var overlay = TutorialOverlay.Build(rt, blocksPointers: false, SkipFromTop);
+        var overlay = TutorialOverlay.Build(rt, blocksPointers: false, SkipFromTop, ButtonHints.KeyName(TutorialOverlay.SkipKey));
         return new GameObject(rt, "TutorialManager").AddComponent<TutorialManager>(t =>
         {
             t.overlay = overlay;

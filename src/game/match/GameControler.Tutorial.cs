@@ -31,10 +31,25 @@ public sealed partial class GameControler
         t.overlay.onSkip = t.Skip;
         DeviceChanged += device =>
         {
-            t.overlay.ShowSkipHint(device == InputDevice.Gamepad);
+            t.overlay.ShowSkipHint(device == InputDevice.Gamepad ? ButtonHints.PadGlyph(TutorialOverlay.SkipButton) : ButtonHints.KeyName(TutorialOverlay.SkipKey));
             t.RefreshHint();
         };
         t.Begin();
+    }
+
+    /// <summary>
+    /// An autopilot plays the tutorial fight without its steps: every button open, nothing frozen
+    /// (a pilot would never press a frozen step's button), the tutorial progress left as it is.
+    /// </summary>
+    public void PlayWithoutTutorialSteps()
+    {
+        if (tutorial is { } t)
+        {
+            Runtime.Tweens.Kill(t.GameObject);
+            t.Interrupt();
+        }
+        tutorial = null;
+        tutorialGate = OpenTutorialGate.Instance;
     }
 
     /// <summary>The hints follow the device played last, the on-screen controls included.</summary>

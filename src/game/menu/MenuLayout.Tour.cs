@@ -9,7 +9,7 @@ public sealed partial class MenuLayout
 
     TutorialManager BuildTour()
     {
-        var overlay = TutorialOverlay.Build(rt, blocksPointers: true, TourSkipFromTop);
+        var overlay = TutorialOverlay.Build(rt, blocksPointers: true, TourSkipFromTop, ButtonHints.KeyName(TutorialOverlay.SkipKey));
         return new GameObject(rt, "TutorialManager").AddComponent<TutorialManager>(t =>
         {
             t.menuHalf = true;

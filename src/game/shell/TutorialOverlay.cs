@@ -163,7 +163,7 @@ public sealed class TutorialOverlay : Component
     /// pointer outside the hole (the menu); in the fight it takes none, so the stick and the drag
     /// pad still move the hero.
     /// </summary>
-    public static TutorialOverlay Build(Runtime rt, bool blocksPointers, Vector2 skipFromTop)
+    public static TutorialOverlay Build(Runtime rt, bool blocksPointers, Vector2 skipFromTop, string skipKeyName)
     {
         var skin = UiSkin.For(rt);
         var dimCanvas = Ui.Canvas(rt, "Tutorial");
@@ -194,7 +194,7 @@ public sealed class TutorialOverlay : Component
         var hintBack = Ui.Image(skip.Transform, "HintBack", skin.Get("white"), new Color(0.05f, 0.03f, 0.1f, 0.8f));
         hintBack.RaycastTarget = false;
         hintBack.RectTransform.Place(Ui.Right, Ui.Center, new Vector2(-34, 0), new Vector2(52, 30));
-        var hint = Ui.Label(hintBack.Transform, "Hint", ButtonHints.KeyName(SkipKey), 16, TextAnchor.MiddleCenter, Color.White, FontFace.Bold);
+        var hint = Ui.Label(hintBack.Transform, "Hint", skipKeyName, 16, TextAnchor.MiddleCenter, Color.White, FontFace.Bold);
         hint.RectTransform.Stretch(2, 2, 2, 2);
         hint.BestFit = true;
         if (skip.GameObject.GetComponentInChildren<Label>() is { } caption && caption != hint)
@@ -221,8 +221,8 @@ public sealed class TutorialOverlay : Component
         return overlay;
     }
 
-    /// <summary>Shows the Skip key of the device played last: Tab, or the pad's Back.</summary>
-    public void ShowSkipHint(bool pad) => skipHint.Text = pad ? ButtonHints.PadGlyph(SkipButton) : ButtonHints.KeyName(SkipKey);
+    /// <summary>Shows the Skip key or pad button of the device played last, as the scene writes it.</summary>
+    public void ShowSkipHint(string name) => skipHint.Text = name;
 }
 
 /// <summary>The dimming over the whole canvas, with a lit hole (canvas pixels) around the step's control.</summary>

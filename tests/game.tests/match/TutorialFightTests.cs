@@ -158,6 +158,13 @@ public sealed class TutorialFightTests : IDisposable
     }
 
     [Fact]
+    public void TheSkipKeyAndPadButtonCannotBeBoundToAnAction()
+    {
+        Assert.False(ControlBindings.CanBind(TutorialOverlay.SkipKey));
+        Assert.False(ControlBindings.CanBind(TutorialOverlay.SkipButton));
+    }
+
+    [Fact]
     public void QuittingAfterTheStepsBeforeTheWinStartsTheTutorialFightAgainOnTheNextRun()
     {
         Started();
