@@ -45,7 +45,7 @@ public static class TutorialSteps
         for (int i = 0; i < steps.Count; i++)
         {
             var s = steps[i];
-            if (s.control.Length == 0) throw new DataFileException(resource, $"step {i} names no control");
+            if (s.control.Length == 0) throw new DataFileException(resource, $"step {i}: no control is named");
             if (s.countPass < 1) throw new DataFileException(resource, $"step {i}: countPass {s.countPass} would end the step before the player acts");
             if (s.timeDelay < 0) throw new DataFileException(resource, $"step {i}: timeDelay {s.timeDelay} is negative");
         }

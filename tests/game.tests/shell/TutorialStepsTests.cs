@@ -20,7 +20,7 @@ public sealed class TutorialStepsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{ \"control\": \"\" }", "step 0 names no control")]
+    [InlineData("{ \"control\": \"\" }", "step 0: no control is named")]
     [InlineData("{ \"control\": \"attack\", \"countPass\": 0 }", "step 0: countPass 0 would end the step before the player acts")]
     [InlineData("{ \"control\": \"attack\" }, { \"control\": \"shoot\", \"timeDelay\": -1 }", "step 1: timeDelay -1 is negative")]
     public void AStepThatCouldNeverBePlayedIsRefusedByItsNumber(string items, string why)
