@@ -59,11 +59,14 @@ public static class ContentCheck
         var artRead = Task.Run(() => Art(resources, bakeLooks: slowParts));
         var audioRead = Task.Run(() => Audio(resources));
         var fighterSoundsRead = Task.Run(() => Step(resources, FighterSounds.Resource, () => FighterSounds.Load(resources)));
-        // The fighters' skills and the pause and controls screens' texts: a fight cannot open without them.
+        // The fighters' skills, the pause and controls screens' texts and the tutorial's steps: a fight cannot open without them.
         var fightTextsRead = Task.Run(() =>
         {
             Step(resources, SkillTemplates.Resource, () => SkillTemplates.Parse(resources));
             Step(resources, ControlsTexts.Resource, () => ControlsTexts.Parse(resources));
+            // The tutorial's step lists: the first fight and the menu after it open with them.
+            Step(resources, TutorialSteps.FightResource, () => TutorialSteps.Load(resources, TutorialSteps.FightResource));
+            Step(resources, TutorialSteps.MenuResource, () => TutorialSteps.Load(resources, TutorialSteps.MenuResource));
         });
         var config = tables.GetAwaiter().GetResult();
         var templates = templatesRead.GetAwaiter().GetResult();

@@ -292,6 +292,16 @@ ROWS = [
     (171, "equip_no_kind", "No other item of this kind in the bag", "Trong túi không có món cùng loại", "В сумке нет других предметов этого вида", "バッグに同じ種類の品はありません", "가방에 같은 종류의 장비가 없어요", "背包中没有同类装备", "Nenhum outro item deste tipo na bolsa"),
     (172, "versus_next_match", "Next match in", "Trận tiếp theo sau", "Следующий бой через", "次の対戦まで", "다음 대전까지", "下一场对战还有", "Próxima partida em"),
     (173, "versus_skip", "Skip", "Bỏ qua", "Пропустить", "スキップ", "건너뛰기", "跳过", "Pular"),
+    # The tutorial: its Skip button and the hints naming the keyboard's keys or the pad's buttons ({0}).
+    (174, "tut_skip", "Skip", "Bỏ qua", "Пропустить", "スキップ", "건너뛰기", "跳过", "Pular"),
+    (175, "tut_move_keys", "Use the arrow keys to move. Hold Up to fly!", "Dùng các phím mũi tên để di chuyển. Giữ phím Lên để bay!", "Двигайтесь стрелками. Удерживайте «вверх», чтобы взлететь!", "矢印キーで移動。上を押し続けると飛べるぞ！", "방향키로 이동하세요. 위쪽을 누르고 있으면 날아올라요!", "用方向键移动，按住上键就能飞起来！", "Use as setas para se mover. Segure para cima para voar!"),
+    (176, "tut_move_pad", "Tilt the left stick to move. Push it up to fly!", "Nghiêng cần trái để di chuyển. Đẩy lên để bay!", "Наклоняйте левый стик, чтобы двигаться. Вверх — чтобы взлететь!", "左スティックで移動。上に倒すと飛べるぞ！", "왼쪽 스틱으로 이동하세요. 위로 밀면 날아올라요!", "推动左摇杆移动，向上推就能飞起来！", "Incline o analógico esquerdo para se mover. Para cima para voar!"),
+    (177, "tut_attack_press", "Press {0} to strike. Keep pressing to chain a combo!", "Nhấn {0} để đánh. Nhấn liên tục để ra combo!", "Нажмите {0}, чтобы ударить. Жмите снова и снова для комбо!", "{0}で攻撃。連続で押してコンボをつなげよう！", "{0}을(를) 눌러 공격하세요. 계속 누르면 콤보가 이어져요!", "按{0}出拳，连续按下打出连击！", "Aperte {0} para golpear. Continue apertando para fazer um combo!"),
+    (178, "tut_shoot_press", "Press {0} to throw an energy blast.", "Nhấn {0} để bắn cầu năng lượng.", "Нажмите {0}, чтобы метнуть энергетический заряд.", "{0}でエネルギー弾を放とう。", "{0}을(를) 눌러 에너지탄을 날리세요.", "按{0}发射能量弹。", "Aperte {0} para lançar uma rajada de energia."),
+    (179, "tut_guard_hold", "Hold {0} to block incoming blows.", "Giữ {0} để đỡ đòn.", "Удерживайте {0}, чтобы блокировать удары.", "{0}を押し続けて攻撃をガードしよう。", "{0}을(를) 누르고 있으면 공격을 막아요.", "按住{0}格挡来袭的攻击。", "Segure {0} para bloquear os golpes."),
+    (180, "tut_charge_hold", "Hold {0} to gather mana.", "Giữ {0} để tụ năng lượng.", "Удерживайте {0}, чтобы накопить ману.", "{0}を押し続けて気をためよう。", "{0}을(를) 누르고 있으면 마나가 모여요.", "按住{0}聚集能量。", "Segure {0} para acumular mana."),
+    (181, "tut_beam_press", "Your mana is ready: press {0} to unleash your BEAM!", "Năng lượng đã đầy: nhấn {0} để tung CHƯỞNG!", "Мана готова: нажмите {0} и выпустите ЛУЧ!", "気がたまった！{0}でビームを放て！", "마나가 모였어요! {0}을(를) 눌러 빔을 발사하세요!", "能量已满：按{0}释放光束！", "Sua mana está pronta: aperte {0} para soltar o RAIO!"),
+    (182, "tut_dash_press", "Your foe is stunned! Press {0} to rush in.", "Đối thủ bị choáng! Nhấn {0} để lao tới.", "Противник оглушён! Нажмите {0}, чтобы ринуться в атаку.", "敵がひるんだ！{0}で突進だ！", "상대가 기절했어요! {0}을(를) 눌러 돌진하세요.", "对手晕眩了！按{0}冲上去！", "Seu oponente está atordoado! Aperte {0} para avançar."),
 ]
 
 

@@ -20,16 +20,17 @@ public sealed class ControlBindings
     readonly Key[] keys = new Key[Actions.Count];
     readonly GamepadButton[] buttons = new GamepadButton[Actions.Count];
 
-    /// <summary>Keys the fight and the window keep for themselves.</summary>
+    /// <summary>Keys the fight and the window keep for themselves (Tab skips the tutorial).</summary>
     public static readonly IReadOnlySet<Key> ReservedKeys = new HashSet<Key>
     {
-        Key.None, Key.Escape, Key.Enter, Key.Left, Key.Right, Key.Up, Key.Down, Key.F1, Key.F2, Key.F11,
+        Key.None, Key.Escape, Key.Enter, Key.Left, Key.Right, Key.Up, Key.Down, Key.F1, Key.F2, Key.F11, Key.Tab,
     };
 
-    /// <summary>Buttons the fight keeps: Start pauses, the d-pad moves.</summary>
+    /// <summary>Buttons the fight keeps: Start pauses, the d-pad moves, Back skips the tutorial.</summary>
     public static readonly IReadOnlySet<GamepadButton> ReservedButtons = new HashSet<GamepadButton>
     {
         GamepadButton.None, GamepadButton.Start, GamepadButton.DPadUp, GamepadButton.DPadDown, GamepadButton.DPadLeft, GamepadButton.DPadRight,
+        GamepadButton.Select,
     };
 
     public static ControlBindings Default

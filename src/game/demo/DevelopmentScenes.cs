@@ -27,6 +27,7 @@ public static class DevelopmentScenes
         .. SkillsDemoScene.All,
         PauseScenes.Paused,
         PauseScenes.Controls,
+        FightTutorialScene.Scene,
         ResultPreviewScene.Create(),
         ResultPreviewScene.CreateLoss(),
         ResultPreviewScene.CreateVersus(),

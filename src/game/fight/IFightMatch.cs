@@ -87,4 +87,13 @@ public interface IFightMatch
     void EffectBeamRight();
     /// <summary>The spark of a landed strike, on the struck part; nothing when there is no part.</summary>
     void CreatEffectCollision(GameObject? place);
+
+    // ---------------------------------------------------------------- the tutorial fight
+
+    /// <summary>The hero did the counted action of tutorial step <paramref name="step"/> once (a strike, a shot, a beam, a dash).</summary>
+    void CheckTutorialInt(int step);
+    /// <summary>The hero spent one physics step in the held action of tutorial step <paramref name="step"/> (moving, guarding, charging).</summary>
+    void CheckTutorialFloat(int step);
+    /// <summary>The moment of a tutorial step that waits for one (the enemy stunned starts the dash step).</summary>
+    void TutorialDelay(int step);
 }

@@ -129,6 +129,7 @@ public sealed class SetAnimationPlayerNew : FighterStateBehaviour
                 f.typeHit = typeHit;
                 SetBody(null, 2);
                 ClosestApproach(f);
+                HeroDid(f, match, TutorialSteps.Attack);
                 break;
             case FighterStates.ATTACK_STRONG:
             case FighterStates.ATTACK_STRONG_CANBLOCK:
@@ -149,6 +150,8 @@ public sealed class SetAnimationPlayerNew : FighterStateBehaviour
             case FighterStates.BEING_STUN:
                 match?.OverlayEffectBreak(f);
                 HitReaction.EnterStun(f, dash);
+                // The enemy stunned is the dash step's moment.
+                if (f.player == PlayerType.AI) match?.TutorialDelay(TutorialSteps.Dash);
                 break;
             case FighterStates.DEFEND_BEINGHIT:
                 HitReaction.EnterGuardHit(f);
@@ -157,11 +160,13 @@ public sealed class SetAnimationPlayerNew : FighterStateBehaviour
                 f.isMove = true;
                 f.anim?.SetBool("shoot 0", false);
                 SetDirectionAI(f);
+                HeroDid(f, match, TutorialSteps.Shoot);
                 break;
             case FighterStates.ULTIMATE:
                 f.anim?.SetBool("ulti 0", false);
                 EnterUltimate(f, match);
                 if (f.player == PlayerType.Human) CountAchievements(match, UltimateAchievements);
+                HeroDid(f, match, TutorialSteps.Beam);
                 break;
             case FighterStates.ULTIMATE2:
                 f.anim?.SetBool("ulti 2", false);
@@ -176,6 +181,7 @@ public sealed class SetAnimationPlayerNew : FighterStateBehaviour
             case FighterStates.DASH2:
             case FighterStates.DASH3:
                 EnterDash(f);
+                if (fighterState == FighterStates.DASH1) HeroDid(f, match, TutorialSteps.Dash);
                 break;
             case FighterStates.WIN:
                 match?.OverlayEffectBreak(f);
@@ -210,6 +216,20 @@ public sealed class SetAnimationPlayerNew : FighterStateBehaviour
                 f.EffectChargeMana(true);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The tutorial counts what the hero does; the enemy's own strikes, shots and walk would
+    /// otherwise pass the player's steps for them.
+    /// </summary>
+    static void HeroDid(FighterControler f, IFightMatch? match, int step)
+    {
+        if (f.player == PlayerType.Human) match?.CheckTutorialInt(step);
+    }
+
+    static void HeroHeld(FighterControler f, int step)
+    {
+        if (f.player == PlayerType.Human) f.match?.CheckTutorialFloat(step);
     }
 
     /// <summary>An ultimate begins: no skill is followed, the arena darkens for the hero, the firing side's banner slides in.</summary>
@@ -282,9 +302,14 @@ public sealed class SetAnimationPlayerNew : FighterStateBehaviour
                 ClosestApproach(f);
                 break;
             case FighterStates.MOVE:
+                HeroHeld(f, TutorialSteps.Move);
                 if (f.player == PlayerType.AI && f.idle_land) f.VerticalForce = MathF.Abs(f.VerticalForce);
                 break;
+            case FighterStates.DEFEND:
+                HeroHeld(f, TutorialSteps.Guard);
+                break;
             case FighterStates.CHARGE_MANA:
+                HeroHeld(f, TutorialSteps.Charge);
                 if (f.mana < f.manaTotal && normalizedTime > ChargeStart)
                     f.mana = ManaCharge.Held(manaExistent, normalizedTime, f.mpg, f.manaTotal);
                 break;

@@ -95,6 +95,7 @@ public sealed class AutoplaySession : Component
         match = GameControler.Instance;
         answered = null;
         if (match is null) return;
+        match.PlayWithoutTutorialSteps();
         tracker = new FightTracker(match);
         int seed = unchecked(options.Seed * 7919 + FightsDone);
         HeroAutopilot.Attach(match, options.Pilot, seed);

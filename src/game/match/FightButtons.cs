@@ -220,6 +220,8 @@ public static class FightControlsLayout
             g.btUltimate = Buttons[FightAction.Beam];
             g.btDash = Buttons[FightAction.Dash];
             g.btUltimate2 = Buttons[FightAction.Beam2];
+            g.tutorialControls["stick"] = Stick.GameObject;
+            foreach (var spot in Spots) g.tutorialControls[spot.Art] = Buttons[spot.Action].GameObject;
             foreach (var (action, b) in Buttons)
             {
                 var button = b.GetComponent<Button>()!;
@@ -234,6 +236,9 @@ public static class FightControlsLayout
             g.textHp = Boosters[FightAction.BoostHealth].count;
             g.textImmune = Boosters[FightAction.BoostImmune].count;
             g.ringImmune = ShieldRing;
+            g.tutorialControls["booster-attack"] = Boosters[FightAction.BoostAttack].button.GameObject;
+            g.tutorialControls["booster-health"] = Boosters[FightAction.BoostHealth].button.GameObject;
+            g.tutorialControls["booster-shield"] = Boosters[FightAction.BoostImmune].button.GameObject;
             foreach (var (action, (b, _)) in Boosters)
             {
                 var a = action;

@@ -87,6 +87,7 @@ public static class FightLayout
             controls.Attach(g);
             g.imageBeamLeft = BeamBanner.Build(ui.Transform, left: true);
             g.imageBeamRight = BeamBanner.Build(ui.Transform, left: false);
+            g.tutorial = FightTutorialLayout.Build(rt);
             ResultLayout.Build(rt, g);
             PauseScreen.Build(rt, g);
         });

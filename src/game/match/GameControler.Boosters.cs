@@ -33,7 +33,7 @@ public sealed partial class GameControler
     /// <summary>Boosters cost nothing now.</summary>
     public bool BoostersFree => boostersFree || Tutorial == 0;
 
-    /// <summary>Raised once for each booster used, with its tutorial step (7, 8 or 9), for the tutorial to count.</summary>
+    /// <summary>Raised once for each booster used, with its tutorial step (7, 8 or 9); the tutorial's gate has been told already.</summary>
     public event Action<int>? BoosterUsed;
 
     // ---------------------------------------------------------------- state
@@ -112,6 +112,7 @@ public sealed partial class GameControler
         ShowCount(k);
         audio?.SetAudio(Audio_Type.SoundBooster);
         Runtime.Log.Info($"booster {ControlBindings.Name(ControlBindings.Boosters[k])} used{(free ? " (free)" : "")}, {CountOf(k)} left");
+        tutorialGate.CheckTutorialInt(StepOf(k));
         BoosterUsed?.Invoke(StepOf(k));
         return true;
     }

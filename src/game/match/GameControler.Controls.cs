@@ -72,7 +72,10 @@ public sealed partial class GameControler
 
     bool Press(int step, FightButton? button, float scale, FightAction action)
     {
-        if (Blocked(step) || !PressesCount) return false;
+        if (Blocked(step)) return false;
+        // A tutorial step that froze the fight runs it again when its own button is pressed.
+        if (!isPaused && step > 0 && Runtime.Clock.TimeScale == 0) tutorialGate.ThawFor(step);
+        if (!PressesCount) return false;
         ScaleButton(button, scale);
         pressStep[(int)action] = Runtime.Clock.FixedStepCount;
         pendingRelease[(int)action] = null;
@@ -319,6 +322,12 @@ public sealed partial class GameControler
         foreach (var p in input.Pointers) if (p.Phase == PointerPhase.Began) device = InputDevice.Touch;
         if (Vector2.Distance(input.MousePosition, lastMouse) > 6 && lastMouse != default) device = InputDevice.Touch;
         lastMouse = input.MousePosition;
+        SetDevice(device);
+    }
+
+    /// <summary>The device the player plays on now: the controls fade or come back, the hints follow.</summary>
+    public void SetDevice(InputDevice device)
+    {
         if (device == LastDevice) return;
         LastDevice = device;
         ShowControls(device == InputDevice.Touch);

@@ -59,6 +59,7 @@ public sealed partial class GameControler
     void Decide(MatchResult r)
     {
         result = r;
+        tutorial?.Interrupt();
         Runtime.Log.Info($"fight result: {r} after {countAI} of {countEnemy} enemies");
         ResultDecided?.Invoke(r);
     }

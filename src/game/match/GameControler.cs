@@ -151,6 +151,7 @@ public sealed partial class GameControler : Component, IFightMatch
         audio ??= AudioControl.For(Runtime);
         audio.SetAudio(Audio_Type.BGgp);
         LoadBindings();
+        StartTutorial();
         if (Tutorial is not (0 or 1) && playIntro)
         {
             HoldForIntro();

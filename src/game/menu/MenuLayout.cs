@@ -71,6 +71,7 @@ public sealed partial class MenuLayout
             c.notice = BuildNotice(root);
             c.quitDialog = BuildQuit(root);
             BuildSettings(root, c);
+            c.tour = BuildTour();
             RewardsLayout.Finish(c);
         });
     }
@@ -187,6 +188,7 @@ public sealed partial class MenuLayout
         c.notiHero = Dot(heroes.Transform, new Vector2(124, 36));
         var equipment = Btn(t, "Equipment", 125, "purple", new Vector2(x0 - 142, -34), new Vector2(276, 100), c.EquipmentButton, 34);
         c.notiEquip = Dot(equipment.Transform, new Vector2(124, 36));
+        c.heroesButton = heroes.GameObject;
         Btn(t, "Shop", 18, "orange", new Vector2(x0 + 142, -34), new Vector2(276, 100), () => c.shop.InShopButton(0), 34);
 
         var small = new Vector2(178, 70);

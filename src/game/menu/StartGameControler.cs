@@ -90,6 +90,7 @@ public sealed partial class StartGameControler : Component
         indexSkeletonHero = dataGame.IndexHeroChosen;
         if (dataGame.IsTutorial != 3) AnalyticScript.For(Runtime).LogMainMenu();
         FocusScreen();
+        StartTour();
     }
 
     /// <summary>
@@ -249,6 +250,7 @@ public sealed partial class StartGameControler : Component
     {
         if (CloseSettingsOnBackKey()) return;
         if (quitDialog.IsOpen) { quitDialog.Hide(); return; }
+        if (TourHoldsBack) return;
         // The statistics pop-up has no row in the Back table: Escape closes it, as its Close does.
         if (popupStoryInfo.ActiveSelf) { HidePopUpStoryInfo(); return; }
         if (isWaitFighting) return;

@@ -48,6 +48,7 @@ public sealed class FixtureContent : IDisposable
         CopyShipped("Art");
         CopyShipped("Audio");
         CopyShipped("Controls");
+        CopyShipped("Tutorial");
     }
 
     public TextResources Resources => new(Root);

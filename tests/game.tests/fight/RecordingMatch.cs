@@ -47,6 +47,11 @@ public sealed class RecordingMatch : IFightMatch
     public void BeamAttack() => Calls.Add("BeamAttack");
     public void EffectBeamLeft() => Calls.Add("EffectBeamLeft");
     public void EffectBeamRight() => Calls.Add("EffectBeamRight");
+    /// <summary>What the states told the tutorial, kept apart from <see cref="Calls"/>.</summary>
+    public readonly List<string> TutorialReports = new();
+    public void CheckTutorialInt(int step) => TutorialReports.Add($"int {step}");
+    public void CheckTutorialFloat(int step) => TutorialReports.Add($"float {step}");
+    public void TutorialDelay(int step) => TutorialReports.Add($"delay {step}");
 
     /// <summary>
     /// Enemy 1 and hero 1 from their templates in a bare arena, with recording state machines and

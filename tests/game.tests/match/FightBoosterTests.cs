@@ -28,7 +28,10 @@ public sealed class FightBoosterTests : IDisposable
 
     sealed class StepGate(int current) : IFightTutorialGate
     {
+        public readonly List<int> Reported = new();
         public bool CheckEndTutorial(int step) => step != current;
+        public bool ThawFor(int step) => false;
+        public void CheckTutorialInt(int step) => Reported.Add(step);
     }
 
     [Theory]
@@ -181,13 +184,15 @@ public sealed class FightBoosterTests : IDisposable
         fight.Host.Step(3);
         var reported = new List<int>();
         M.BoosterUsed += reported.Add;
-        M.tutorialGate = new StepGate(GameControler.StepBoostHealth);
+        var gate = new StepGate(GameControler.StepBoostHealth);
+        M.tutorialGate = gate;
         Assert.False(M.UseBooster(FightAction.BoostAttack));
         (fight.Hero.healthTotal, fight.Hero.health) = (100, 40);
         Assert.True(M.UseBooster(FightAction.BoostHealth));
         Assert.Equal(60f, fight.Hero.health, 4);
         Assert.Equal((0, 2), (D.BoosterHp, D.BoosterAtk));
         Assert.Equal([GameControler.StepBoostHealth], reported);
+        Assert.Equal([GameControler.StepBoostHealth], gate.Reported);
     }
 
     [Fact]

@@ -23,6 +23,8 @@ public sealed class FightControlsTests : IDisposable
     sealed class StepGate(int current) : IFightTutorialGate
     {
         public bool CheckEndTutorial(int step) => step != current;
+        public bool ThawFor(int step) => false;
+        public void CheckTutorialInt(int step) { }
     }
 
     // ---------------------------------------------------------------- the move vector

@@ -24,6 +24,8 @@ public static class GameScenarios
         ShopFromHeroesScenario.Scenario,
         AchievementsScenario.Scenario,
         SettingsRestartScenario.Scenario,
+        TutorialKeyboardScenario.Scenario,
+        TutorialSkipScenario.Scenario,
     ];
 }
 
