@@ -73,6 +73,9 @@ public sealed partial class GameControler
     }
 
     FightButton? BoosterButton(int k) => k switch { 0 => btAtk, 1 => btHp, _ => btImmune };
+
+    /// <summary>The on-screen button of a booster.</summary>
+    public FightButton? BoosterButton(FightAction booster) => BoosterButton(IndexOf(booster));
     Label? BoosterText(int k) => k switch { 0 => textAtk, 1 => textHp, _ => textImmune };
 
     // ---------------------------------------------------------------- operations

@@ -157,6 +157,34 @@ public sealed class TutorialFightTests : IDisposable
         Assert.False(M.btShoot!.GameObject.GetComponent<Canvas>()!.Enabled);
     }
 
+    [Theory]
+    // the booster steps in turn: each lights its button and passes on one free use, in its step only
+    [InlineData(TutorialSteps.BoosterAttack, FightAction.BoostAttack)]
+    [InlineData(TutorialSteps.BoosterHealth, FightAction.BoostHealth)]
+    [InlineData(TutorialSteps.BoosterShield, FightAction.BoostImmune)]
+    public void ABoosterStepLightsItsButtonAndOneFreeUseOfItPassesIt(int step, FightAction booster)
+    {
+        Started();
+        At(step);
+        Assert.Equal(M.BoosterButton(booster)!.GameObject, T.overlay.Lifted);
+        var other = booster == FightAction.BoostAttack ? FightAction.BoostHealth : FightAction.BoostAttack;
+        Assert.False(M.UseBooster(other));
+        int owned = M.BoosterCount(booster);
+        Assert.True(M.UseBooster(booster));
+        Assert.Equal(owned, M.BoosterCount(booster));
+        Assert.Equal(step + 1, T.indexTutorial);
+    }
+
+    [Fact]
+    public void TheAttackBoosterUsedInItsStepIsKeptWhenTheStepsEnd()
+    {
+        Started();
+        At(TutorialSteps.BoosterAttack);
+        Assert.True(M.UseBooster(FightAction.BoostAttack));
+        T.Skip();
+        Assert.Equal(GameControler.TutorialDamageAfterSteps * fight.Data.dameBooster, fight.Hero.damageBS, 4);
+    }
+
     [Fact]
     public void TheSkipKeyAndPadButtonCannotBeBoundToAnAction()
     {
