@@ -73,4 +73,44 @@ public static class PixelShots
         }
         return code;
     }
+
+    /// <summary>
+    /// Compares two folders of screenshots pixel by pixel: for each image, the pixels that differ
+    /// at all, those that differ by more than <paramref name="tolerance"/> in some channel, and the
+    /// largest difference. Exit code 1 when any pixel is past the tolerance.
+    /// Usage: shots-compare BEFORE-DIR AFTER-DIR [tolerance]
+    /// </summary>
+    public static unsafe int Compare(string[] args)
+    {
+        if (args.Length < 2) { Console.Error.WriteLine("usage: shots-compare BEFORE-DIR AFTER-DIR [tolerance]"); return 2; }
+        int tolerance = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 0;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        int code = 0;
+        foreach (var before in Directory.GetFiles(args[0], "*.png").Order())
+        {
+            var after = Path.Combine(args[1], Path.GetFileName(before));
+            if (!File.Exists(after)) { Console.WriteLine($"{Path.GetFileName(before)}: missing after"); code = 1; continue; }
+            var a = Raylib.LoadImage(before);
+            var b = Raylib.LoadImage(after);
+            if (a.Width != b.Width || a.Height != b.Height) { Console.WriteLine($"{Path.GetFileName(before)}: sizes differ"); code = 1; continue; }
+            var ca = Raylib.LoadImageColors(a);
+            var cb = Raylib.LoadImageColors(b);
+            int differ = 0, past = 0, largest = 0;
+            for (int i = 0; i < a.Width * a.Height; i++)
+            {
+                int d = Math.Max(Math.Max(Math.Abs(ca[i].R - cb[i].R), Math.Abs(ca[i].G - cb[i].G)), Math.Max(Math.Abs(ca[i].B - cb[i].B), Math.Abs(ca[i].A - cb[i].A)));
+                if (d == 0) continue;
+                differ++;
+                if (d > tolerance) past++;
+                largest = Math.Max(largest, d);
+            }
+            Console.WriteLine($"{Path.GetFileName(before),-28} differing pixels {differ,7}  past tolerance {past,7}  largest difference {largest,3}");
+            if (past > 0) code = 1;
+            Raylib.UnloadImageColors(ca);
+            Raylib.UnloadImageColors(cb);
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
+        }
+        return code;
+    }
 }

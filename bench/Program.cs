@@ -9,6 +9,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "startup") { StartupTiming.Run(args[1..]); return; }
         if (args.Length > 0 && args[0] == "balance") { BalanceRun.Run(args[1..]); return; }
+        if (args.Length > 0 && args[0] == "shots-compare") { Environment.ExitCode = PixelShots.Compare(args[1..]); return; }
         if (args.Length > 0 && args[0] == "shots") { Environment.ExitCode = PixelShots.Run(args[1..]); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
