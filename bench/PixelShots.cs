@@ -95,16 +95,18 @@ public static class PixelShots
             if (a.Width != b.Width || a.Height != b.Height) { Console.WriteLine($"{Path.GetFileName(before)}: sizes differ"); code = 1; continue; }
             var ca = Raylib.LoadImageColors(a);
             var cb = Raylib.LoadImageColors(b);
-            int differ = 0, past = 0, largest = 0;
+            int differ = 0, past = 0, largest = 0, x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
             for (int i = 0; i < a.Width * a.Height; i++)
             {
                 int d = Math.Max(Math.Max(Math.Abs(ca[i].R - cb[i].R), Math.Abs(ca[i].G - cb[i].G)), Math.Max(Math.Abs(ca[i].B - cb[i].B), Math.Abs(ca[i].A - cb[i].A)));
                 if (d == 0) continue;
                 differ++;
+                int x = i % a.Width, y = i / a.Width;
+                (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
                 if (d > tolerance) past++;
                 largest = Math.Max(largest, d);
             }
-            Console.WriteLine($"{Path.GetFileName(before),-28} differing pixels {differ,7}  past tolerance {past,7}  largest difference {largest,3}");
+            Console.WriteLine($"{Path.GetFileName(before),-28} differing pixels {differ,7}  past tolerance {past,7}  largest difference {largest,3}{(differ > 0 ? $"  within ({x0}, {y0})–({x1}, {y1})" : "")}");
             if (past > 0) code = 1;
             Raylib.UnloadImageColors(ca);
             Raylib.UnloadImageColors(cb);
