@@ -45,11 +45,6 @@ public static class StartupTiming
             gameRuns.Add(g1);
             bareRuns.Add(b1);
         }
-        static double Median(IEnumerable<double> values)
-        {
-            var sorted = values.Order().ToList();
-            return sorted.Count > 0 ? sorted[sorted.Count / 2] : double.NaN;
-        }
         double gFrame = Median(gameRuns.Where(r => r.firstFrame is not null).Select(r => r.firstFrame!.Value));
         double bFrame = Median(bareRuns.Where(r => r.firstFrame is not null).Select(r => r.firstFrame!.Value));
         double gWhole = Median(gameRuns.Select(r => r.whole)), bWhole = Median(bareRuns.Select(r => r.whole));
@@ -57,7 +52,13 @@ public static class StartupTiming
         Console.WriteLine($"whole process (start, one frame, exit): demo {gWhole:F0} ms, bare {bWhole:F0} ms, ratio {gWhole / bWhole:F2}");
     }
 
-    static string FindRepoRoot()
+    internal static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count > 0 ? sorted[sorted.Count / 2] : double.NaN;
+    }
+
+    internal static string FindRepoRoot()
     {
         var d = new DirectoryInfo(AppContext.BaseDirectory);
         while (d is not null && !File.Exists(Path.Combine(d.FullName, "AuraDuel.slnx"))) d = d.Parent;
