@@ -96,7 +96,20 @@ public sealed class DrawContext
 
     public Screen Screen { get; }
     public IGraphics Graphics { get; }
-    public Matrix3x2 CanvasToWindow { get; }
+    public Matrix3x2 CanvasToWindow { get; private set; }
+    internal IRenderBackend Backend => backend;
+
+    /// <summary>Starts a new frame on the same backend (the window may have been resized since the last).</summary>
+    internal void BeginFrame()
+    {
+        matrices.Clear();
+        clips.Clear();
+        CanvasToWindow = Screen.CanvasToWindowMatrix;
+        Matrix = CanvasToWindow;
+        Blend = BlendMode.Alpha;
+        Alpha = 1f;
+        TriangleCount = 0;
+    }
     /// <summary>Current local → window matrix.</summary>
     public Matrix3x2 Matrix { get; private set; }
     public BlendMode Blend { get; set; } = BlendMode.Alpha;
