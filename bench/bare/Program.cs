@@ -7,7 +7,8 @@ using Raylib_cs;
 // time per frame and its frame times as the fight's frame benchmark does.
 bool loop = args.Length > 0 && args[0] == "loop";
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(loop ? ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+// The game's window flags: multisampling stays off, as the game leaves it under a software renderer.
+Raylib.SetConfigFlags(loop ? ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
 Raylib.InitWindow(1280, 720, "bare");
 if (!loop)
 {
