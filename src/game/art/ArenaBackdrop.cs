@@ -27,11 +27,11 @@ public sealed class ArenaBackdrop : Component, IDrawable
     public void Draw(DrawContext ctx) => DrawLayers(ctx, ArtKit.For(Runtime), Background, CameraCenter, ViewHeight, new Rect(0, 0, 1280, 720), Tint);
 
     /// <summary>The layers for a camera at <paramref name="center"/> seeing <paramref name="viewHeight"/> world units, into a canvas rectangle.</summary>
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string Sky, string Far, string Near)> layerNames = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string Sky, string Far, string Near)> LayerNameCache = new();
 
     /// <summary>A backdrop's picture names, made once rather than every frame.</summary>
     static (string Sky, string Far, string Near) LayerNames(string background) =>
-        layerNames.GetOrAdd(background, static b => (b + "/sky", b + "/far", b + "/near"));
+        LayerNameCache.GetOrAdd(background, static b => (b + "/sky", b + "/far", b + "/near"));
 
     public static void DrawLayers(DrawContext ctx, ArtKit kit, string background, Vector2 center, float viewHeight, Rect view, Color? tint = null)
     {
