@@ -9,6 +9,11 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "startup") { StartupTiming.Run(args[1..]); return; }
         if (args.Length > 0 && args[0] == "balance") { BalanceRun.Run(args[1..]); return; }
+        if (args.Length > 0 && args[0] == "alloc") { FrameAllocations.Run(args[1..]); return; }
+        if (args.Length > 0 && args[0] == "frames") { WindowFrames.Run(args[1..]); return; }
+        if (args.Length > 0 && args[0] == "fight-frames") { WindowFrames.FightFrames(args[1..]); return; }
+        if (args.Length > 0 && args[0] == "shots-compare") { Environment.ExitCode = PixelShots.Compare(args[1..]); return; }
+        if (args.Length > 0 && args[0] == "shots") { Environment.ExitCode = PixelShots.Run(args[1..]); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

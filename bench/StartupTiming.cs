@@ -3,61 +3,93 @@ using System.Diagnostics;
 namespace AuraDuel.Bench;
 
 /// <summary>
-/// Start-up to first frame: runs the game's demo scene and a bare raylib program side by side,
-/// each as a fresh process that reports when its first frame was shown (measured from the
-/// process's own start time) and exits; reports the medians of both, and of whole-process time.
-/// Usage: dotnet run -c Release --project bench -- startup [runs] [game.dll]
-/// (the game defaults to the Release build; pass a published one to compare builds).
+/// Start-up to first frame, each case against a bare raylib program started the same way (both
+/// from their Release builds, or pass published ones to compare JIT with JIT and ReadyToRun with
+/// ReadyToRun): every run is a fresh process that reports when its first frame was shown
+/// (measured from the process's own start time) and exits; the game and the bare program take
+/// turns. Cases: the loading screen, the menu (scene 1), the fight (scene 2) on a warm data folder
+/// (primed by a 600-frame run of the same scene, so its pictures are painted) and on a fresh one
+/// each run (cold). Reports the medians, the ratios,
+/// whole-process times and peak memory (from /usr/bin/time where there is one).
+/// Usage: dotnet run -c Release --project bench -- startup [runs] [game.dll] [bare.dll]
 /// </summary>
 public static class StartupTiming
 {
+    sealed record Case(string Name, string Args, bool Fresh);
+
+    static readonly Case[] Cases =
+    [
+        new("loading screen", "--scene loading", false),
+        new("menu (scene 1)", "--scene 1", false),
+        new("fight, warm", "--scene 2", false),
+        new("fight, cold", "--scene 2", true),
+    ];
+
     public static void Run(string[] args)
     {
         int runs = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 7;
         var root = FindRepoRoot();
         var game = args.Length > 1 ? Path.GetFullPath(args[1]) : Path.Combine(root, "src/game/bin/Release/net10.0/AuraDuel.dll");
-        var bare = Path.Combine(root, "bench/bare/bin/Release/net10.0/BareRaylib.dll");
+        var bare = args.Length > 2 ? Path.GetFullPath(args[2]) : Path.Combine(root, "bench/bare/bin/Release/net10.0/BareRaylib.dll");
         if (!File.Exists(game) || !File.Exists(bare))
         {
             Console.Error.WriteLine("build both first: dotnet build -c Release src/game && dotnet build -c Release bench/bare");
             return;
         }
-        var data = Path.Combine(Path.GetTempPath(), "auraduel-startup-bench");
+        bool timed = File.Exists("/usr/bin/time");
         var pattern = new System.Text.RegularExpressions.Regex(@"first frame shown at (\d+) ms");
-        (double? firstFrame, double whole) Once(string dll, string a)
+        var peak = new System.Text.RegularExpressions.Regex(@"peak-kb=(\d+)");
+        (double? firstFrame, double whole, double? peakMb) Once(string dll, string a)
         {
             var sw = Stopwatch.StartNew();
-            using var p = Process.Start(new ProcessStartInfo("dotnet", $"\"{dll}\" {a}") { RedirectStandardOutput = true, RedirectStandardError = true })!;
+            var info = timed
+                ? new ProcessStartInfo("/usr/bin/time", $"-f peak-kb=%M dotnet \"{dll}\" {a}")
+                : new ProcessStartInfo("dotnet", $"\"{dll}\" {a}");
+            info.RedirectStandardOutput = info.RedirectStandardError = true;
+            using var p = Process.Start(info)!;
+            var errors = p.StandardError.ReadToEndAsync();
             var output = p.StandardOutput.ReadToEnd();
             p.WaitForExit();
             var m = pattern.Match(output);
-            return (m.Success ? double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : null, sw.Elapsed.TotalMilliseconds);
+            var k = peak.Match(errors.Result);
+            return (m.Success ? double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : null, sw.Elapsed.TotalMilliseconds,
+                k.Success ? double.Parse(k.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) / 1024 : null);
         }
-        // The two programs take turns, so a machine that slows down or speeds up during the
-        // measurement weighs on both alike; the first round only warms the disk cache.
-        var gameRuns = new List<(double? firstFrame, double whole)>();
-        var bareRuns = new List<(double? firstFrame, double whole)>();
-        for (int i = 0; i < runs + 1; i++)
+        Console.WriteLine($"{runs} interleaved runs per case (after one that only warms the disk cache), medians; game {game}");
+        foreach (var c in Cases)
         {
-            var g1 = Once(game, $"--scene demo --frames 1 --data-dir \"{data}\"");
-            var b1 = Once(bare, "");
-            if (i == 0) continue;
-            gameRuns.Add(g1);
-            bareRuns.Add(b1);
+            var warmData = Path.Combine(Path.GetTempPath(), "auraduel-startup-bench");
+            var gameRuns = new List<(double? firstFrame, double whole, double? peakMb)>();
+            var bareRuns = new List<(double? firstFrame, double whole, double? peakMb)>();
+            // Warm means the pictures the scene shows are painted: a longer run lets the cache fill.
+            if (!c.Fresh) Once(game, $"{c.Args} --frames 600 --data-dir \"{warmData}\"");
+            for (int i = 0; i < runs + 1; i++)
+            {
+                var data = c.Fresh ? Path.Combine(Path.GetTempPath(), "auraduel-startup-cold-" + Guid.NewGuid().ToString("N")) : warmData;
+                var g1 = Once(game, $"{c.Args} --frames 1 --data-dir \"{data}\"");
+                if (c.Fresh) try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+                var b1 = Once(bare, "");
+                if (i == 0) continue;
+                gameRuns.Add(g1);
+                bareRuns.Add(b1);
+            }
+            double gFrame = Median(gameRuns.Where(r => r.firstFrame is not null).Select(r => r.firstFrame!.Value));
+            double bFrame = Median(bareRuns.Where(r => r.firstFrame is not null).Select(r => r.firstFrame!.Value));
+            double gWhole = Median(gameRuns.Select(r => r.whole)), bWhole = Median(bareRuns.Select(r => r.whole));
+            double gPeak = Median(gameRuns.Where(r => r.peakMb is not null).Select(r => r.peakMb!.Value));
+            double bPeak = Median(bareRuns.Where(r => r.peakMb is not null).Select(r => r.peakMb!.Value));
+            Console.WriteLine($"  {c.Name,-16} first frame {gFrame,6:F0} ms, bare {bFrame,5:F0} ms, ratio {gFrame / bFrame:F2}; whole process {gWhole,6:F0} ms, bare {bWhole,5:F0} ms, ratio {gWhole / bWhole:F2}"
+                + (timed ? $"; peak memory {gPeak:F0} MB, bare {bPeak:F0} MB, ratio {gPeak / bPeak:F2}" : ""));
         }
-        static double Median(IEnumerable<double> values)
-        {
-            var sorted = values.Order().ToList();
-            return sorted.Count > 0 ? sorted[sorted.Count / 2] : double.NaN;
-        }
-        double gFrame = Median(gameRuns.Where(r => r.firstFrame is not null).Select(r => r.firstFrame!.Value));
-        double bFrame = Median(bareRuns.Where(r => r.firstFrame is not null).Select(r => r.firstFrame!.Value));
-        double gWhole = Median(gameRuns.Select(r => r.whole)), bWhole = Median(bareRuns.Select(r => r.whole));
-        Console.WriteLine($"first frame shown: demo scene {gFrame:F0} ms, bare raylib {bFrame:F0} ms, ratio {gFrame / bFrame:F2}");
-        Console.WriteLine($"whole process (start, one frame, exit): demo {gWhole:F0} ms, bare {bWhole:F0} ms, ratio {gWhole / bWhole:F2}");
     }
 
-    static string FindRepoRoot()
+    internal static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count > 0 ? sorted[sorted.Count / 2] : double.NaN;
+    }
+
+    internal static string FindRepoRoot()
     {
         var d = new DirectoryInfo(AppContext.BaseDirectory);
         while (d is not null && !File.Exists(Path.Combine(d.FullName, "AuraDuel.slnx"))) d = d.Parent;

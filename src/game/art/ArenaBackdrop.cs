@@ -27,12 +27,19 @@ public sealed class ArenaBackdrop : Component, IDrawable
     public void Draw(DrawContext ctx) => DrawLayers(ctx, ArtKit.For(Runtime), Background, CameraCenter, ViewHeight, new Rect(0, 0, 1280, 720), Tint);
 
     /// <summary>The layers for a camera at <paramref name="center"/> seeing <paramref name="viewHeight"/> world units, into a canvas rectangle.</summary>
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string Sky, string Far, string Near)> LayerNameCache = new();
+
+    /// <summary>A backdrop's picture names, made once rather than every frame.</summary>
+    static (string Sky, string Far, string Near) LayerNames(string background) =>
+        LayerNameCache.GetOrAdd(background, static b => (b + "/sky", b + "/far", b + "/near"));
+
     public static void DrawLayers(DrawContext ctx, ArtKit kit, string background, Vector2 center, float viewHeight, Rect view, Color? tint = null)
     {
         var t = tint ?? Color.White;
         float ppu = view.Height / viewHeight; // canvas pixels per world unit
         ctx.PushClip(view);
-        var sky = kit.Sprite(background + "/sky");
+        var names = LayerNames(background);
+        var sky = kit.Sprite(names.Sky);
         // The sky covers the view whatever the zoom, drifting a little with the camera.
         float skyW = MathF.Max(view.Width * 1.15f, view.Height * 2 * 1.15f);
         float skyH = skyW / 2;
@@ -42,7 +49,7 @@ public sealed class ArenaBackdrop : Component, IDrawable
 
         // The far land sits in its own space: it moves at a fraction of the camera's motion and
         // zooms less, which reads as depth.
-        var far = kit.Sprite(background + "/far");
+        var far = kit.Sprite(names.Far);
         float farW = NearWidth * 1.5f, farH = farW * far.NativeSize.Y / far.NativeSize.X;
         float farPpu = ppu * 0.7f;
         // Its bottom stays a little under the ground line so no sky shows between the layers.
@@ -50,7 +57,7 @@ public sealed class ArenaBackdrop : Component, IDrawable
         var farLeftTop = new Vector2(view.Center.X + (-farW / 2 - center.X * FarParallax) * farPpu, groundY + 0.8f * ppu - farH * farPpu);
         ctx.DrawTexture(far.Texture, far.Region, new Rect(farLeftTop.X, farLeftTop.Y, farW * farPpu, farH * farPpu), t);
 
-        var near = kit.Sprite(background + "/near");
+        var near = kit.Sprite(names.Near);
         float nearH = NearWidth * near.NativeSize.Y / near.NativeSize.X;
         float groundFrac = ArenaArt.GroundLine / near.NativeSize.Y;
         var topLeft = ToCanvas(new Vector2(-NearWidth / 2, nearH * groundFrac));

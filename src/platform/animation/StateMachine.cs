@@ -210,21 +210,27 @@ public sealed class StateMachine : Component
 
     TransitionDefinition? FindTransition(StateDefinition state)
     {
-        foreach (var t in controller!.AnyStateTransitions)
+        // Indexed loops: these run every step, and a list seen through its interface boxes an enumerator.
+        var any = controller!.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.To == state && !t.CanTransitionToSelf) continue;
             if (Holds(t)) return t;
         }
-        foreach (var t in state.Transitions)
-            if (Holds(t)) return t;
+        var own = state.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Holds(own[i])) return own[i];
         return null;
     }
 
     bool Holds(TransitionDefinition t)
     {
         if (t.ExitTime is { } exit && normalizedTime < exit) return false;
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (int k = 0; k < conditions.Count; k++)
         {
+            var c = conditions[k];
             int i = c.Parameter;
             bool ok = controller!.Parameters[i].Type switch
             {

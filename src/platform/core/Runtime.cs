@@ -125,10 +125,14 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>Draws every enabled drawable by sorting layer, then sorting order, then enable order.</summary>
+    DrawContext? drawContext;
+
     public void Draw(IRenderBackend backend)
     {
-        var ctx = new DrawContext(backend, Screen, Graphics);
-        drawables.Draw(ctx, WorldView);
+        // One context per backend, kept across frames: a frame allocates nothing to draw.
+        if (drawContext is null || !ReferenceEquals(drawContext.Backend, backend)) drawContext = new DrawContext(backend, Screen, Graphics);
+        else drawContext.BeginFrame();
+        drawables.Draw(drawContext, WorldView);
     }
 
     void RunPendingStarts()

@@ -49,11 +49,21 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA".</summary>
     public static Color FromHex(string hex)
     {
-        var s = hex.TrimStart('#');
+        // Read in place: drawing code names its colours this way every frame.
+        var s = hex.AsSpan().TrimStart('#');
         if (s.Length != 6 && s.Length != 8) throw new FormatException($"colour '{hex}' is not #RRGGBB or #RRGGBBAA");
-        byte P(int i) => Convert.ToByte(s.Substring(i, 2), 16);
-        return new Color(P(0) / 255f, P(2) / 255f, P(4) / 255f, s.Length == 8 ? P(6) / 255f : 1f);
+        return new Color(HexByte(s, 0, hex) / 255f, HexByte(s, 2, hex) / 255f, HexByte(s, 4, hex) / 255f, s.Length == 8 ? HexByte(s, 6, hex) / 255f : 1f);
     }
+
+    static int HexByte(ReadOnlySpan<char> s, int at, string hex) => HexDigit(s[at], hex) << 4 | HexDigit(s[at + 1], hex);
+
+    static int HexDigit(char c, string hex) => c switch
+    {
+        >= '0' and <= '9' => c - '0',
+        >= 'a' and <= 'f' => c - 'a' + 10,
+        >= 'A' and <= 'F' => c - 'A' + 10,
+        _ => throw new FormatException($"colour '{hex}' has '{c}', not a hex digit"),
+    };
 
     public (byte r, byte g, byte b, byte a) ToBytes() =>
         ((byte)(MathUtil.Clamp01(R) * 255 + 0.5f), (byte)(MathUtil.Clamp01(G) * 255 + 0.5f),

@@ -299,13 +299,23 @@ sealed class TextRenderer
     public void Unload() { regular.Unload(); bold.Unload(); cjk.Unload(); }
 }
 
-/// <summary>Draws through raylib's immediate-mode batcher.</summary>
+/// <summary>
+/// Draws through raylib: triangles are gathered into runs and sent in bulk by a
+/// <see cref="TriangleBatch"/>; text goes through raylib's own batcher. A clip cuts triangles
+/// on the CPU (no flush); only text under a clip needs the GPU scissor, which is set when text
+/// is drawn under a clip other than the scissor's.
+/// </summary>
 sealed unsafe class RaylibBackend : IRenderBackend, IGraphics
 {
     readonly TextRenderer text;
     readonly List<Texture> uploaded = new();
+    readonly TriangleBatch batch = new();
     BlendMode currentBlend = BlendMode.Alpha;
     readonly Log log;
+    Rect? clip;      // whole pixels
+    Rect? scissor;   // what the GPU scissor is set to
+    bool textQueued; // raylib's batcher holds text drawn after the gathered triangles
+    Vertex[] placedScratch = new Vertex[256];
 
     public RaylibBackend(Log log, FontChoice fonts, Task<PreparedFace?>? regularReady = null, Task<PreparedFace?>? boldReady = null)
     {
@@ -313,30 +323,58 @@ sealed unsafe class RaylibBackend : IRenderBackend, IGraphics
         text = new TextRenderer(log, fonts, regularReady, boldReady);
     }
 
+    /// <summary>Runs of triangles sent to the GPU so far.</summary>
+    public long TriangleRuns => batch.Draws;
+
     public void BeginFrame()
     {
         Rlgl.DisableBackfaceCulling();
         currentBlend = BlendMode.Alpha;
+        clip = scissor = null;
+        textQueued = false;
+        batch.StartFrame();
     }
 
     public void EndFrame()
     {
+        FlushTriangles();
         SetBlend(BlendMode.Alpha);
         Raylib.EndScissorMode();
+        clip = scissor = null;
+    }
+
+    /// <summary>Draws the gathered triangles, after any text queued before them.</summary>
+    void FlushTriangles()
+    {
+        if (batch.Count == 0) return;
+        if (textQueued) { Rlgl.DrawRenderBatchActive(); textQueued = false; }
+        batch.Flush();
     }
 
     void SetBlend(BlendMode blend)
     {
         if (blend == currentBlend) return;
+        FlushTriangles();
         if (currentBlend != BlendMode.Alpha) Raylib.EndBlendMode();
         if (blend == BlendMode.Additive) Raylib.BeginBlendMode(RBlend.Additive);
         else if (blend == BlendMode.Multiply) Raylib.BeginBlendMode(RBlend.Multiplied);
         currentBlend = blend;
     }
 
+    void SetScissor(Rect? r)
+    {
+        if (r == scissor) return;
+        FlushTriangles();
+        if (r is { } s) Raylib.BeginScissorMode((int)s.X, (int)s.Y, (int)s.Width, (int)s.Height);
+        else Raylib.EndScissorMode();
+        scissor = r;
+    }
+
     uint TextureId(Texture t)
     {
         if (t.BackendHandle is Texture2D existing && t.BackendVersion == t.Version) return existing.Id;
+        // Gathered triangles may use the old pixels.
+        FlushTriangles();
         fixed (byte* p = t.Pixels)
         {
             if (t.BackendHandle is Texture2D old)
@@ -358,50 +396,63 @@ sealed unsafe class RaylibBackend : IRenderBackend, IGraphics
 
     public void DrawTriangles(ReadOnlySpan<Vertex> vertices, Texture? texture, BlendMode blend)
     {
-        SetBlend(blend);
-        // Everything goes through raylib's quad batches (a triangle is a quad with its last corner
-        // repeated): switching batch modes would drop the bound texture.
+        if (vertices.Length < 3) return;
         uint id = texture is null ? Rlgl.GetTextureIdDefault() : TextureId(texture);
-        Rlgl.SetTexture(id);
-        int tris = vertices.Length / 3;
-        Rlgl.CheckRenderBatchLimit(tris * 4);
-        Rlgl.Begin((int)DrawMode.Quads);
-        for (int t = 0; t < tris; t++)
+        Prepare(blend, id, placed: false, Matrix3x2.Identity);
+        if (clip is { } c) batch.AddClipped(vertices, c);
+        else batch.Add(vertices);
+    }
+
+    public void DrawTriangles(ReadOnlySpan<Vertex> vertices, Texture? texture, BlendMode blend, in Matrix3x2 toWindow)
+    {
+        if (vertices.Length < 3) return;
+        if (toWindow.IsIdentity) { DrawTriangles(vertices, texture, blend); return; }
+        if (clip is not null)
         {
-            for (int k = 0; k < 4; k++)
+            // A clip cuts in window pixels, so these are placed here first.
+            if (placedScratch.Length < vertices.Length) placedScratch = new Vertex[Math.Max(vertices.Length, placedScratch.Length * 2)];
+            for (int i = 0; i < vertices.Length; i++)
             {
-                ref readonly var v = ref vertices[t * 3 + Math.Min(k, 2)];
-                uint c = v.Rgba;
-                Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
-                Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
-                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                var v = vertices[i];
+                placedScratch[i] = new Vertex(Vector2.Transform(v.Position, toWindow), v.UV, v.Rgba);
             }
+            DrawTriangles(placedScratch.AsSpan(0, vertices.Length), texture, blend);
+            return;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        uint id = texture is null ? Rlgl.GetTextureIdDefault() : TextureId(texture);
+        Prepare(blend, id, placed: true, toWindow);
+        batch.Add(vertices);
+    }
+
+    /// <summary>The GL state and the gathered run made ready for triangles of this kind.</summary>
+    void Prepare(BlendMode blend, uint texture, bool placed, in Matrix3x2 matrix)
+    {
+        SetBlend(blend);
+        // A scissor left on for text may only stay if it is this clip (the triangles are cut to it anyway).
+        if (scissor is not null && scissor != clip) SetScissor(null);
+        if (!batch.Fits(texture, placed, matrix)) FlushTriangles();
+        batch.Start(texture, placed, matrix);
     }
 
     public void DrawText(string s, Vector2 position, float size, Color color, FontFace face, float rotationDegrees)
     {
         SetBlend(BlendMode.Alpha);
+        SetScissor(clip);
+        FlushTriangles();
         var (r, g, b, a) = color.ToBytes();
         text.Draw(s, position, size, new RColor(r, g, b, a), face, rotationDegrees);
+        textQueued = true;
     }
 
     public Vector2 MeasureText(string s, float size, FontFace face) => text.Measure(s, size, face);
 
-    public void SetClip(Rect? windowRect)
-    {
-        Rlgl.DrawRenderBatchActive();
-        if (windowRect is { } r)
-            Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
-        else Raylib.EndScissorMode();
-    }
+    public void SetClip(Rect? windowRect) => clip = windowRect is { } r ? RectClipper.Snap(r) : null;
 
     public void Unload()
     {
         foreach (var t in uploaded) if (t.BackendHandle is Texture2D tex) Raylib.UnloadTexture(tex);
         uploaded.Clear();
+        batch.Dispose();
         text.Unload();
         _ = log;
     }

@@ -32,6 +32,24 @@ public enum FontFace { Regular, Bold }
 public interface IRenderBackend
 {
     void DrawTriangles(ReadOnlySpan<Vertex> vertices, Texture? texture, BlendMode blend);
+
+    /// <summary>
+    /// Triangles in a space of their own, placed in the window by <paramref name="toWindow"/>
+    /// (a posed skeleton: its vertices are made once per pose and only the placement changes).
+    /// A backend that can hand the matrix to the GPU does; this one transforms them here.
+    /// </summary>
+    void DrawTriangles(ReadOnlySpan<Vertex> vertices, Texture? texture, BlendMode blend, in Matrix3x2 toWindow)
+    {
+        var placed = System.Buffers.ArrayPool<Vertex>.Shared.Rent(vertices.Length);
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var v = vertices[i];
+            placed[i] = new Vertex(Vector2.Transform(v.Position, toWindow), v.UV, v.Rgba);
+        }
+        DrawTriangles(placed.AsSpan(0, vertices.Length), texture, blend);
+        System.Buffers.ArrayPool<Vertex>.Shared.Return(placed);
+    }
+
     void DrawText(string text, Vector2 position, float size, Color color, FontFace face, float rotationDegrees);
     Vector2 MeasureText(string text, float size, FontFace face);
     /// <summary>Limits drawing to a window rectangle, or lifts the limit.</summary>
@@ -78,7 +96,20 @@ public sealed class DrawContext
 
     public Screen Screen { get; }
     public IGraphics Graphics { get; }
-    public Matrix3x2 CanvasToWindow { get; }
+    public Matrix3x2 CanvasToWindow { get; private set; }
+    internal IRenderBackend Backend => backend;
+
+    /// <summary>Starts a new frame on the same backend (the window may have been resized since the last).</summary>
+    internal void BeginFrame()
+    {
+        matrices.Clear();
+        clips.Clear();
+        CanvasToWindow = Screen.CanvasToWindowMatrix;
+        Matrix = CanvasToWindow;
+        Blend = BlendMode.Alpha;
+        Alpha = 1f;
+        TriangleCount = 0;
+    }
     /// <summary>Current local → window matrix.</summary>
     public Matrix3x2 Matrix { get; private set; }
     public BlendMode Blend { get; set; } = BlendMode.Alpha;
@@ -121,6 +152,9 @@ public sealed class DrawContext
     }
 
     uint Pack(Color c) => Vertex.Pack(Alpha >= 1f ? c : c.WithAlpha(c.A * Alpha));
+
+    /// <summary>A colour packed for a vertex, with the context's fade applied.</summary>
+    public uint PackColor(Color c) => Pack(c);
 
     Span<Vertex> Reserve(int n)
     {
@@ -251,6 +285,18 @@ public sealed class DrawContext
         float u1 = source.XMax / texture.Width, v1 = source.YMax / texture.Height;
         uint col = Pack(tint);
         SubmitQuad(a, b, c, d, new(u0, v0), new(u1, v0), new(u1, v1), new(u0, v1), col, col, col, col, texture);
+    }
+
+    /// <summary>
+    /// Ready-made vertices in the current space (colours packed by <see cref="PackColor"/>): the
+    /// backend places them with the current matrix, so they need not be transformed here.
+    /// </summary>
+    public void DrawVertices(ReadOnlySpan<Vertex> vertices, Texture? texture = null)
+    {
+        int n = vertices.Length - vertices.Length % 3;
+        if (n == 0) return;
+        TriangleCount += n / 3;
+        backend.DrawTriangles(vertices[..n], texture, Blend, Matrix);
     }
 
     /// <summary>Textured triangles in the current space; <paramref name="uvs"/> are texture fractions (0..1, v down).</summary>

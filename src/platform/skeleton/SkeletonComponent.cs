@@ -23,6 +23,7 @@ public abstract class SkeletonComponent : Component, IColorful, IClipLengths, IS
     readonly List<ISkeletonLayer> layers = new();
     readonly HashSet<string> missingClips = new(StringComparer.Ordinal);
     SkeletonInstance? skeleton;
+    readonly PosedMesh posed = new();
     AnimationState? state;
     bool registered;
 
@@ -199,15 +200,7 @@ public abstract class SkeletonComponent : Component, IColorful, IClipLengths, IS
         ctx.PushMatrix(skeletonToCurrent);
         var blend = ctx.Blend;
         for (int i = 0; i < layers.Count; i++) { layers[i].DrawBehind(ctx, skeleton, tint); ctx.Blend = blend; }
-        foreach (var slot in skeleton.Slots)
-        {
-            if (slot.Attachment is not { } att) continue;
-            var color = slot.Color * tint;
-            if (color.A <= 0.001f) continue;
-            ctx.PushMatrix(slot.Bone.World);
-            foreach (var layer in att.Layers) ctx.FillTriangles(layer.Points, layer.Indices, layer.Color * color);
-            ctx.PopMatrix();
-        }
+        ctx.DrawVertices(posed.Vertices(skeleton, tint, ctx));
         for (int i = 0; i < layers.Count; i++) { layers[i].DrawInFront(ctx, skeleton, tint); ctx.Blend = blend; }
         ctx.PopMatrix();
     }

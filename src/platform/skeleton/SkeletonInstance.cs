@@ -47,9 +47,13 @@ public sealed class SkeletonInstance
         foreach (var s in Slots) s.SetToSetupPose();
     }
 
+    /// <summary>Counts the poses computed, so what is made from a pose knows when it is stale.</summary>
+    public int PoseVersion { get; private set; }
+
     public void UpdateWorldTransforms()
     {
         foreach (var b in Bones) b.UpdateWorld();
+        PoseVersion++;
     }
 
     public Bone? FindBone(string name)

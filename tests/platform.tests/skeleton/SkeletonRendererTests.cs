@@ -204,3 +204,91 @@ public class SkeletonGraphicTests
         Assert.Null(ui.AnimationState.GetCurrent(0));
     }
 }
+
+public class PosedMeshTests
+{
+    /// <summary>Keeps what the skeleton hands over: its own vertices and where they are placed.</summary>
+    sealed class PlacedCapture : IRenderBackend
+    {
+        public readonly List<Vector2> Points = new();
+        public readonly List<uint> Colours = new();
+        public void DrawTriangles(ReadOnlySpan<Vertex> vertices, Texture? texture, BlendMode blend)
+        {
+            foreach (var v in vertices) { Points.Add(v.Position); Colours.Add(v.Rgba); }
+        }
+        public void DrawText(string text, Vector2 position, float size, Color color, FontFace face, float rotationDegrees) { }
+        public Vector2 MeasureText(string text, float size, FontFace face) => default;
+        public void SetClip(Rect? windowRect) { }
+        public void Clear() { Points.Clear(); Colours.Clear(); }
+    }
+
+    /// <summary>What the drawing looked like when every slot was transformed bone by bone.</summary>
+    static List<Vector2> BoneByBone(Runtime rt, SkeletonRenderer sk)
+    {
+        var toWindow = sk.SkeletonToSpace * rt.WorldView * rt.Screen.CanvasToWindowMatrix;
+        var points = new List<Vector2>();
+        foreach (var slot in sk.Skeleton.Slots)
+        {
+            if (slot.Attachment is not { } att || slot.Color.A <= 0.001f) continue;
+            foreach (var layer in att.Layers)
+                foreach (int i in layer.Indices) points.Add(Vector2.Transform(Vector2.Transform(layer.Points[i], slot.Bone.World), toWindow));
+        }
+        return points;
+    }
+
+    static void AssertSame(List<Vector2> expected, List<Vector2> actual)
+    {
+        Assert.Equal(expected.Count, actual.Count);
+        for (int i = 0; i < expected.Count; i++)
+        {
+            Assert.Equal(expected[i].X, actual[i].X, 3);
+            Assert.Equal(expected[i].Y, actual[i].Y, 3);
+        }
+    }
+
+    [Fact]
+    public void FollowsEachNewPoseItsPlacementAndItsSlots()
+    {
+        using var rt = new Runtime(new RuntimeOptions { Headless = true });
+        var go = new GameObject(rt, "fighter");
+        var sk = go.AddComponent<SkeletonRenderer>(s => s.SetData(SkeletonFixtures.Load()));
+        var back = new PlacedCapture();
+        rt.Draw(back);
+        AssertSame(BoneByBone(rt, sk), back.Points);
+
+        // A new pose (the stepped 90° key), a new place and a hidden slot, each seen on the next draw.
+        sk.SetAnimation(0, "hit1", false);
+        rt.Frame(0.25f);
+        back.Clear();
+        rt.Draw(back);
+        AssertSame(BoneByBone(rt, sk), back.Points);
+
+        sk.Transform.LocalPosition = new Vector3(2, 1, 0);
+        back.Clear();
+        rt.Draw(back);
+        AssertSame(BoneByBone(rt, sk), back.Points);
+
+        sk.Skeleton.FindSlot("arm")!.Color = Color.Clear;
+        back.Clear();
+        rt.Draw(back);
+        AssertSame(BoneByBone(rt, sk), back.Points);
+
+        sk.Skeleton.FindSlot("arm")!.SetAttachment("open");
+        sk.Skeleton.FindSlot("arm")!.Color = Color.White;
+        back.Clear();
+        rt.Draw(back);
+        AssertSame(BoneByBone(rt, sk), back.Points);
+    }
+
+    [Fact]
+    public void ATintAndAFadeReachEveryVertexWithoutANewPose()
+    {
+        using var rt = new Runtime(new RuntimeOptions { Headless = true });
+        var go = new GameObject(rt, "fighter");
+        var sk = go.AddComponent<SkeletonRenderer>(s => s.SetData(SkeletonFixtures.Load()));
+        var back = new PlacedCapture();
+        sk.Tint = new Color(1, 1, 1, 0.5f);
+        rt.Draw(back);
+        Assert.All(back.Colours, c => Assert.InRange(c >> 24, 126u, 128u));
+    }
+}
