@@ -13,7 +13,7 @@ public static class FightTutorialScene
 {
     public static SceneDefinition Scene { get; } = new()
     {
-        BuildIndex = 190,
+        BuildIndex = 195,
         Name = "fight-tutorial",
         Prepare = ArenaBackground.Prepare,
         Build = rt =>

@@ -76,7 +76,7 @@ public static class MenuPreviewScene
             c.VersusFightButton();
             c.OpponentAccepts();
         }),
-        Create(BuildIndex + 15, "menu-shop", c =>
+        Create(BuildIndex + 17, "menu-shop", c =>
         {
             // 60 gems: the pouches up to 40 gems are within reach, the dearer chests are not.
             c.dataGame.IsTutorial = 3;
