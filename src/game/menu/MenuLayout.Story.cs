@@ -198,6 +198,7 @@ public sealed partial class MenuLayout
         c.textRewardExp = Text(m, "RewardExp", "", 30, new Vector2(130, -124), new Vector2(110, 40), Green, align: TextAnchor.MiddleLeft);
 
         c.btStorySelectFight = Btn(t, "Fight", 27, "green", new Vector2(0, -230), new Vector2(340, 100), () => c.StoryFight(), 44);
+        c.btStoryBoosters = Btn(t, "Boosters", 24, "purple", new Vector2(430, -270), new Vector2(240, 60), c.BoosterButton, 26);
 
         BuildHeroList(t, c);
         BuildStoryInfo(t, c);

@@ -35,6 +35,8 @@ public sealed partial class StartGameControler
     public SkeletonGraphic animLeft = null!;
     public Label textRewardCoin = null!, textRewardExp = null!;
     public Button btStorySelectFight = null!, btStoryInfo = null!, btStoryList = null!;
+    /// <summary>The stage screen's way to the booster pop-up: stock up before the fight.</summary>
+    public Button btStoryBoosters = null!;
     /// <summary>The large hero list's cards, one per hero (its portrait, name and level or lock).</summary>
     public Button[] storyHeroCards = [];
     public Label[] storyHeroCardLevels = [];

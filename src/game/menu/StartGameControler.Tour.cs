@@ -21,8 +21,8 @@ public sealed partial class StartGameControler
     }
 
     /// <summary>
-    /// The widget a tour step names; null when the menu has none (the boosters' button comes with
-    /// the boosters) or, for the pay button, when the board shows neither price (not enough to pay).
+    /// The widget a tour step names; null when the menu has none or, for the pay button, when the
+    /// board shows neither price (not enough to pay).
     /// </summary>
     public GameObject? TourControl(string name) => name switch
     {
@@ -33,6 +33,7 @@ public sealed partial class StartGameControler
         "story" => mainFocus?.GameObject,
         "journey" => storyPictures.buttonChapter.Length > 0 ? storyPictures.buttonChapter[0].GameObject : null,
         "stage" => storyMap.Length > 0 && storyMap[0].buttons.Length > 0 ? storyMap[0].buttons[0].button.GameObject : null,
+        "boosters" => btStoryBoosters.GameObject,
         "fight" => btStorySelectFight.GameObject,
         _ => null,
     };

@@ -27,6 +27,18 @@ public sealed class StoryScreenTests : IDisposable
     }
 
     [Fact]
+    public void TheStageScreensBoostersOpenThePopUpOverItAndEscapeComesBackToIt()
+    {
+        OpenDetail(0);
+        Menu.btStoryBoosters.OnClick.Invoke();
+        Assert.True(Menu.boosters.IsOpen);
+        m.Host.TapKey(Key.Escape);
+        Assert.False(Menu.boosters.IsOpen);
+        Assert.Equal(Scene.Story_Reward, Data.sceneIndex);
+        Assert.True(Menu.StorySelectHero.ActiveSelf);
+    }
+
+    [Fact]
     public void AFreshProfileShowsJourneyZeroInProgressStageZeroCurrentAndOptionZero()
     {
         Menu.StoryChapterButton(1);

@@ -55,7 +55,7 @@ static class TutorialKeyboardScenario
             Step.Do("close it", () => AdsManager.Instance!.Kit.Card?.Close()),
             Step.WaitUntil("the tour lights the Heroes button", () => StartGameControler.instance!.tour is { TourRunning: true } t && t.overlay.Lifted?.Name == "Heroes", timeoutSeconds: 5),
             tour,
-            Step.CheckEqual<IEnumerable<string>>("the tour lit each control in turn", () => ["Heroes", "BtUpgrade", "BtPayCoin", "BtBack", "Story", "Card", "Face", "Fight"], () => tour.Lit),
+            Step.CheckEqual<IEnumerable<string>>("the tour lit each control in turn", () => ["Heroes", "BtUpgrade", "BtPayCoin", "BtBack", "Story", "Card", "Face", "Boosters", "Fight"], () => tour.Lit),
             Step.CheckEqual("the tutorial is done", () => 3, () => Data.IsTutorial),
             Step.Check("finishing the tour sent SkipTutorial, then PassTutorialMainMenu",
                 () => events.IndexOf("SkipTutorial") >= 0 && events.IndexOf("SkipTutorial") < events.IndexOf("PassTutorialMainMenu"), () => string.Join(", ", events)),
