@@ -302,6 +302,28 @@ ROWS = [
     (180, "tut_charge_hold", "Hold {0} to gather mana.", "Giữ {0} để tụ năng lượng.", "Удерживайте {0}, чтобы накопить ману.", "{0}を押し続けて気をためよう。", "{0}을(를) 누르고 있으면 마나가 모여요.", "按住{0}聚集能量。", "Segure {0} para acumular mana."),
     (181, "tut_beam_press", "Your mana is ready: press {0} to unleash your BEAM!", "Năng lượng đã đầy: nhấn {0} để tung CHƯỞNG!", "Мана готова: нажмите {0} и выпустите ЛУЧ!", "気がたまった！{0}でビームを放て！", "마나가 모였어요! {0}을(를) 눌러 빔을 발사하세요!", "能量已满：按{0}释放光束！", "Sua mana está pronta: aperte {0} para soltar o RAIO!"),
     (182, "tut_dash_press", "Your foe is stunned! Press {0} to rush in.", "Đối thủ bị choáng! Nhấn {0} để lao tới.", "Противник оглушён! Нажмите {0}, чтобы ринуться в атаку.", "敵がひるんだ！{0}で突進だ！", "상대가 기절했어요! {0}을(를) 눌러 돌진하세요.", "对手晕眩了！按{0}冲上去！", "Seu oponente está atordoado! Aperte {0} para avançar."),
+    # The pause and controls screens' words (content/Controls/controls.json names them by row).
+    (183, "pause_restart", "Restart", "Chơi lại", "Заново", "やり直す", "다시 시작", "重新开始", "Reiniciar"),
+    (184, "pause_leave", "Leave", "Rời trận", "Выйти", "退出", "나가기", "离开", "Sair"),
+    (185, "controls_action", "Action", "Hành động", "Действие", "アクション", "동작", "动作", "Ação"),
+    (186, "controls_key", "Key", "Phím", "Клавиша", "キー", "키", "按键", "Tecla"),
+    (187, "controls_pad", "Pad", "Tay cầm", "Геймпад", "パッド", "패드", "手柄", "Controle"),
+    (188, "action_attack", "Attack", "Đánh", "Удар", "攻撃", "공격", "攻击", "Ataque"),
+    (189, "action_strong", "Strong strike", "Đòn mạnh", "Сильный удар", "強攻撃", "강공격", "重击", "Golpe forte"),
+    (190, "action_shoot", "Shoot", "Bắn", "Выстрел", "ショット", "발사", "射击", "Disparo"),
+    (191, "action_guard", "Guard", "Đỡ đòn", "Блок", "ガード", "방어", "防御", "Defesa"),
+    (192, "action_charge", "Charge ki", "Tụ khí", "Сбор ки", "気をためる", "기 모으기", "聚气", "Carregar ki"),
+    (193, "action_beam", "Beam", "Chưởng", "Луч", "ビーム", "광선", "光波", "Raio"),
+    (194, "action_dash", "Dash", "Lướt", "Рывок", "ダッシュ", "대시", "冲刺", "Investida"),
+    (195, "action_great_beam", "Great beam", "Đại chưởng", "Большой луч", "大ビーム", "거대 광선", "超级光波", "Grande raio"),
+    (196, "controls_press_key", "Press a key…", "Nhấn một phím…", "Нажмите клавишу…", "キーを押してください…", "키를 누르세요…", "请按一个键…", "Pressione uma tecla…"),
+    (197, "controls_press_button", "Press a pad button…", "Nhấn một nút tay cầm…", "Нажмите кнопку геймпада…", "パッドのボタンを押してください…", "패드 버튼을 누르세요…", "请按手柄上的一个键…", "Pressione um botão do controle…"),
+    (198, "controls_help", "Click a key or pad button to change it. Esc cancels.", "Bấm vào một phím hoặc nút tay cầm để đổi. Esc để hủy.", "Нажмите на клавишу или кнопку, чтобы сменить её. Esc — отмена.", "変えたいキーかボタンをクリック。Escでキャンセル。", "바꿀 키나 패드 버튼을 클릭하세요. Esc로 취소해요.", "点击按键或手柄按钮即可更改。按 Esc 取消。", "Clique numa tecla ou botão para mudá-lo. Esc cancela."),
+    (199, "controls_reserved", "{0} is kept for the fight (moving, pausing, skipping the tutorial, the window).", "{0} được giữ cho trận đấu (di chuyển, tạm dừng, bỏ qua hướng dẫn, cửa sổ).", "{0} занята игрой (движение, пауза, пропуск обучения, окно).", "{0}は戦闘用です（移動、ポーズ、チュートリアルのスキップ、ウィンドウ）。", "{0}은(는) 전투용이에요 (이동, 일시정지, 튜토리얼 건너뛰기, 창).", "{0} 已被战斗占用（移动、暂停、跳过教程、窗口）。", "{0} fica reservado para a luta (mover, pausar, pular o tutorial, a janela)."),
+    (200, "controls_swapped", "{0} is now on {1}; {2} takes {3}.", "{0} giờ ở {1}; {2} chuyển sang {3}.", "{0} теперь на {1}; {2} получает {3}.", "{0}は{1}に、{2}は{3}になりました。", "{0}은(는) 이제 {1}, {2}은(는) {3}이에요.", "{0} 现在为 {1}；{2} 改为 {3}。", "{0} agora está em {1}; {2} fica com {3}."),
+    (201, "controls_bound", "{0} is now on {1}.", "{0} giờ ở {1}.", "{0} теперь на {1}.", "{0}は{1}になりました。", "{0}은(는) 이제 {1}이에요.", "{0} 现在为 {1}。", "{0} agora está em {1}."),
+    (202, "controls_defaults", "Defaults", "Mặc định", "По умолчанию", "初期設定", "기본값", "默认", "Padrão"),
+    (203, "controls_fixed", "Move: arrows, the left stick or the d-pad   Pause: Esc or Start", "Di chuyển: phím mũi tên, cần trái hoặc phím hướng   Tạm dừng: Esc hoặc Start", "Движение: стрелки, левый стик или крестовина   Пауза: Esc или Start", "移動：矢印キー、左スティック、十字キー　ポーズ：Esc または Start", "이동: 방향키, 왼쪽 스틱, 십자키   일시정지: Esc 또는 Start", "移动：方向键、左摇杆或十字键　暂停：Esc 或 Start", "Mover: setas, analógico esquerdo ou direcional   Pausa: Esc ou Start"),
 ]
 
 

@@ -12,7 +12,7 @@ namespace AuraDuel.Game;
 public static partial class GameDataCheck
 {
     /// <summary>Rows the code reads from the language table: up to 129 (the menu scene's words).</summary>
-    public const int LanguageRows = 183;
+    public const int LanguageRows = 204;
     public const int UserLevels = 50;
     public const int VersusRows = 50;
     public const int DailyGiftDays = 7;

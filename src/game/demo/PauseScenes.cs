@@ -47,6 +47,8 @@ public static class PauseScenes
             waited += Runtime.Clock.UnscaledDeltaTime;
             if (waited < 1.2f) return;
             done = true;
+            // On a first start this is the tutorial fight: its dimming and hand are not what these scenes show.
+            gc.PlayWithoutTutorialSteps();
             gc.OpenPause(focusRing: true);
             if (openControls) gc.pauseScreen?.OpenControls();
         }

@@ -37,7 +37,7 @@ public sealed class ControlsScreen : Component
         Bindings = FightData.Current?.Bindings ?? ControlBindings.Default;
         Listening = null;
         panel?.SetActive(true);
-        if (status is not null) status.Text = texts.help;
+        if (status is not null) status.Text = texts.Word(texts.help);
         Refresh();
         var es = EventSystem.For(Runtime);
         es.SetSelected(rows[FightAction.Attack].key);
@@ -58,7 +58,7 @@ public sealed class ControlsScreen : Component
         Listening = (action, pad);
         // The arrows and the d-pad must not move the focus while a key is awaited.
         EventSystem.For(Runtime).NavigationEnabled = false;
-        if (status is not null) status.Text = pad ? texts.pressButton : texts.pressKey;
+        if (status is not null) status.Text = pad ? texts.Word(texts.pressButton) : texts.Word(texts.pressKey);
         Refresh();
     }
 
@@ -78,7 +78,7 @@ public sealed class ControlsScreen : Component
         {
             input.ConsumeKey(Key.Escape);
             StopListening();
-            if (status is not null) status.Text = texts.help;
+            if (status is not null) status.Text = texts.Word(texts.help);
             return;
         }
         if (!wait.pad)
@@ -104,7 +104,7 @@ public sealed class ControlsScreen : Component
     /// <summary>Binds a key to an action (refusing a kept key, swapping with the action that had it).</summary>
     public void Take(FightAction action, Key k)
     {
-        if (!ControlBindings.CanBind(k)) { Say(Format(texts.reserved, ButtonHints.KeyName(k))); return; }
+        if (!ControlBindings.CanBind(k)) { Say(Format(texts.Word(texts.reserved), ButtonHints.KeyName(k))); return; }
         var old = Bindings.KeyOf(action);
         var other = Bindings.BindKey(action, k);
         Said(action, ButtonHints.KeyName(k), other, other is null ? "" : ButtonHints.KeyName(old));
@@ -112,7 +112,7 @@ public sealed class ControlsScreen : Component
 
     public void Take(FightAction action, GamepadButton b)
     {
-        if (!ControlBindings.CanBind(b)) { Say(Format(texts.reserved, ButtonHints.PadGlyph(b))); return; }
+        if (!ControlBindings.CanBind(b)) { Say(Format(texts.Word(texts.reserved), ButtonHints.PadGlyph(b))); return; }
         var old = Bindings.ButtonOf(action);
         var other = Bindings.BindButton(action, b);
         Said(action, ButtonHints.PadGlyph(b), other, other is null ? "" : ButtonHints.PadGlyph(old));
@@ -123,8 +123,8 @@ public sealed class ControlsScreen : Component
         Store();
         StopListening();
         Say(other is { } o
-            ? Format(texts.swapped, texts.ActionName(action), now, texts.ActionName(o), otherNow)
-            : Format(texts.bound, texts.ActionName(action), now));
+            ? Format(texts.Word(texts.swapped), texts.ActionName(action), now, texts.ActionName(o), otherNow)
+            : Format(texts.Word(texts.bound), texts.ActionName(action), now));
     }
 
     // A refused key keeps the screen listening, so the next key can be the one meant.
@@ -137,7 +137,7 @@ public sealed class ControlsScreen : Component
         StopListening();
         Bindings = ControlBindings.Default;
         Store();
-        Say(texts.help);
+        Say(texts.Word(texts.help));
     }
 
     void Store()
@@ -172,13 +172,13 @@ public sealed class ControlsScreen : Component
         var holder = Ui.Rect(canvas, "ControlsScreen");
         holder.Stretch();
         var screen = holder.GameObject.AddComponent<ControlsScreen>(s => s.texts = texts);
-        var (root, panel) = sprites.Popup(holder.Transform, skin, "ControlsPanel", new Vector2(860, 680), texts.controlsTitle);
+        var (root, panel) = sprites.Popup(holder.Transform, skin, "ControlsPanel", new Vector2(860, 680), texts, texts.controlsTitle);
         screen.panel = root;
         var t = panel.Transform;
         var muted = Color.FromHex("#c9cff5");
-        Header(t, texts.actionHeader, new Vector2(-250, 236), muted);
-        Header(t, texts.keyHeader, new Vector2(90, 236), muted);
-        Header(t, texts.padHeader, new Vector2(270, 236), muted);
+        Header(t, "Action", texts, texts.actionHeader, new Vector2(-250, 236), muted);
+        Header(t, "Key", texts, texts.keyHeader, new Vector2(90, 236), muted);
+        Header(t, "Pad", texts, texts.padHeader, new Vector2(270, 236), muted);
         // Eleven rows share the panel's height between the headers and the fixed line.
         const float rowStep = 36, rowHeight = 32;
         float y = 200;
@@ -188,6 +188,7 @@ public sealed class ControlsScreen : Component
             var name = Ui.Label(t, "Name" + action, texts.ActionName(action), 24, TextAnchor.MiddleLeft, Color.White, FontFace.Bold);
             name.RectTransform.Place(Ui.Center, Ui.Center, new Vector2(-200, y), new Vector2(300, rowHeight));
             name.Shadow = new Color(0, 0, 0, 0.5f);
+            LanguageManager.On(name, texts.ActionRow(action));
             var key = sprites.Button(t, skin, "Key" + action, "", sprites.card, new Vector2(90, y), new Vector2(150, rowHeight), () => screen.Listen(a, pad: false), 20);
             var pad = sprites.Button(t, skin, "Pad" + action, "", sprites.card, new Vector2(270, y), new Vector2(150, rowHeight), () => screen.Listen(a, pad: true), 20);
             foreach (var b in new[] { key, pad })
@@ -195,21 +196,23 @@ public sealed class ControlsScreen : Component
             screen.rows[action] = (key, pad);
             y -= rowStep;
         }
-        var line = Ui.Label(t, "Fixed", texts.fixedLine, 20, TextAnchor.MiddleCenter, muted);
+        var line = Ui.Label(t, "Fixed", texts.Word(texts.fixedLine), 20, TextAnchor.MiddleCenter, muted);
+        LanguageManager.On(line, texts.fixedLine);
         line.RectTransform.Place(Ui.Center, Ui.Center, new Vector2(0, y + 4), new Vector2(780, 30));
         line.BestFit = true;
-        screen.status = Ui.Label(t, "Status", texts.help, 22, TextAnchor.MiddleCenter, Color.FromHex("#ffd23f"), FontFace.Bold);
+        screen.status = Ui.Label(t, "Status", texts.Word(texts.help), 22, TextAnchor.MiddleCenter, Color.FromHex("#ffd23f"), FontFace.Bold);
         screen.status.RectTransform.Place(Ui.Center, Ui.Center, new Vector2(0, y - 30), new Vector2(780, 32));
         screen.status.BestFit = true;
-        screen.resetButton = sprites.Button(t, skin, "Defaults", texts.reset, sprites.button, new Vector2(-150, -276), new Vector2(240, 60), screen.ResetToDefaults);
-        screen.backButton = sprites.Button(t, skin, "Back", texts.back, sprites.primary, new Vector2(150, -276), new Vector2(240, 60), screen.Close);
+        screen.resetButton = sprites.Button(t, skin, "Defaults", texts, texts.reset, sprites.button, new Vector2(-150, -276), new Vector2(240, 60), screen.ResetToDefaults);
+        screen.backButton = sprites.Button(t, skin, "Back", texts, texts.back, sprites.primary, new Vector2(150, -276), new Vector2(240, 60), screen.Close);
         root.SetActive(false);
         return screen;
     }
 
-    static void Header(Transform t, string text, Vector2 at, Color color)
+    static void Header(Transform t, string name, ControlsTexts texts, int row, Vector2 at, Color color)
     {
-        var l = Ui.Label(t, "Header " + text, text.ToUpperInvariant(), 22, TextAnchor.MiddleCenter, color, FontFace.Bold);
+        var l = Ui.Label(t, "Header " + name, texts.Word(row).ToUpperInvariant(), 22, TextAnchor.MiddleCenter, color, FontFace.Bold);
         l.RectTransform.Place(Ui.Center, Ui.Center, at, new Vector2(200, 30));
+        LanguageManager.On(l, row, s => s.ToUpperInvariant());
     }
 }

@@ -49,6 +49,25 @@ public sealed class PanelSprites
         return (dim.GameObject, p.RectTransform);
     }
 
+    /// <summary>The title ribbon's label of a pop-up made by <see cref="Popup"/>.</summary>
+    public static Label? TitleOf(RectTransform panel) => panel.Transform.Find("Ribbon/Title")?.GameObject.GetComponent<Label>();
+
+    /// <summary>A pop-up whose title is a row of the language table, re-labelled when the language changes.</summary>
+    public (GameObject root, RectTransform panel) Popup(Transform parent, UiSkin skin, string name, Vector2 size, ControlsTexts texts, int titleRow)
+    {
+        var made = Popup(parent, skin, name, size, texts.Word(titleRow));
+        if (TitleOf(made.panel) is { } title) LanguageManager.On(title, titleRow, s => s.ToUpperInvariant());
+        return made;
+    }
+
+    /// <summary>A button whose caption is a row of the language table, re-labelled when the language changes.</summary>
+    public Button Button(Transform parent, UiSkin skin, string name, ControlsTexts texts, int captionRow, string sprite, Vector2 at, Vector2 size, Action onClick, float fontSize = 28)
+    {
+        var b = Button(parent, skin, name, texts.Word(captionRow), sprite, at, size, onClick, fontSize);
+        if (Ui.Caption(b) is { } caption) LanguageManager.On(caption, captionRow);
+        return b;
+    }
+
     public Button Button(Transform parent, UiSkin skin, string name, string caption, string sprite, Vector2 at, Vector2 size, Action onClick, float fontSize = 28)
     {
         var b = Ui.Button(parent, name, caption, skin, sprite, fontSize);
@@ -163,16 +182,16 @@ public sealed class PauseScreen : Component
         var canvas = Ui.Canvas(rt, "Pause");
         canvas.SortingLayer = CanvasLayer;
         var screen = canvas.GameObject.AddComponent<PauseScreen>();
-        var (root, panel) = sprites.Popup(canvas.Transform, skin, "PausePanel", new Vector2(520, 600), texts.pauseTitle);
+        var (root, panel) = sprites.Popup(canvas.Transform, skin, "PausePanel", new Vector2(520, 600), texts, texts.pauseTitle);
         screen.panel = root;
         var t = panel.Transform;
         var size = new Vector2(340, 70);
-        screen.resume = sprites.Button(t, skin, "Resume", texts.resume, sprites.primary, new Vector2(0, 160), size, () => screen.onResume?.Invoke());
-        screen.restart = sprites.Button(t, skin, "Restart", texts.restart, sprites.button, new Vector2(0, 76), size, () => screen.onRestart?.Invoke());
-        screen.controlsButton = sprites.Button(t, skin, "Controls", texts.controls, sprites.button, new Vector2(0, -8), size, screen.OpenControls);
+        screen.resume = sprites.Button(t, skin, "Resume", texts, texts.resume, sprites.primary, new Vector2(0, 160), size, () => screen.onResume?.Invoke());
+        screen.restart = sprites.Button(t, skin, "Restart", texts, texts.restart, sprites.button, new Vector2(0, 76), size, () => screen.onRestart?.Invoke());
+        screen.controlsButton = sprites.Button(t, skin, "Controls", texts, texts.controls, sprites.button, new Vector2(0, -8), size, screen.OpenControls);
         screen.settingsButton = sprites.Button(t, skin, "Settings", "", sprites.button, new Vector2(0, -92), size, screen.OpenSettings);
         if (Ui.Caption(screen.settingsButton) is { } caption) LanguageManager.On(caption, SettingsTexts.Settings);
-        screen.leave = sprites.Button(t, skin, "Leave", texts.leave, sprites.danger, new Vector2(0, LeaveY), size, () => screen.onLeave?.Invoke());
+        screen.leave = sprites.Button(t, skin, "Leave", texts, texts.leave, sprites.danger, new Vector2(0, LeaveY), size, () => screen.onLeave?.Invoke());
         root.SetActive(false);
 
         screen.settings = SettingsLayout.Build(rt, canvas.Transform, withProfile: false, withControls: false);

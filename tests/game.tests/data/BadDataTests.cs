@@ -268,6 +268,7 @@ public sealed class ContentMutationTests : IDisposable
         ["art pose of the wrong kind"] = (t => t.Edit("Art/Rig", n => n["bones"]![2]!["x"] = "left"), "Art/Rig", "bones[2]"),
         ["missing skill table"] = (t => t.content.Delete(SkillTemplates.Resource), SkillTemplates.Resource, "the whole file"),
         ["controls texts short of an action"] = (t => t.Edit(ControlsTexts.Resource, n => n["actions"]!.AsArray().RemoveAt(0)), ControlsTexts.Resource, "the whole file"),
+        ["controls text past the language table"] = (t => t.Edit(ControlsTexts.Resource, n => n["leave"] = 9999), ControlsTexts.Resource, "the whole file"),
         ["tutorial step that can never end"] = (t => t.Edit(TutorialSteps.FightResource, n => n["Items"]![2]!["countPass"] = 0), TutorialSteps.FightResource, "step 2"),
     };
 

@@ -20,6 +20,25 @@ public sealed class PauseSettingsTests : IDisposable
     }
 
     [Fact]
+    public void ALanguageChosenOverThePauseReLabelsThePauseAndTheControlsScreenAtOnce()
+    {
+        Paused(tutorial: 3);
+        var texts = Pause.controls!.texts;
+        string resume = Ui.Caption(Pause.resume!)!.Text;
+        Pause.OpenSettings();
+        Pause.settings!.dropdown!.Value = 2;
+        Assert.Equal(2, fight.Data.TypeLanguage);
+        string Row(int row) => fight.Data.LoadString(row);
+        Assert.NotEqual(resume, Row(texts.resume));
+        Assert.Equal(Row(texts.resume), Ui.Caption(Pause.resume!)!.Text);
+        Assert.Equal(Row(texts.leave), Ui.Caption(Pause.leave!)!.Text);
+        Assert.Equal(Row(texts.pauseTitle).ToUpperInvariant(), Pause.panel!.Transform.FindDeep("Title")!.GameObject.GetComponent<Label>()!.Text);
+        Pause.settings.Back();
+        Pause.OpenControls();
+        Assert.Equal(Row(texts.ActionRow(FightAction.Dash)), Pause.controls.Transform.FindDeep("NameDash")!.GameObject.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
     public void DuringTheTutorialThePauseOffersNoSettings()
     {
         Paused(tutorial: 2);
