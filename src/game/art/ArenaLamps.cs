@@ -32,7 +32,7 @@ public static class ArenaLamps
     static float FlameRise(string kind) => kind switch
     {
         "lantern" => 48,
-        "torch" => 72,
+        "torch" => 82,
         "crystal" => 32,
         _ => 50,
     };
