@@ -12,8 +12,8 @@ namespace AuraDuel.Game;
 /// </summary>
 public static class HitMomentScene
 {
-    public static SceneDefinition Light => Define(132, "fight-hit", heavy: false);
-    public static SceneDefinition Heavy => Define(133, "fight-hit-heavy", heavy: true);
+    public static SceneDefinition Light => Define(118, "fight-hit", heavy: false);
+    public static SceneDefinition Heavy => Define(119, "fight-hit-heavy", heavy: true);
 
     static SceneDefinition Define(int index, string name, bool heavy) => new()
     {
