@@ -4,7 +4,7 @@ using AuraDuel.Platform;
 namespace AuraDuel.Game.Art;
 
 /// <summary>One journey's arena recipe from "Art/Arenas".</summary>
-public sealed record ArenaRecipe(string Theme, int Seed, float RidgeHeight, float RidgeRough, int Props);
+public sealed record ArenaRecipe(string Theme, int Seed, float RidgeHeight, float RidgeRough, int Props, LampRecipe Lamps);
 
 /// <summary>
 /// Arena backgrounds, three layers each: "Game play/BG/bg{n}/sky" (1024×512, follows the
@@ -29,9 +29,9 @@ public static class ArenaArt
         try
         {
             using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
-            return doc.RootElement.GetProperty("journeys").EnumerateArray().Select(j => new ArenaRecipe(
+            return doc.RootElement.GetProperty("journeys").EnumerateArray().Select((j, i) => new ArenaRecipe(
                 j.GetProperty("theme").GetString()!, j.GetProperty("seed").GetInt32(), j.GetProperty("ridgeHeight").GetSingle(),
-                j.GetProperty("ridgeRough").GetSingle(), j.GetProperty("props").GetInt32())).ToList();
+                j.GetProperty("ridgeRough").GetSingle(), j.GetProperty("props").GetInt32(), ParseLamps(j.GetProperty("lamps"), i))).ToList();
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
         {
@@ -39,7 +39,34 @@ public static class ArenaArt
         }
     }
 
+    /// <summary>
+    /// A journey's lamps, refused when they could not be lit in the fight: an unknown kind, none at
+    /// all, one outside the arena's walls, a radius not above 0 or a strength per light outside 0–1.
+    /// </summary>
+    static LampRecipe ParseLamps(JsonElement e, int journey)
+    {
+        var lamps = new LampRecipe(e.GetProperty("kind").GetString()!, e.GetProperty("at").EnumerateArray().Select(x => x.GetSingle()).ToArray(),
+            e.GetProperty("radius").GetSingle(), e.GetProperty("strength").EnumerateArray().Select(x => x.GetSingle()).ToArray());
+        string at = $"journeys[{journey}].lamps";
+        if (!ArenaLamps.Kinds.Contains(lamps.Kind)) throw Refuse($"{at}.kind \"{lamps.Kind}\" is none of {string.Join(", ", ArenaLamps.Kinds)}");
+        if (lamps.At.Length == 0) throw Refuse($"{at}.at names no lamp: the arena would have no light");
+        foreach (var x in lamps.At)
+            if (!(MathF.Abs(x) <= LampReach)) throw Refuse($"{at}.at {x} stands outside the arena's walls (±{LampReach})");
+        if (!(lamps.Radius > 0)) throw Refuse($"{at}.radius {lamps.Radius} is not above 0");
+        if (lamps.Strength.Length != Lights.Length || lamps.Strength.Any(s => !(s is >= 0 and <= 1)))
+            throw Refuse($"{at}.strength needs one value in 0–1 for each of {string.Join(", ", Lights)}");
+        return lamps;
+    }
+
+    /// <summary>How far from the arena's middle a lamp may stand: inside its walls (30 units).</summary>
+    public const float LampReach = 28;
+
+    static DataFileException Refuse(string why) => new(Resource, $"{Resource}: {why}");
+
     public static readonly string[] Lights = ["day", "dusk", "night"];
+
+    /// <summary>The top of a recipe's near ground at a pixel column (pixels from the layer's top): where props stand.</summary>
+    public static float GroundTop(ArenaRecipe r, float x) => GroundLine + new Noise(r.Seed * 13 + 5).Fbm(x / 90f, 1) * 10 - 3;
 
     public static string Name(int journey, int light) => $"Game play/BG/bg{journey * 3 + light + 1}";
 
@@ -313,6 +340,7 @@ public static class ArenaArt
             float x = n.At(i + 2000) * NearW;
             Prop(c, ctx, r.Theme, new Vector2(x, g + n.Fbm(x / 90f, 1) * 10 - 3), 0.6f + n.At(i + 2100) * 0.7f, near, nearShade, accent, i, v);
         }
+        ArenaLamps.Paint(c, ctx, r, j, v);
         if (r.Theme == "ember")
             for (int i = 0; i < 9; i++)
             {

@@ -32,7 +32,7 @@ public sealed class ArtContext(Palette palette, ArtKit kit)
 public sealed class ArtKit
 {
     /// <summary>Raise when any painter changes, so old cached pictures are not used.</summary>
-    public const int Version = 8;
+    public const int Version = 9;
 
     readonly Dictionary<string, ArtRecipe> recipes = new(StringComparer.Ordinal);
     readonly ArtCache? cache;

@@ -24,6 +24,8 @@ public static class DevelopmentScenes
         FightHudScene.Intro,
         FightHudScene.Ready,
         MeleeDummyScene.Scene,
+        HitMomentScene.Light,
+        HitMomentScene.Heavy,
         .. SkillsDemoScene.All,
         PauseScenes.Paused,
         PauseScenes.Controls,

@@ -9,7 +9,7 @@ namespace AuraDuel.Game;
 /// hero's mana glowing, the hero's frame flashing for its low health); "fight-hud-ko" in the
 /// enemy's knock-out close-up; "fight-hud-intro" at "FIGHT!" of the intro, "fight-hud-ready" at its "GET READY". Time stops at the
 /// moment, so any later frame shows the same picture. AURADUEL_HERO_LEVEL sets the hero's
-/// level (so its tier and aura). They mark the tutorial as done in the
+/// level (so its tier and aura), AURADUEL_STAGE the story stage ("journey.stage", so the arena). They mark the tutorial as done in the
 /// profile of their data folder: give them a throwaway --data-dir.
 /// </summary>
 public static class FightHudScene
@@ -42,7 +42,10 @@ public static class FightHudScene
         {
             var data = DataGame.instance;
             data.IsTutorial = 3;
-            data.ChooseStoryLevel(0, 1, 0);
+            // AURADUEL_STAGE "journey.stage" (both from 0) picks another arena for screenshots: "2.4" is the Frost Peaks at night.
+            var stage = Environment.GetEnvironmentVariable("AURADUEL_STAGE")?.Split('.');
+            if (stage is [var j, var s] && int.TryParse(j, out var journey) && int.TryParse(s, out var index)) data.ChooseStoryLevel(journey, index, 0);
+            else data.ChooseStoryLevel(0, 1, 0);
             // For screenshots of a transformed hero: AURADUEL_HERO_LEVEL is the hero's level index (9 is tier 1, 29 tier 2).
             if (int.TryParse(Environment.GetEnvironmentVariable("AURADUEL_HERO_LEVEL"), out var level)) data.SetLevel(data.IndexHeroChosen, level);
         }

@@ -18,12 +18,15 @@ public static class MeleeDummyScene
         BuildIndex = 122,
         Name = "melee-dummy",
         Prepare = ArenaBackground.Prepare,
-        Build = rt =>
-        {
-            FightLayout.Build(rt);
-            new GameObject(rt, "Standing Dummy").AddComponent<StandingDummy>();
-        },
+        Build = Build,
     };
+
+    /// <summary>The fight scene with the enemy put on the dummy's graph.</summary>
+    public static void Build(Runtime rt)
+    {
+        FightLayout.Build(rt);
+        new GameObject(rt, "Standing Dummy").AddComponent<StandingDummy>();
+    }
 
     /// <summary>Puts the match's enemy on the dummy's graph once it has taken its own (its start-up chooses one by level).</summary>
     sealed class StandingDummy : Component

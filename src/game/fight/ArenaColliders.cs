@@ -121,20 +121,24 @@ public sealed class EffectCollision : Component
 /// <summary>An arena light that flickers: every frame its intensity is drawn anew in [4, 5].</summary>
 public sealed class LightControl : Component
 {
+    public const float Dimmest = 4, Brightest = 5;
     public float nRand;
+    /// <summary>The flicker's own seed (lamps side by side flicker apart when given different ones).</summary>
+    public int seed;
     Light2D? light;
-    // Its own numbers, drawn per frame: the fight's random numbers stay independent of the frame rate.
+    // Its own numbers, drawn per frame and seeded from nothing the fight draws: the fight's random
+    // numbers stay the same with or without lights, at any frame rate.
     RandomSource? random;
 
     protected override void Awake()
     {
         light = GetComponent<Light2D>();
-        random = new RandomSource(Runtime.Random.Range(0, int.MaxValue));
+        random = new RandomSource(seed);
     }
 
     protected override void Update()
     {
-        nRand = random!.Range(4f, 5f);
+        nRand = random!.Range(Dimmest, Brightest);
         if (light is not null) light.Intensity = nRand;
     }
 }

@@ -7,20 +7,64 @@ namespace AuraDuel.Game;
 /// The arena's picture behind the fighters ("Game play/BG/bg" + n: sky, far land and near
 /// ground, drawn with parallax around the camera). The painted ground line is put on the
 /// arena floor. Headless runs show no pictures and skip the painting; a plain sky and floor
-/// stand in there (and wherever the arena painting is missing).
+/// stand in there (and wherever the arena painting is missing). Each of the arena's painted
+/// lamps carries a flickering light (children "Lamp i": <see cref="Light2D"/> and
+/// <see cref="LightControl"/>), drawn over the arena and under the fighters; the arena's tint
+/// (dark while an ultimate is shown) dims them too.
 /// </summary>
 public sealed class ArenaBackground : Component, IDrawable
 {
+    /// <summary>The lamps' lights draw between the arena (−500) and the world (0): they light the arena, never the fighters.</summary>
+    public const int LampLayer = -400;
+
     public string spriteName = "";
     public FightCamera? view;
     public float floorY = FightLayout.FloorTop;
-    public Color Color { get; set; } = Color.White;
+    readonly List<(Light2D light, Color glow)> lamps = new();
+    Color tint = Color.White;
+
+    public Color Color
+    {
+        get => tint;
+        set
+        {
+            tint = value;
+            foreach (var (light, glow) in lamps) light.Color = Tinted(glow);
+        }
+    }
 
     public DrawSpace Space => DrawSpace.Canvas;
     public int SortingLayer => -500;
     public int SortingOrder => 0;
 
+    /// <summary>The lamps' lights of the arena shown, in the order of its recipe.</summary>
+    public IReadOnlyList<Light2D> Lamps => lamps.ConvertAll(l => l.light);
+
     public void Show(string name) => spriteName = name;
+
+    /// <summary>Shows arena <paramref name="number"/> (journey × 3 + light + 1) and lights its lamps.</summary>
+    public void Show(int number)
+    {
+        int journey = (number - 1) / 3, light = (number - 1) % 3;
+        Show(ArenaArt.Name(journey, light));
+        foreach (var (old, _) in lamps) old.GameObject.Destroy();
+        lamps.Clear();
+        var recipes = ArenaArt.LoadRecipes(Runtime.Resources);
+        if (journey >= recipes.Count) return;
+        var palette = Palette.Load(Runtime.Resources);
+        int i = 0;
+        foreach (var spot in ArenaLamps.Spots(recipes[journey], journey, light, palette))
+        {
+            var lamp = new GameObject("Lamp " + i, GameObject);
+            lamp.Transform.Position = new Vector3(spot.Flame.X, floorY + spot.Flame.Y, 0);
+            var glow = lamp.AddComponent<Light2D>(l => { l.Radius = spot.Radius; l.SortingLayer = LampLayer; l.Color = Tinted(spot.Glow); });
+            lamp.AddComponent<LightControl>(c => c.seed = number * 16 + i);
+            lamps.Add((glow, spot.Glow));
+            i++;
+        }
+    }
+
+    Color Tinted(Color glow) => new(glow.R * tint.R, glow.G * tint.G, glow.B * tint.B, glow.A);
 
     /// <summary>Whether the painted arena is drawn (not headless, and the art kit knows it).</summary>
     public bool Painted => !Runtime.IsHeadless && ArtKit.For(Runtime).Knows(spriteName + "/sky");

@@ -133,7 +133,7 @@ public sealed partial class GameControler : Component, IFightMatch
     public void SetBG()
     {
         int n = BackgroundNumber(FightData.Current?.indexJourney ?? 0, FightData.Current?.indexState ?? 0);
-        bg?.Show("Game play/BG/bg" + n);
+        bg?.Show(n);
     }
 
     public static int BackgroundNumber(int journey, int stage) => journey * 3 + Math.Clamp(stage / 2, 0, 2) + 1;

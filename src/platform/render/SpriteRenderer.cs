@@ -34,6 +34,7 @@ public sealed class SpriteRenderer : Component, IDrawable, IColorful
 /// <summary>
 /// A soft radial glow added to what is below it (a 2D point light's look). Brightness saturates
 /// with intensity: the centre's strength is 1 − e^(−0.35·intensity), so 1 is faint, 4–5 bright.
+/// The colour's alpha scales the whole light, its hot core too.
 /// </summary>
 public sealed class Light2D : Component, IDrawable
 {
@@ -58,7 +59,7 @@ public sealed class Light2D : Component, IDrawable
         ctx.DrawTextureQuad(tex, new Rect(0, 0, tex.Width, tex.Height), p + new Vector2(-r, r), p + new Vector2(r, r), p + new Vector2(r, -r), p + new Vector2(-r, -r), Color.WithAlpha(Color.A * a));
         // A tighter, whiter core reads as the hot centre of the light.
         r *= 0.35f;
-        ctx.DrawTextureQuad(tex, new Rect(0, 0, tex.Width, tex.Height), p + new Vector2(-r, r), p + new Vector2(r, r), p + new Vector2(r, -r), p + new Vector2(-r, -r), Color.Lerp(Color, Color.White, 0.6f).WithAlpha(a * 0.8f));
+        ctx.DrawTextureQuad(tex, new Rect(0, 0, tex.Width, tex.Height), p + new Vector2(-r, r), p + new Vector2(r, r), p + new Vector2(r, -r), p + new Vector2(-r, -r), Color.Lerp(Color, Color.White, 0.6f).WithAlpha(Color.A * a * 0.8f));
         ctx.Blend = BlendMode.Alpha;
     }
 }
