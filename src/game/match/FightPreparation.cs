@@ -44,10 +44,17 @@ public static class FightPreparation
     /// <summary>Every picture the fight of <paramref name="lineup"/> draws.</summary>
     public static IEnumerable<string> Pictures(ArtKit kit, FightLineup lineup)
     {
+        // A fighter without a look (a template the art does not know) wears the fight's fallback
+        // colour, painted when it is first asked for.
+        string? Energy(string id, int tier)
+        {
+            try { return "fx-" + kit.EnergyOf(id, tier); }
+            catch (KeyNotFoundException) { return null; }
+        }
         var groups = CommonGroups.Append("arena" + lineup.Arena)
-            .Append("fx-" + kit.EnergyOf(lineup.HeroId, lineup.HeroTier))
-            .Concat(lineup.EnemyIds.Select(e => "fx-" + kit.EnergyOf(e)))
-            .Distinct().ToArray();
+            .Append(Energy(lineup.HeroId, lineup.HeroTier))
+            .Concat(lineup.EnemyIds.Select(e => Energy(e, 0)))
+            .OfType<string>().Distinct().ToArray();
         var fighters = new[] { $"portrait/{lineup.HeroId}" }
             .Concat(lineup.EnemyIds.SelectMany(e => new[] { $"portrait/{e}", $"avatar/{e}" }));
         return groups.SelectMany(kit.NamesIn).Concat(fighters.Where(kit.Knows)).Distinct();

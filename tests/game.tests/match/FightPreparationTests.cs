@@ -33,6 +33,14 @@ public sealed class FightPreparationTests
     }
 
     [Fact]
+    public void An_enemy_the_art_does_not_know_leaves_the_rest_of_the_fight_prepared()
+    {
+        var names = FightPreparation.Pictures(Kit, new FightLineup(1, 0, [1, 99], 1)).ToList();
+        Assert.Contains("portrait/enemy1", names);
+        Assert.DoesNotContain(names, n => n.Contains("enemy99", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_tutorial_fight_and_its_skeletons_are_known_before_its_scene_is_built()
     {
         var folder = Path.Combine(Path.GetTempPath(), "auraduel-fight-prep-" + Guid.NewGuid().ToString("N"));
