@@ -17,7 +17,7 @@ public static class GameLauncher
             return SoundExport.Run(soundFolder, new TextResources(Path.Combine(AppContext.BaseDirectory, "content")), Console.Out);
         if (cmd.BakeArt is { } bakeFolder)
             return ArtBake.Run(bakeFolder, content ?? new TextResources(Path.Combine(AppContext.BaseDirectory, "content")), Console.Out);
-                if (cmd.Scenario is not null) return RunScenario(cmd, content, scenarios ?? GameScenarios.All);
+        if (cmd.Scenario is not null) return RunScenario(cmd, content, scenarios ?? GameScenarios.All);
         var dataFolder = DataFolders.Resolve(cmd.DataDir);
         using var instance = HoldDataFolder(dataFolder, out int refused);
         if (instance is null) return refused;
