@@ -70,17 +70,16 @@ public static class FightPreparation
     }
 
     /// <summary>The preparation as loading-bar fractions: skeletons start on a worker, the pictures
-    /// are painted meanwhile, and the last step waits for the skeletons.</summary>
+    /// are painted meanwhile, and the last step waits for the skeletons (parsing is shorter than
+    /// painting, so it has mostly finished). A headless run paints nothing and takes no frame of
+    /// its own, so its fighters read their files when they wake, as a test's frame count expects.</summary>
     public static IEnumerable<float> Prepare(Runtime rt)
     {
+        if (rt.IsHeadless) yield break;
         var lineup = FightLineup.Of(FightData.Current);
         var skeletons = SkeletonLibrary.For(rt).PreloadAsync(Skeletons(rt, lineup));
-        if (!rt.IsHeadless)
-        {
-            var kit = ArtKit.For(rt);
-            foreach (var f in kit.PrepareNames(Pictures(kit, lineup))) yield return f * 0.95f;
-        }
-        while (!skeletons.IsCompleted) yield return 0.95f;
-        yield return 1f;
+        var kit = ArtKit.For(rt);
+        foreach (var f in kit.PrepareNames(Pictures(kit, lineup))) yield return f;
+        skeletons.GetAwaiter().GetResult();
     }
 }
