@@ -15,7 +15,9 @@ namespace AuraDuel.Bench;
 /// </summary>
 public static class StartupTiming
 {
-    sealed record Case(string Name, string Args, bool Fresh);
+    /// <summary>A case; with <paramref name="Scene"/> the time is to that scene's first frame (after
+    /// the loading screen), and the slowest of its following frames is reported too.</summary>
+    sealed record Case(string Name, string Args, bool Fresh, int? Scene = null);
 
     static readonly Case[] Cases =
     [
@@ -23,6 +25,8 @@ public static class StartupTiming
         new("menu (scene 1)", "--scene 1", false),
         new("fight, warm", "--scene 2", false),
         new("fight, cold", "--scene 2", true),
+        // A player's first start: the loading screen opens the tutorial fight on a new profile.
+        new("first start", "", true, Scene: 2),
     ];
 
     public static void Run(string[] args)
@@ -39,7 +43,8 @@ public static class StartupTiming
         bool timed = File.Exists("/usr/bin/time");
         var pattern = new System.Text.RegularExpressions.Regex(@"first frame shown at (\d+) ms");
         var peak = new System.Text.RegularExpressions.Regex(@"peak-kb=(\d+)");
-        (double? firstFrame, double whole, double? peakMb) Once(string dll, string a)
+        double? slowestAfter = null;
+        (double? firstFrame, double whole, double? peakMb) Once(string dll, string a, int? scene = null)
         {
             var sw = Stopwatch.StartNew();
             var info = timed
@@ -50,7 +55,9 @@ public static class StartupTiming
             var errors = p.StandardError.ReadToEndAsync();
             var output = p.StandardOutput.ReadToEnd();
             p.WaitForExit();
-            var m = pattern.Match(output);
+            var m = scene is { } n ? new System.Text.RegularExpressions.Regex($@"scene {n} first frame shown at (\d+) ms").Match(output) : pattern.Match(output);
+            var slow = scene is { } n2 ? new System.Text.RegularExpressions.Regex($@"scene {n2} slowest of the \d+ frames after its first: ([\d.]+) ms").Match(output) : null;
+            slowestAfter = slow is { Success: true } ? double.Parse(slow.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : null;
             var k = peak.Match(errors.Result);
             return (m.Success ? double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : null, sw.Elapsed.TotalMilliseconds,
                 k.Success ? double.Parse(k.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) / 1024 : null);
@@ -61,17 +68,22 @@ public static class StartupTiming
             var warmData = Path.Combine(Path.GetTempPath(), "auraduel-startup-bench");
             var gameRuns = new List<(double? firstFrame, double whole, double? peakMb)>();
             var bareRuns = new List<(double? firstFrame, double whole, double? peakMb)>();
+            var slowestRuns = new List<double>();
+            // A scene after the loading screen: enough frames for the load and two seconds after it.
+            string frames = c.Scene is null ? "1" : "420";
             // Warm means the pictures the scene shows are painted: a longer run lets the cache fill.
             if (!c.Fresh) Once(game, $"{c.Args} --frames 600 --data-dir \"{warmData}\"");
             for (int i = 0; i < runs + 1; i++)
             {
                 var data = c.Fresh ? Path.Combine(Path.GetTempPath(), "auraduel-startup-cold-" + Guid.NewGuid().ToString("N")) : warmData;
-                var g1 = Once(game, $"{c.Args} --frames 1 --data-dir \"{data}\"");
+                var g1 = Once(game, $"{c.Args} --frames {frames} --data-dir \"{data}\"", c.Scene);
+                var slowest = slowestAfter;
                 if (c.Fresh) try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
                 var b1 = Once(bare, "");
                 if (i == 0) continue;
                 gameRuns.Add(g1);
                 bareRuns.Add(b1);
+                if (slowest is { } ms) slowestRuns.Add(ms);
             }
             double gFrame = Median(gameRuns.Where(r => r.firstFrame is not null).Select(r => r.firstFrame!.Value));
             double bFrame = Median(bareRuns.Where(r => r.firstFrame is not null).Select(r => r.firstFrame!.Value));
@@ -79,7 +91,8 @@ public static class StartupTiming
             double gPeak = Median(gameRuns.Where(r => r.peakMb is not null).Select(r => r.peakMb!.Value));
             double bPeak = Median(bareRuns.Where(r => r.peakMb is not null).Select(r => r.peakMb!.Value));
             Console.WriteLine($"  {c.Name,-16} first frame {gFrame,6:F0} ms, bare {bFrame,5:F0} ms, ratio {gFrame / bFrame:F2}; whole process {gWhole,6:F0} ms, bare {bWhole,5:F0} ms, ratio {gWhole / bWhole:F2}"
-                + (timed ? $"; peak memory {gPeak:F0} MB, bare {bPeak:F0} MB, ratio {gPeak / bPeak:F2}" : ""));
+                + (timed ? $"; peak memory {gPeak:F0} MB, bare {bPeak:F0} MB, ratio {gPeak / bPeak:F2}" : "")
+                + (c.Scene is null ? "" : $"; slowest frame after it {Median(slowestRuns):F0} ms (median), {(slowestRuns.Count > 0 ? slowestRuns.Max() : double.NaN):F0} ms (worst)"));
         }
     }
 

@@ -19,6 +19,8 @@ public sealed record CommandLine
     public int? Seed { get; init; }
     public bool Help { get; init; }
     public string? ExportSounds { get; init; }
+    /// <summary>Paint the first scenes' pictures into this folder and quit (--bake-art DIR, run by the build).</summary>
+    public string? BakeArt { get; init; }
     /// <summary>The scenario to run (--scenario NAME), or "list".</summary>
     public string? Scenario { get; init; }
     /// <summary>A developer's run (--dev): the development keys work.</summary>
@@ -51,6 +53,7 @@ public sealed record CommandLine
           --size WxH            window size in pixels, 320x180 to 16384x16384 (default 1280x720)
           --seed N              seed the random source (repeatable runs)
           --export-sounds DIR   write every game sound and song as a WAV file into DIR, print their levels, and quit
+          --bake-art DIR        paint the first scenes' pictures into DIR (the build does this) and quit
           --scenario NAME       play a scripted scenario (with --headless: without a window) and quit: exit code 0
                                 when every check held, 1 naming the failed step; 'list' names them. Without
                                 --data-dir it runs on a fresh temporary data folder, never on your profile
@@ -86,6 +89,7 @@ public sealed record CommandLine
                 "--seed" => c with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : throw new UsageException("--seed wants a whole number") },
                 "--size" => ParseSize(c, Value()),
                 "--export-sounds" => c with { ExportSounds = Value() },
+                "--bake-art" => c with { BakeArt = Value() },
                 "--scenario" => c with { Scenario = Value() },
                 "--dev" => c with { Dev = true },
                 "--autoplay" => c with { Autoplay = true },
@@ -102,6 +106,7 @@ public sealed record CommandLine
         if (c.DataDir is { } dir && string.IsNullOrWhiteSpace(dir)) throw new UsageException("--data-dir wants a folder, not an empty name");
         if (c.Screenshot is { } shot) OutputPaths.File("--screenshot", shot);
         if (c.ExportSounds is { } sounds) OutputPaths.Folder("--export-sounds", sounds);
+        if (c.BakeArt is { } baked) OutputPaths.Folder("--bake-art", baked);
         if (!c.Autoplay && (c.Fights is not null || c.Report is not null || args.Contains("--pilot")))
             throw new UsageException("--pilot, --fights and --report go with --autoplay");
         if (c.Autoplay && (c.Scenario is not null || c.Scene is not null))

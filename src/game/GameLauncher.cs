@@ -15,6 +15,8 @@ public static class GameLauncher
     {
         if (cmd.ExportSounds is { } soundFolder)
             return SoundExport.Run(soundFolder, new TextResources(Path.Combine(AppContext.BaseDirectory, "content")), Console.Out);
+        if (cmd.BakeArt is { } bakeFolder)
+            return ArtBake.Run(bakeFolder, content ?? new TextResources(Path.Combine(AppContext.BaseDirectory, "content")), Console.Out);
         if (cmd.Scenario is not null) return RunScenario(cmd, content, scenarios ?? GameScenarios.All);
         var dataFolder = DataFolders.Resolve(cmd.DataDir);
         using var instance = HoldDataFolder(dataFolder, out int refused);

@@ -68,6 +68,8 @@ public class CommandLineTests : IDisposable
         { ["--export-sounds", "FILE/sounds"], "inside the file" },
         { ["--export-sounds", "/proc/auraduel-sounds"], "cannot be written" },
         { ["--export-sounds", " "], "--export-sounds" },
+        { ["--bake-art", "FILE"], "is a file" },
+        { ["--bake-art", "FILE/art"], "inside the file" },
         { ["--data-dir", ""], "--data-dir" },
         { ["--data-dir", "   "], "--data-dir" },
         { ["--headless", "--data-dir", "\t"], "--data-dir" },

@@ -20,10 +20,15 @@ public sealed class ArtCache
     readonly Log? log;
     bool broken;
 
-    public ArtCache(string root, int version, string paletteFingerprint, Log? log)
+    readonly ArtCache? baked;
+    readonly bool readOnly;
+
+    /// <param name="baked">Pictures painted when the game was built, read where this cache has none.</param>
+    public ArtCache(string root, int version, string paletteFingerprint, Log? log, ArtCache? baked = null)
     {
         folder = Path.Combine(root, $"v{version}-{paletteFingerprint}");
         this.log = log;
+        this.baked = baked;
         try
         {
             Directory.CreateDirectory(folder);
@@ -39,6 +44,22 @@ public sealed class ArtCache
         }
     }
 
+    ArtCache(string folder, Log? log)
+    {
+        this.folder = folder;
+        this.log = log;
+        readOnly = true;
+        broken = !Directory.Exists(folder);
+    }
+
+    /// <summary>A cache that is only read (the pictures painted into the build output), or null
+    /// when there is no such folder.</summary>
+    public static ArtCache? OpenReadOnly(string root, int version, string fingerprint, Log? log)
+    {
+        var folder = Path.Combine(root, $"v{version}-{fingerprint}");
+        return Directory.Exists(folder) ? new ArtCache(folder, log) : null;
+    }
+
     public string Folder => folder;
 
     string PathOf(string name)
@@ -49,7 +70,9 @@ public sealed class ArtCache
         return Path.Combine(folder, $"{safe}-{hash}.art");
     }
 
-    public Texture? TryLoad(string name)
+    public Texture? TryLoad(string name) => TryLoadOwn(name) ?? baked?.TryLoadOwn(name);
+
+    Texture? TryLoadOwn(string name)
     {
         if (broken) return null;
         var path = PathOf(name);
@@ -75,7 +98,7 @@ public sealed class ArtCache
 
     public void Save(Texture t)
     {
-        if (broken) return;
+        if (broken || readOnly) return;
         var path = PathOf(t.Name);
         var tmp = $"{path}.{Guid.NewGuid():N}.tmp";
         try

@@ -42,7 +42,12 @@ public sealed class ArtKit
     // skeleton library are shared, so they are touched under this lock only.
     readonly object gate = new();
 
-    public ArtKit(TextResources resources, string? cacheFolder, Log? log = null)
+    /// <summary>The folder of the build output the pictures painted at build time are kept in.</summary>
+    public const string BakedFolder = "art-baked";
+
+    /// <param name="cacheFolder">The data folder's cache of pictures, or null to keep none.</param>
+    /// <param name="bakedFolder">Pictures painted at build time (read only), used where the cache has none.</param>
+    public ArtKit(TextResources resources, string? cacheFolder, Log? log = null, string? bakedFolder = null)
     {
         var palette = Palette.Load(resources);
         var font = new DisplayFont(resources.Load(DisplayFont.Resource));
@@ -55,10 +60,27 @@ public sealed class ArtKit
         // Pictures rendered from the fighters change with their recipes, so those are in the key too.
         var fighters = string.Concat(new[] { FighterRecipes.RigResource, FighterRecipes.LooksResource, FighterRecipes.PosesResource, ArenaArt.Resource }.Select(resources.Load));
         var fighterPrint = Convert.ToHexString(System.Security.Cryptography.SHA1.HashData(System.Text.Encoding.UTF8.GetBytes(fighters)))[..6];
-        if (cacheFolder is not null) cache = new ArtCache(cacheFolder, Version, palette.Fingerprint + font.Fingerprint + fighterPrint, log);
+        CacheKey = palette.Fingerprint + font.Fingerprint + fighterPrint;
+        // Pictures painted at build time were painted by this very build's painters from these
+        // recipes; another build or a changed recipe file looks in another folder and paints.
+        var baked = bakedFolder is null ? null : ArtCache.OpenReadOnly(bakedFolder, Version, BakedKey, log);
+        if (cacheFolder is not null) cache = new ArtCache(cacheFolder, Version, CacheKey, log, baked);
         Fighters = FighterRecipes.Load(resources);
         ArtCatalog.RegisterAll(this);
     }
+
+    /// <summary>The palette's, the lettering's and the fighter and arena recipes' fingerprint: the
+    /// cache's folder changes with any of them.</summary>
+    public string CacheKey { get; }
+
+    /// <summary>The folder key of pictures painted at build time: the cache's, and the painters' build.</summary>
+    public string BakedKey => CacheKey + "-" + typeof(ArtKit).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..8];
+
+    /// <summary>A kit that paints the named pictures into the build output's folder of baked pictures.</summary>
+    public static ArtKit ForBaking(TextResources resources, string bakedFolder, Log? log) => new(resources, bakedFolder, log, bakeInto: true);
+
+    ArtKit(TextResources resources, string bakedFolder, Log? log, bool bakeInto) : this(resources, null, log) =>
+        cache = bakeInto ? new ArtCache(bakedFolder, Version, BakedKey, log) : null;
 
     /// <summary>The fighters' looks (ids "hero1".."hero3", "enemy1".."enemy8").</summary>
     public FighterRecipes Fighters { get; }
@@ -95,7 +117,8 @@ public sealed class ArtKit
     {
         var kit = rt.Services.Get<ArtKit>();
         if (kit is not null) return kit;
-        kit = new ArtKit(rt.Resources, rt.IsHeadless ? null : Path.Combine(rt.DataFolder, "art-cache"), rt.Log);
+        kit = new ArtKit(rt.Resources, rt.IsHeadless ? null : Path.Combine(rt.DataFolder, "art-cache"), rt.Log,
+            Path.Combine(AppContext.BaseDirectory, BakedFolder));
         rt.Services.Set(kit);
         return kit;
     }
@@ -121,10 +144,17 @@ public sealed class ArtKit
 
     /// <summary>Makes every sprite of the groups (a group name ending in '*' matches by prefix);
     /// yields the fraction done after each sprite.</summary>
-    public IEnumerable<float> Prepare(params string[] groups)
+    public IEnumerable<float> Prepare(params string[] groups) =>
+        PrepareRecipes(recipes.Values.Where(r => groups.Any(g => Matches(g, r.Group))));
+
+    /// <summary>Makes the named sprites (names the kit does not know are refused), as <see cref="Prepare"/> does.</summary>
+    public IEnumerable<float> PrepareNames(IEnumerable<string> names) =>
+        PrepareRecipes(names.Select(n => recipes.TryGetValue(n, out var r) ? r : throw new KeyNotFoundException($"no art recipe named '{n}'")).ToList());
+
+    IEnumerable<float> PrepareRecipes(IEnumerable<ArtRecipe> wanted)
     {
-        var todo = recipes.Values.Where(r => groups.Any(g => Matches(g, r.Group)) && !Library.Contains(r.Name))
-            .OrderBy(r => r.Composite).ToList();
+        List<ArtRecipe> todo;
+        lock (gate) todo = wanted.Where(r => !Library.Contains(r.Name)).Distinct().OrderBy(r => r.Composite).ToList();
         // Pictures are independent, so a batch is painted on all cores; the game waits for each
         // batch and the loading bar moves between them.
         // A few workers only: pictures are large and memory-bound, more threads mostly wait.

@@ -22,13 +22,8 @@ public static class FightLayout
 
     public static SceneDefinition Scene => new() { BuildIndex = BuildIndex, Name = "fight", Build = Build, Prepare = Prepare };
 
-    /// <summary>What the fight paints while it loads: its arena and banners, then the on-screen controls.</summary>
-    public static IEnumerable<float> Prepare(Runtime rt)
-    {
-        foreach (var f in ArenaBackground.Prepare(rt)) yield return f * 0.9f;
-        if (rt.IsHeadless) yield break;
-        foreach (var f in Art.ArtKit.For(rt).Prepare(Art.ControlArt.Group)) yield return 0.9f + f * 0.1f;
-    }
+    /// <summary>What the fight makes while it loads: every picture it draws and its fighters' skeletons (<see cref="FightPreparation"/>).</summary>
+    public static IEnumerable<float> Prepare(Runtime rt) => FightPreparation.Prepare(rt);
 
     public static void Build(Runtime rt) => Build(rt, MatchForce);
 

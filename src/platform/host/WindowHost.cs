@@ -78,6 +78,7 @@ public static class WindowHost
 
             var raw = new RawInput();
             int frame = 0;
+            var sceneFrames = new SceneFrameLog(log);
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
             {
                 HandleFullscreenKeys();
@@ -99,8 +100,10 @@ public static class WindowHost
                 Raylib.EndDrawing();
                 if (frame == 1)
                     log.Info($"start-up: process to host {SinceProcessStart() - startup.Elapsed.TotalMilliseconds:F0} ms, window {windowMs:F0} ms, font lookup {fontsMs:F0} ms, first frame shown at {SinceProcessStart():F0} ms after process start");
+                sceneFrames.Shown(runtime.Scenes.ActiveIndex, SinceProcessStart);
                 if (last) break;
             }
+            sceneFrames.Finish();
             if (Raylib.WindowShouldClose() && !runtime.QuitRequested) runtime.NotifyWindowClosing();
         }
         catch (Exception e)
@@ -136,7 +139,7 @@ public static class WindowHost
         log.Info($"gamepad mappings: {lines.Count} added from {path}");
     }
 
-    static double SinceProcessStart() =>
+    internal static double SinceProcessStart() =>
         (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     static void SaveScreenshot(string path, Log log)

@@ -94,3 +94,12 @@ sealed class EventKeyJson
     public float floatValue;
     public string? stringValue;
 }
+
+/// <summary>The skeleton file's reader made at compile time: a fighter's file is read without
+/// building the reflection-based reader first (that was most of a fight's skeleton time). Its
+/// options are the loader's: fields, comments, trailing commas, and no unknown field.</summary>
+[System.Text.Json.Serialization.JsonSourceGenerationOptions(IncludeFields = true, AllowTrailingCommas = true,
+    ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+    UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow)]
+[System.Text.Json.Serialization.JsonSerializable(typeof(SkeletonFileJson))]
+sealed partial class SkeletonJsonContext : System.Text.Json.Serialization.JsonSerializerContext;

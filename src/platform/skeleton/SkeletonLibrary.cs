@@ -3,7 +3,8 @@ namespace AuraDuel.Platform;
 /// <summary>
 /// Skeleton files of one runtime, loaded by resource name ("Skeletons/hero1/hero1/worvel
 /// 1_SkeletonData" reads content/Skeletons/hero1/hero1/worvel 1_SkeletonData.json), checked
-/// and kept for the life of the runtime.
+/// and kept for the life of the runtime. The parsing itself is done once per process
+/// (<see cref="SharedSkeletons"/>), so the art kit, every fighter and every runtime share it.
 /// </summary>
 public sealed class SkeletonLibrary(TextResources resources)
 {
@@ -24,7 +25,7 @@ public sealed class SkeletonLibrary(TextResources resources)
     public SkeletonData Load(string name)
     {
         if (cache.TryGetValue(name, out var data)) return data;
-        data = SkeletonLoader.Parse(resources.Load(name), name);
+        data = SharedSkeletons.Load(resources, name);
         cache[name] = data;
         return data;
     }
@@ -38,6 +39,42 @@ public sealed class SkeletonLibrary(TextResources resources)
         return true;
     }
 
+    /// <summary>Parses the named files on a worker into the process's store, so a scene built later
+    /// finds them parsed (a fight's loading screen); a broken file is left for the loading to report.</summary>
+    public Task PreloadAsync(IEnumerable<string> names)
+    {
+        var todo = names.Where(n => !cache.ContainsKey(n)).Distinct().ToArray();
+        return Task.Run(() =>
+        {
+            foreach (var n in todo)
+                try { if (resources.Exists(n)) SharedSkeletons.Load(resources, n); }
+                catch (DataFileException) { }
+        });
+    }
+
     /// <summary>Puts an already parsed skeleton under a name (tests, generated skeletons).</summary>
     public void Add(string name, SkeletonData data) => cache[name] = data;
+}
+
+/// <summary>
+/// Skeleton files parsed once per process. Parsed skeletons are never changed after parsing, so
+/// any number of runtimes and threads read the same one. A file is known by its full path, its
+/// length and its last write, so a file rewritten on disk (the art baker, a test's fixture) is
+/// parsed afresh.
+/// </summary>
+public static class SharedSkeletons
+{
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Path, long Length, DateTime Written), Lazy<SkeletonData>> parsed = new();
+
+    /// <summary>The parsed file behind <paramref name="name"/>; a missing or broken one throws a
+    /// <see cref="DataFileException"/> naming it (and is not kept, so a mended file is read again).</summary>
+    public static SkeletonData Load(TextResources resources, string name)
+    {
+        var path = resources.PathOf(name) ?? throw new DataFileException(name, $"resource not found under {resources.Root}");
+        var file = new FileInfo(path);
+        var key = (path, file.Length, file.LastWriteTimeUtc);
+        var entry = parsed.GetOrAdd(key, _ => new Lazy<SkeletonData>(() => SkeletonLoader.Parse(File.ReadAllText(path), name)));
+        try { return entry.Value; }
+        catch (DataFileException) { parsed.TryRemove(new KeyValuePair<(string, long, DateTime), Lazy<SkeletonData>>(key, entry)); throw; }
+    }
 }

@@ -11,18 +11,15 @@ namespace AuraDuel.Platform;
 /// </summary>
 public static class SkeletonLoader
 {
-    static readonly JsonSerializerOptions Options = new(JsonRecords.Options)
-    {
-        // A misspelt field would otherwise be ignored and quietly do nothing.
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
+    // A misspelt field would otherwise be ignored and quietly do nothing, so the reader
+    // (SkeletonJsonContext) refuses unknown fields.
 
     public static SkeletonData Parse(string json, string resource)
     {
         SkeletonFileJson file;
         try
         {
-            file = JsonSerializer.Deserialize<SkeletonFileJson>(json, Options) ?? throw new DataFileException(resource, "empty document");
+            file = JsonSerializer.Deserialize(json, SkeletonJsonContext.Default.SkeletonFileJson) ?? throw new DataFileException(resource, "empty document");
         }
         catch (JsonException e)
         {
