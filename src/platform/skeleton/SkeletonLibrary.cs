@@ -64,7 +64,7 @@ public sealed class SkeletonLibrary(TextResources resources)
 /// </summary>
 public static class SharedSkeletons
 {
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Path, long Length, DateTime Written), Lazy<SkeletonData>> parsed = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Path, long Length, DateTime Written), Lazy<SkeletonData>> Parsed = new();
 
     /// <summary>The parsed file behind <paramref name="name"/>; a missing or broken one throws a
     /// <see cref="DataFileException"/> naming it (and is not kept, so a mended file is read again).</summary>
@@ -73,8 +73,8 @@ public static class SharedSkeletons
         var path = resources.PathOf(name) ?? throw new DataFileException(name, $"resource not found under {resources.Root}");
         var file = new FileInfo(path);
         var key = (path, file.Length, file.LastWriteTimeUtc);
-        var entry = parsed.GetOrAdd(key, _ => new Lazy<SkeletonData>(() => SkeletonLoader.Parse(File.ReadAllText(path), name)));
+        var entry = Parsed.GetOrAdd(key, _ => new Lazy<SkeletonData>(() => SkeletonLoader.Parse(File.ReadAllText(path), name)));
         try { return entry.Value; }
-        catch (DataFileException) { parsed.TryRemove(new KeyValuePair<(string, long, DateTime), Lazy<SkeletonData>>(key, entry)); throw; }
+        catch (DataFileException) { Parsed.TryRemove(new KeyValuePair<(string, long, DateTime), Lazy<SkeletonData>>(key, entry)); throw; }
     }
 }
