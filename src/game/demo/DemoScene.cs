@@ -34,7 +34,7 @@ public static class DemoScene
 
         var counter = new GameObject("Counter", root);
         var count = counter.AddComponent<CaptionLabel>(l => { l.Size = 40; l.Center = new Vector2(640, 200); l.Text = "0"; });
-        rt.Tweens.Counter(count, 0, 9999, 4f, v => count.Text = $"Power level {v:N0}")
+        rt.Tweens.Counter(count, 0, 5000, 4f, v => count.Text = $"Aura gathered {v:N0}")
             .SetEase(Ease.OutCubic).SetLoops(-1, LoopType.Yoyo);
 
         var hint = new GameObject("Hint", root);
