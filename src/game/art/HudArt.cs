@@ -6,7 +6,7 @@ namespace AuraDuel.Game.Art;
 /// The fight's head-up display and its lettering. Bars are drawn for the left (hero) side and
 /// mirrored for the right. Names: "hud/bar-frame", "hud/health", "hud/health-trail", "hud/mana",
 /// "hud/mana-glow", "hud/mana-frame", "hud/ki-segment", "hud/ki-back", "hud/portrait-frame",
-/// "hud/timer-frame", "hud/hit", "hud/crit", "hud/hit{1..10}", "hud/crit{1..10}";
+/// "hud/timer-frame", "hud/hit", "hud/hit-one", "hud/crit", "hud/hit{1..10}", "hud/crit{1..10}";
 /// banners "banner/get", "banner/ready", "banner/fight", "banner/ko", "banner/win",
 /// "banner/lose", "banner/burst", "banner/band".
 /// </summary>
@@ -25,6 +25,8 @@ public static class HudArt
         kit.Add(new ArtRecipe("hud/portrait-frame", "hud", PortraitFrame));
         kit.Add(new ArtRecipe("hud/timer-frame", "hud", TimerFrame));
         kit.Add(new ArtRecipe("hud/hit", "hud", c => Lettering(c, "HITS", 56, "hud.hit", "hud.hitShade", 0.2f)) { Pivot = new(0, 0.5f) });
+        // One hit reads "1 HIT", not "1 HITS".
+        kit.Add(new ArtRecipe("hud/hit-one", "hud", c => Lettering(c, "HIT", 56, "hud.hit", "hud.hitShade", 0.2f)) { Pivot = new(0, 0.5f) });
         kit.Add(new ArtRecipe("hud/crit", "hud", c => Lettering(c, "CRITICAL", 56, "hud.crit", "hud.critShade", 0.2f)) { Pivot = new(0, 0.5f) });
         for (int n = 1; n <= 10; n++)
         {

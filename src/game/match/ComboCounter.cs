@@ -18,6 +18,8 @@ public sealed class ComboCounter : Component
     public Image? textHit, imageHit;
     /// <summary>The word pictures for an ordinary and a critical hit, and the numbers 1 to 10 of each.</summary>
     public Sprite? wordHit, wordCrit;
+    /// <summary>The word for a single hit ("HIT"); without it a single hit takes <see cref="wordHit"/>.</summary>
+    public Sprite? wordHitOne;
     public Sprite?[] numberHit = [], numberCrit = [];
     /// <summary>Stand-in sizes where no picture is painted (headless runs).</summary>
     public Vector2 plainNumber = new(70, 110), plainWord = new(150, 70), plainCritWord = new(280, 70);
@@ -47,7 +49,8 @@ public sealed class ComboCounter : Component
         }
         var numbers = critical ? numberCrit : numberHit;
         SetPicture(textHit, indexHit - 1 < numbers.Length ? numbers[indexHit - 1] : null, plainNumber);
-        SetPicture(imageHit, critical ? wordCrit : wordHit, critical ? plainCritWord : plainWord);
+        var word = critical ? wordCrit : indexHit == 1 && wordHitOne is not null ? wordHitOne : wordHit;
+        SetPicture(imageHit, word, critical ? plainCritWord : plainWord);
         textHit.Transform.LocalPosition = new Vector3(critical ? CritNumberX : NumberX, 0, 0);
 
         float d = critical ? CritPop : Pop;

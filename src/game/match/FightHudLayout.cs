@@ -123,6 +123,7 @@ public static class FightHudLayout
             c.textHit = number;
             c.imageHit = word;
             c.wordHit = art("hud/hit");
+            c.wordHitOne = art("hud/hit-one");
             c.wordCrit = art("hud/crit");
             c.numberHit = [.. Enumerable.Range(1, ComboCounter.Most).Select(n => art("hud/hit" + n))];
             c.numberCrit = [.. Enumerable.Range(1, ComboCounter.Most).Select(n => art("hud/crit" + n))];

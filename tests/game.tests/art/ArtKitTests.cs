@@ -68,7 +68,7 @@ public sealed class ArtKitTests : IDisposable
             "icon/coin", "icon/gem", "icon/ball0", "icon/ball2", "icon/booster/attack", "icon/booster/health", "icon/booster/immune",
             "icon/equip/0.0.0", "icon/equip/2.4.2", "icon/quality0", "icon/quality2", "icon/star", "icon/lock", "icon/red-point",
             "icon/arrow-up", "icon/arrow-down", "ui/panel", "ui/button/green", "ui/tab-on", "ui/frame", "hud/health", "hud/mana",
-            "hud/ki-segment", "hud/hit1", "hud/hit10", "hud/crit10", "hud/hit", "hud/crit", "banner/ready", "banner/fight", "banner/ko",
+            "hud/ki-segment", "hud/hit1", "hud/hit10", "hud/crit10", "hud/hit", "hud/hit-one", "hud/crit", "banner/ready", "banner/fight", "banner/ko",
             "fx/spark", "fx/heavy-burst", "fx/guard-flash", "fx/shield", "fx/dust0", "fx/explosion5", "fx/slowmo",
             "fx/beam-core-blue", "fx/beam-glow-blue", "fx/beam-scroll-blue", "fx/beam-head-blue", "fx/charge-ball-blue", "fx/break-blue3",
             "map/journey0", "map/bg3", "map/status-boss-current",

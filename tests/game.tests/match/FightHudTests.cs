@@ -123,6 +123,20 @@ public sealed class FightHudTests : IDisposable
     }
 
     [Fact]
+    public void OneHitReadsHitAndMoreReadHits()
+    {
+        fight.Story(0, 0, 0, 0).Load().Playable();
+        var combo = Hud.left.combo!;
+        (combo.wordHit, combo.wordHitOne) = (new Sprite(new Texture("hits", 4, 4), name: "hits"), new Sprite(new Texture("hit", 4, 4), name: "hit"));
+        combo.Show(1, critical: false);
+        Assert.Same(combo.wordHitOne, combo.imageHit!.Sprite);
+        combo.Show(2, critical: false);
+        Assert.Same(combo.wordHit, combo.imageHit.Sprite);
+        combo.Show(1, critical: true);
+        Assert.Same(combo.wordCrit, combo.imageHit.Sprite);
+    }
+
+    [Fact]
     public void TheUltimateOverlayIsTheHerosOnlyAndItsBreakEndsTheCloseUpAndTheSkillFollow()
     {
         fight.Story(0, 0, 0, 0).Load().Playable();
