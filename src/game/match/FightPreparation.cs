@@ -5,9 +5,9 @@ namespace AuraDuel.Game;
 
 /// <summary>
 /// Who fights in the fight about to open: the hero (number from 1) and its transformation tier,
-/// the whole enemy queue (template numbers from 1, in order) and the arena. Read from the
-/// profile as the match reads it when it builds the fighters; the tutorial fight and a fight
-/// without game data are hero 1 against enemy 1 in arena 1.
+/// the whole enemy queue (template numbers from 1, in order) and the arena. The match builds its
+/// fighters from it and the loading screen prepares their pictures from it; the tutorial fight
+/// and a fight without game data are hero 1 against enemy 1 (without game data, in arena 1).
 /// </summary>
 public sealed record FightLineup(int Hero, int HeroTier, IReadOnlyList<int> Enemies, int Arena)
 {

@@ -91,7 +91,6 @@ public sealed partial class GameControler : Component, IFightMatch
     {
         timeStart = (float)Runtime.Clock.Time;
         var data = FightData.Current;
-        int heroNumber;
         if (Tutorial != 0 && data is not null)
         {
             indexJourney = data.indexJourney;
@@ -99,19 +98,14 @@ public sealed partial class GameControler : Component, IFightMatch
             indexHero = data.IndexHeroChosen;
             if (data.dataEnermy.Count == 0)
                 throw new InvalidOperationException("the fight was opened without an enemy queue (DataGame.dataEnermy is empty)");
-            countEnemy = data.dataEnermy[0].countE;
-            heroNumber = indexHero + 1;
         }
-        else
-        {
-            indexJourney = indexState = indexHero = 0;
-            countEnemy = 1;
-            heroNumber = 1;
-        }
+        else indexJourney = indexState = indexHero = 0;
+        // Who fights is read once, by the rule the loading screen's preparation also follows.
+        var lineup = FightLineup.Of(data);
+        countEnemy = lineup.Enemies.Count;
 
-        for (int i = 0; i < countEnemy; i++)
+        foreach (int enemyNumber in lineup.Enemies)
         {
-            int enemyNumber = Tutorial == 0 || data is null ? 1 : data.dataEnermy[i].indexE + 1;
             var enemy = Runtime.Templates.Instantiate(FighterPath("AI", enemyNumber), playerRight?.Transform);
             enemy.SetActive(false);
             var fighter = enemy.RequireComponent<FighterControler>();
@@ -122,7 +116,7 @@ public sealed partial class GameControler : Component, IFightMatch
         AI = listAI[countAI];
         AI.GameObject.SetActive(true);
 
-        var hero = Runtime.Templates.Instantiate(FighterPath("Hero", heroNumber), playerLeft?.Transform);
+        var hero = Runtime.Templates.Instantiate(FighterPath("Hero", lineup.Hero), playerLeft?.Transform);
         Human = hero.RequireComponent<FighterControler>();
         Human.JoinMatch(this);
     }
