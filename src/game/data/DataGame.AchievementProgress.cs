@@ -29,6 +29,9 @@ public sealed partial class DataGame
         for (int j = 0; j < listAchievement[id].list.Count; j++) SetAmountAchi(id, j, amount);
     });
 
+    /// <summary>Counts one more for group <paramref name="id"/>: every step takes its first step's amount + 1.</summary>
+    public void CountAchi(int id) => SetAmountAchi(id, GetAmountAchi(id, 0) + 1);
+
     /// <summary>Recomputes a step's status by the completion rule.</summary>
     public void LogicDataAchievement(int i, int j)
     {

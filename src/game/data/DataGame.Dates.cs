@@ -92,7 +92,7 @@ public sealed partial class DataGame
             timeDaily = now;
             Atomically(() =>
             {
-                SetAmountAchi(26, GetAmountAchi(26, 0) + 1);
+                CountAchi(26);
                 if (sceneIndex == Scene.DailyQues) SaveDataAchievement();
             });
             if (sceneIndex == Scene.DailyQues) RaiseDailyQuestsChanged();

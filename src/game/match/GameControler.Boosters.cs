@@ -53,24 +53,25 @@ public sealed partial class GameControler
 
     static int StepOf(int k) => StepBoostAttack + k;
 
+    /// <summary>The profile's kind of booster <paramref name="k"/> (0 attack, 1 health, 2 immunity).</summary>
+    static BoosterKind KindOf(int k) => k switch { 0 => BoosterKind.Attack, 1 => BoosterKind.Health, _ => BoosterKind.Immune };
+
     /// <summary>The booster has been used in this fight.</summary>
     public bool BoosterSpent(FightAction booster) => boosterSpent[IndexOf(booster)];
 
     /// <summary>The boosters of this kind the player owns (the profile's, or this fight's own without game data).</summary>
     public int BoosterCount(FightAction booster) => CountOf(IndexOf(booster));
 
-    int CountOf(int k) => Data is { } d ? k switch { 0 => d.BoosterAtk, 1 => d.BoosterHp, _ => d.BoosterImmune } : countsWithoutData[k];
+    int CountOf(int k) => Data is { } d ? d.BoosterCount(KindOf(k)) : countsWithoutData[k];
 
     void Charge(int k)
     {
-        if (Data is not { } d) { countsWithoutData[k] = Math.Max(0, countsWithoutData[k] - 1); return; }
-        switch (k)
-        {
-            case 0: d.BoosterAtk -= 1; break;
-            case 1: d.BoosterHp -= 1; break;
-            default: d.BoosterImmune -= 1; break;
-        }
+        if (Data is { } d) d.SpendBooster(KindOf(k));
+        else countsWithoutData[k] = Math.Max(0, countsWithoutData[k] - 1);
     }
+
+    /// <summary>The attack booster's factor on the hero's base damage.</summary>
+    float AttackBoosterFactor => Data?.dameBooster ?? BoosterDefaults.dameBooster;
 
     FightButton? BoosterButton(int k) => k switch { 0 => btAtk, 1 => btHp, _ => btImmune };
 
@@ -136,7 +137,7 @@ public sealed partial class GameControler
         switch (k)
         {
             case 0:
-                hero.damageBS *= d?.dameBooster ?? BoosterDefaults.dameBooster;
+                hero.damageBS *= AttackBoosterFactor;
                 break;
             case 1:
                 hero.health = BoostedHealth(hero.health, hero.healthTotal, d?.hpBooster ?? BoosterDefaults.hpBooster);

@@ -52,7 +52,7 @@ public sealed partial class GameControler
     void IFightMatch.CountAchievement(int group)
     {
         if (!DataGame.HasInstance || DataGame.instance is not { } data || group >= data.listAchievement.Count) return;
-        data.SetAmountAchi(group, data.GetAmountAchi(group, 0) + 1);
+        data.CountAchi(group);
     }
 
     void IFightMatch.ShowKnockOutBanner() => EffectK_O();

@@ -20,7 +20,7 @@ public sealed partial class GameControler
     public const float TutorialDamageAfterSteps = 15;
 
     /// <summary>The attack booster's factor once it is used in this fight, else 1: the steps' end sets the damage without losing it.</summary>
-    float AttackBoostFactor => BoosterSpent(FightAction.BoostAttack) ? Data?.dameBooster ?? BoosterDefaults.dameBooster : 1;
+    float AttackBoostFactor => BoosterSpent(FightAction.BoostAttack) ? AttackBoosterFactor : 1;
 
     void StartTutorial()
     {
