@@ -42,6 +42,9 @@ public sealed class SceneManager
     public int ActiveIndex => Active?.BuildIndex ?? -1;
     public string ActiveName => Active?.Name ?? "";
 
+    /// <summary>Raised when a scene starts loading (before its preparation), with that scene.</summary>
+    public event Action<SceneDefinition>? Loading;
+
     /// <summary>Raised after a scene was built, with the new scene.</summary>
     public event Action<SceneDefinition>? Loaded;
 
@@ -74,6 +77,7 @@ public sealed class SceneManager
     public void LoadImmediate(SceneDefinition scene)
     {
         pendingNow = null;
+        Loading?.Invoke(scene);
         if (scene.Prepare is not null) foreach (var _ in scene.Prepare(runtime)) { }
         Activate(scene);
     }
@@ -82,6 +86,7 @@ public sealed class SceneManager
     public SceneLoad LoadAsync(int buildIndex)
     {
         var load = new SceneLoad(Get(buildIndex)) { requestedFrame = runtime.Clock.FrameCount };
+        Loading?.Invoke(load.Scene);
         load.preparation = load.Scene.Prepare?.Invoke(runtime).GetEnumerator();
         background = load;
         return load;

@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace AuraDuel.Platform;
 
@@ -17,17 +16,9 @@ public sealed record VideoSettings(Multisampling Multisampling = Multisampling.A
 {
     public const string FileName = "video.json";
 
-    static readonly JsonSerializerOptions Options = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
-    };
-
     public static string PathIn(string folder) => Path.Combine(folder, FileName);
 
     /// <summary>Whether the window should ask for multisampling, by the setting and what is known of the renderer.</summary>
-    [JsonIgnore]
     public bool WantsMultisampling => Multisampling switch
     {
         Multisampling.On => true,
@@ -46,13 +37,71 @@ public sealed record VideoSettings(Multisampling Multisampling = Multisampling.A
         if (!File.Exists(path)) return new VideoSettings();
         try
         {
-            return JsonSerializer.Deserialize<VideoSettings>(File.ReadAllText(path), Options) ?? new VideoSettings();
+            return Parse(File.ReadAllText(path));
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             log?.Warn($"{path} cannot be read ({e.Message}); multisampling is chosen by the renderer");
             return new VideoSettings();
         }
+    }
+
+    // Read and written by hand: this file is read before the window opens, and the general
+    // serializer's first use there cost about 100 ms, more than opening the window itself.
+    static VideoSettings Parse(string text)
+    {
+        using var doc = JsonDocument.Parse(text);
+        var root = doc.RootElement;
+        if (root.ValueKind == JsonValueKind.Null) return new VideoSettings();
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the file holds no settings object");
+        var settings = new VideoSettings();
+        if (root.TryGetProperty("multisampling", out var m)) settings = settings with { Multisampling = ReadMultisampling(m) };
+        if (root.TryGetProperty("softwareRenderer", out var software))
+            settings = settings with
+            {
+                SoftwareRenderer = software.ValueKind switch
+                {
+                    JsonValueKind.True => true,
+                    JsonValueKind.False => false,
+                    JsonValueKind.Null => null,
+                    _ => throw new JsonException("softwareRenderer must be true, false or null"),
+                },
+            };
+        if (root.TryGetProperty("renderer", out var renderer))
+            settings = settings with
+            {
+                Renderer = renderer.ValueKind switch
+                {
+                    JsonValueKind.String => renderer.GetString()!,
+                    JsonValueKind.Null => "",
+                    _ => throw new JsonException("renderer must be a text"),
+                },
+            };
+        return settings;
+    }
+
+    static Multisampling ReadMultisampling(JsonElement value)
+    {
+        if (value.ValueKind == JsonValueKind.String && Enum.TryParse<Multisampling>(value.GetString(), ignoreCase: true, out var named)
+            && Enum.IsDefined(named) && !int.TryParse(value.GetString(), out _))
+            return named;
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int n) && Enum.IsDefined((Multisampling)n)) return (Multisampling)n;
+        throw new JsonException($"multisampling must be auto, on or off, not {value.GetRawText()}");
+    }
+
+    string ToJson()
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteString("multisampling", Multisampling.ToString().ToLowerInvariant());
+            if (SoftwareRenderer is { } software) json.WriteBoolean("softwareRenderer", software);
+            else json.WriteNull("softwareRenderer");
+            json.WriteString("renderer", Renderer);
+            json.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 
     /// <summary>Writes the settings through a temporary file, so a crash mid-write leaves the old one.</summary>
@@ -63,7 +112,7 @@ public sealed record VideoSettings(Multisampling Multisampling = Multisampling.A
         {
             Directory.CreateDirectory(folder);
             var temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(this, Options));
+            File.WriteAllText(temp, ToJson());
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

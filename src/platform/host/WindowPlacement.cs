@@ -12,8 +12,6 @@ public sealed record WindowPlacement(int Width, int Height, bool Fullscreen)
     public const string FileName = "window.json";
     public const int MinWidth = 480, MinHeight = 270, MaxSide = 16384;
 
-    static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
-
     public static string PathIn(string folder) => Path.Combine(folder, FileName);
 
     public bool IsPlausible => Width is >= MinWidth and <= MaxSide && Height is >= MinHeight and <= MaxSide;
@@ -25,15 +23,48 @@ public sealed record WindowPlacement(int Width, int Height, bool Fullscreen)
         if (!File.Exists(path)) return null;
         try
         {
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path), Options);
-            if (placement is { IsPlausible: true }) return placement;
+            if (Parse(File.ReadAllText(path)) is { IsPlausible: true } placement) return placement;
             log?.Warn($"{path} holds no usable window size; the window opens at its default size");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             log?.Warn($"{path} cannot be read ({e.Message}); the window opens at its default size");
         }
         return null;
+    }
+
+    // Read and written by hand, like the video settings: the general serializer's first use
+    // before the window opens costs more than the window itself.
+    static WindowPlacement? Parse(string text)
+    {
+        using var doc = JsonDocument.Parse(text);
+        var root = doc.RootElement;
+        if (root.ValueKind == JsonValueKind.Null) return null;
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the file holds no placement object");
+        int Side(string name) => !root.TryGetProperty(name, out var v) ? 0
+            : v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) ? n
+            : throw new JsonException($"{name} must be a whole number");
+        bool fullscreen = root.TryGetProperty("Fullscreen", out var f) && f.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new JsonException("Fullscreen must be true or false"),
+        };
+        return new WindowPlacement(Side("Width"), Side("Height"), fullscreen);
+    }
+
+    string ToJson()
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("Width", Width);
+            json.WriteNumber("Height", Height);
+            json.WriteBoolean("Fullscreen", Fullscreen);
+            json.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 
     /// <summary>Writes the placement through a temporary file, so a crash mid-write leaves the old one.</summary>
@@ -44,7 +75,7 @@ public sealed record WindowPlacement(int Width, int Height, bool Fullscreen)
         try
         {
             var temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(this, Options));
+            File.WriteAllText(temp, ToJson());
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

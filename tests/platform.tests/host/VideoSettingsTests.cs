@@ -35,6 +35,8 @@ public sealed class VideoSettingsTests : IDisposable
     {
         new VideoSettings(Multisampling.Off, true, "llvmpipe").Save(folder, null);
         Assert.Equal(new VideoSettings(Multisampling.Off, true, "llvmpipe"), VideoSettings.Load(folder, null));
+        // The file keeps the form players and earlier versions wrote.
+        Assert.Contains("\"multisampling\": \"off\"", File.ReadAllText(VideoSettings.PathIn(folder)));
         File.WriteAllText(VideoSettings.PathIn(folder), """{ "multisampling": "on" }""");
         Assert.True(VideoSettings.Load(folder, null).WantsMultisampling);
     }
@@ -42,6 +44,9 @@ public sealed class VideoSettingsTests : IDisposable
     [Theory]
     [InlineData("not json")]
     [InlineData("""{ "multisampling": "sometimes" }""")]
+    [InlineData("""{ "multisampling": "7" }""")]
+    [InlineData("""{ "softwareRenderer": "yes" }""")]
+    [InlineData("[1, 2]")]
     public void AnUnreadableFileLeavesItToTheRenderer(string text)
     {
         Directory.CreateDirectory(folder);

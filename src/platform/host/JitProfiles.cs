@@ -1,0 +1,48 @@
+using System.Runtime;
+
+namespace AuraDuel.Platform;
+
+/// <summary>
+/// Start-up profiles of the code the game compiles: each stretch of a run (the start, then each
+/// scene the first time it loads) records which methods it compiled into its own file in the data
+/// folder, and the next run compiles those ahead on background threads while the main thread
+/// opens the window and builds the scene. A missing or stale file only means no head start
+/// (the runtime checks each file against the assemblies it was recorded with).
+/// </summary>
+public static class JitProfiles
+{
+    public const string FolderName = "jit-profiles";
+
+    static readonly HashSet<string> Used = new();
+    static bool started;
+
+    /// <summary>Starts the run's first stretch, with its profiles kept in <paramref name="dataFolder"/>.</summary>
+    public static void Start(string dataFolder, Log log)
+    {
+        var folder = Path.Combine(dataFolder, FolderName);
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"no start-up profile: {folder} cannot be made ({e.Message})");
+            return;
+        }
+        ProfileOptimization.SetProfileRoot(folder);
+        started = true;
+        Use("start");
+    }
+
+    /// <summary>
+    /// Moves to the profile of a stretch: the previous one is kept and this one is played ahead.
+    /// Only a stretch's first time in a run switches, since a second time would compile little
+    /// that is new and its file would lose what the first recorded.
+    /// </summary>
+    public static void Use(string stretch)
+    {
+        if (!started) return;
+        lock (Used)
+        {
+            if (!Used.Add(stretch)) return;
+        }
+        ProfileOptimization.StartProfile(stretch + ".jitprofile");
+    }
+}
