@@ -21,6 +21,8 @@ public sealed record CommandLine
     public string? ExportSounds { get; init; }
     /// <summary>Paint the first scenes' pictures into this folder and quit (--bake-art DIR, run by the build).</summary>
     public string? BakeArt { get; init; }
+    /// <summary>Record a first start's compiled methods into this folder and quit (--record-start DIR, run by the build).</summary>
+    public string? RecordStart { get; init; }
     /// <summary>The scenario to run (--scenario NAME), or "list".</summary>
     public string? Scenario { get; init; }
     /// <summary>A developer's run (--dev): the development keys work.</summary>
@@ -54,6 +56,7 @@ public sealed record CommandLine
           --seed N              seed the random source (repeatable runs)
           --export-sounds DIR   write every game sound and song as a WAV file into DIR, print their levels, and quit
           --bake-art DIR        paint the first scenes' pictures into DIR (the build does this) and quit
+          --record-start DIR    record which methods a first start compiles into DIR (the build does this) and quit
           --scenario NAME       play a scripted scenario (with --headless: without a window) and quit: exit code 0
                                 when every check held, 1 naming the failed step; 'list' names them. Without
                                 --data-dir it runs on a fresh temporary data folder, never on your profile
@@ -90,6 +93,7 @@ public sealed record CommandLine
                 "--size" => ParseSize(c, Value()),
                 "--export-sounds" => c with { ExportSounds = Value() },
                 "--bake-art" => c with { BakeArt = Value() },
+                "--record-start" => c with { RecordStart = Value() },
                 "--scenario" => c with { Scenario = Value() },
                 "--dev" => c with { Dev = true },
                 "--autoplay" => c with { Autoplay = true },
@@ -107,6 +111,7 @@ public sealed record CommandLine
         if (c.Screenshot is { } shot) OutputPaths.File("--screenshot", shot);
         if (c.ExportSounds is { } sounds) OutputPaths.Folder("--export-sounds", sounds);
         if (c.BakeArt is { } baked) OutputPaths.Folder("--bake-art", baked);
+        if (c.RecordStart is { } recorded) OutputPaths.Folder("--record-start", recorded);
         if (!c.Autoplay && (c.Fights is not null || c.Report is not null || args.Contains("--pilot")))
             throw new UsageException("--pilot, --fights and --report go with --autoplay");
         if (c.Autoplay && (c.Scenario is not null || c.Scene is not null))

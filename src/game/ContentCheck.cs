@@ -33,13 +33,22 @@ public static class ContentCheck
     /// exact skeleton and fighter recipe files, with this build, passed: parsing every skeleton
     /// and baking every look takes longer than opening the window, so a start whose files already
     /// passed skips those two parts. Every other part is checked at every start, and any change
-    /// to a skeleton, a recipe or the game checks them again.
+    /// to a skeleton, a recipe or the game checks them again. <paramref name="builtStampFolder"/>
+    /// holds the stamp the build wrote when it checked its own output's files (a player's first
+    /// start then skips them too): read only, and trusted on the same terms.
     /// </summary>
-    public static GameConfig Run(TextResources resources, string? stampFolder)
+    public static GameConfig Run(TextResources resources, string? stampFolder, string? builtStampFolder = null)
     {
         var stamp = stampFolder is null ? null : Path.Combine(stampFolder, CheckedStampFile);
         var passed = SlowPartsStamp(resources);
-        bool known = stamp is not null && File.Exists(stamp) && File.ReadAllText(stamp) == passed;
+        bool Holds(string? folder)
+        {
+            if (folder is null) return false;
+            var file = Path.Combine(folder, CheckedStampFile);
+            try { return File.Exists(file) && File.ReadAllText(file) == passed; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        }
+        bool known = Holds(stampFolder) || Holds(builtStampFolder);
         var config = Run(resources, slowParts: !known);
         if (stamp is not null && !known)
         {

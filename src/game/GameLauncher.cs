@@ -17,6 +17,8 @@ public static class GameLauncher
             return SoundExport.Run(soundFolder, new TextResources(Path.Combine(AppContext.BaseDirectory, "content")), Console.Out);
         if (cmd.BakeArt is { } bakeFolder)
             return ArtBake.Run(bakeFolder, content ?? new TextResources(Path.Combine(AppContext.BaseDirectory, "content")), Console.Out);
+        if (cmd.RecordStart is { } recordFolder)
+            return StartRecording.Run(recordFolder, content ?? new TextResources(Path.Combine(AppContext.BaseDirectory, "content")), Console.Out);
         if (cmd.Scenario is not null) return RunScenario(cmd, content, scenarios ?? GameScenarios.All);
         var dataFolder = DataFolders.Resolve(cmd.DataDir);
         using var instance = HoldDataFolder(dataFolder, out int refused);
@@ -34,7 +36,7 @@ public static class GameLauncher
         // All the content is checked while the window opens.
         var game = new AuraGame
         {
-            TablesInAdvance = TableCheckInAdvance.Start(content?.Root ?? Path.Combine(AppContext.BaseDirectory, "content"), r => ContentCheck.Run(r, dataFolder)),
+            TablesInAdvance = TableCheckInAdvance.Start(content?.Root ?? Path.Combine(AppContext.BaseDirectory, "content"), r => ContentCheck.Run(r, dataFolder, Path.Combine(AppContext.BaseDirectory, Art.ArtKit.BakedFolder))),
             OpensFirstScene = SceneCatalog.IsStartScene(cmd.Scene),
             Development = cmd.Dev,
             Autoplay = autoplay,

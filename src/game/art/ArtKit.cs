@@ -154,28 +154,35 @@ public sealed class ArtKit
     IEnumerable<float> PrepareRecipes(IEnumerable<ArtRecipe> wanted)
     {
         List<ArtRecipe> todo;
-        lock (gate) todo = wanted.Where(r => !Library.Contains(r.Name)).Distinct().OrderBy(r => r.Composite).ToList();
-        // Pictures are independent, so a batch is painted on all cores; the game waits for each
-        // batch and the loading bar moves between them.
+        lock (gate) todo = wanted.Where(r => !Library.Contains(r.Name)).Distinct().ToList();
+        if (todo.Count == 0)
+        {
+            yield return 1f;
+            yield break;
+        }
+        // Pictures are independent, so they are made on several cores in the background while the
+        // game keeps drawing frames (the loading screen animates) and looks again on the next one.
+        // One run for them all: waiting for batches frame by frame held a start to one batch a
+        // frame even when every picture only had to be read from the cache.
         // A few workers only: pictures are large and memory-bound, more threads mostly wait.
         var workers = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 6) };
-        int size = workers.MaxDegreeOfParallelism * 3, i = 0;
-        while (i < todo.Count)
+        int done = 0;
+        var t0 = Stopwatch.GetTimestamp();
+        var work = Task.Run(() =>
         {
-            // Composites start a batch of their own, so the parts they read are made by then.
-            var part = new List<ArtRecipe>();
-            while (part.Count < size && i < todo.Count && (part.Count == 0 || todo[i].Composite == part[0].Composite)) part.Add(todo[i++]);
-            var t0 = Stopwatch.GetTimestamp();
-            // The batch paints in the background; the game keeps drawing frames (the loading
-            // screen animates) and looks again on the next one.
-            float before = (i - part.Count) / (float)todo.Count;
-            var batch = Task.Run(() => Parallel.ForEach(part, workers, r => { if (!IsMade(r.Name)) Make(r); }));
-            while (!batch.IsCompleted) yield return before;
-            batch.GetAwaiter().GetResult();
-            WallTime += Stopwatch.GetElapsedTime(t0);
-            yield return i / (float)todo.Count;
-        }
-        if (todo.Count == 0) yield return 1f;
+            // Composites read other pictures, so they come after every plain one is made.
+            foreach (var phase in new[] { todo.Where(r => !r.Composite), todo.Where(r => r.Composite) })
+                Parallel.ForEach(phase, workers, r =>
+                {
+                    if (!IsMade(r.Name)) Make(r);
+                    Interlocked.Increment(ref done);
+                });
+        });
+        // A caller that does not draw between steps waits here instead of spinning.
+        while (!work.Wait(1)) yield return Volatile.Read(ref done) / (float)todo.Count;
+        work.GetAwaiter().GetResult();
+        WallTime += Stopwatch.GetElapsedTime(t0);
+        yield return 1f;
     }
 
     bool IsMade(string name) { lock (gate) return Library.Contains(name); }

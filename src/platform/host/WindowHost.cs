@@ -37,22 +37,16 @@ public static class WindowHost
         JitProfiles.Start(options.DataFolder, log);
         // Font lookups (fontconfig child processes), glyph rasterising and a warm-up of the
         // engine's everyday code run on workers while the window opens.
-        Console.Error.WriteLine($"TRACE run {SinceProcessStart():F0}");
         var fonts = Task.Run(FontChoice.Find);
         EngineWarmUp.Start();
         var regularReady = fonts.ContinueWith(f => PreparedFace.Start(f.Result.Regular, TextRenderer.BaseSize)).Unwrap();
         var boldReady = fonts.ContinueWith(f => PreparedFace.Start(f.Result.Bold, TextRenderer.BaseSize)).Unwrap();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Console.Error.WriteLine($"TRACE host {SinceProcessStart():F0}");
         var placement = options.ReopenAsLeft ? WindowPlacement.Load(options.DataFolder, log) : null;
-        Console.Error.WriteLine($"TRACE placement {SinceProcessStart():F0}");
         var video = VideoSettings.Load(options.DataFolder, log);
-        Console.Error.WriteLine($"TRACE settings-read {SinceProcessStart():F0}");
         if (!OpenWindow(placement, options, game.Title, video.WantsMultisampling, log)) return 1;
-        Console.Error.WriteLine($"TRACE window-open {SinceProcessStart():F0}");
         video = ChooseMultisampling(video, placement, options, game.Title, log);
         if (video is null) return 1;
-        Console.Error.WriteLine($"TRACE msaa-chosen {SinceProcessStart():F0}");
         Raylib.SetExitKey(RKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetTargetFPS(60);
@@ -61,7 +55,6 @@ public static class WindowHost
         else FitToMonitor(options.Width, options.Height);
         var windowed = (w: Raylib.GetScreenWidth(), h: Raylib.GetScreenHeight());
 
-        Console.Error.WriteLine($"TRACE fitted {SinceProcessStart():F0}");
         double windowMs = startup.Elapsed.TotalMilliseconds;
         var backend = new RaylibBackend(log, fonts.Result, regularReady, boldReady);
         double fontsMs = startup.Elapsed.TotalMilliseconds - windowMs;
@@ -69,7 +62,6 @@ public static class WindowHost
         int exitCode = 0;
         try
         {
-            Console.Error.WriteLine($"TRACE before-runtime {SinceProcessStart():F0}");
             runtime = new Runtime(new RuntimeOptions
             {
                 Log = log,
@@ -81,15 +73,11 @@ public static class WindowHost
             runtime.Input.SetClipboard = s => Raylib.SetClipboardText(s);
             runtime.Services.Set<IWindowControl>(new RaylibWindowControl());
             // No sound card is not an error: the audio system then logs one line and stays silent.
-            Console.Error.WriteLine($"TRACE before-audio {SinceProcessStart():F0}");
             AudioSystem.Install(runtime, RaylibAudioDevice.OpenOrSilent());
-            Console.Error.WriteLine($"TRACE before-configure {SinceProcessStart():F0}");
-            runtime.Scenes.Loading += scene => JitProfiles.Use($"scene-{scene.BuildIndex}");
+            runtime.Scenes.Loading += scene => JitProfiles.Use(JitProfiles.SceneStretch(scene));
             game.Configure(runtime);
-            Console.Error.WriteLine($"TRACE after-configure {SinceProcessStart():F0}");
             runtime.Scenes.LoadImmediate(runtime.Scenes.Get(options.Scene ?? game.FirstScene));
 
-            Console.Error.WriteLine($"TRACE after-load {SinceProcessStart():F0}");
             var raw = new RawInput();
             int frame = 0;
             var sceneFrames = new SceneFrameLog(log);
@@ -103,13 +91,11 @@ public static class WindowHost
                 // The first frame starts from a standstill rather than the time spent loading.
                 runtime.Frame(frame == 0 ? 1f / 60f : Raylib.GetFrameTime());
 
-                if (frame==0) Console.Error.WriteLine($"TRACE after-frame {SinceProcessStart():F0}");
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new RColor(8, 8, 14, 255));
                 backend.BeginFrame();
                 runtime.Draw(backend);
                 backend.EndFrame();
-                if (frame==0) Console.Error.WriteLine($"TRACE after-draw {SinceProcessStart():F0}");
                 frame++;
                 bool last = options.Frames is { } n && frame >= n;
                 if (last && options.ScreenshotPath is { } shot) SaveScreenshot(shot, log);

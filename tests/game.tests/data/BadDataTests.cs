@@ -338,6 +338,28 @@ public sealed class ContentMutationTests : IDisposable
         Assert.Contains(place, e.Place);
     }
 
+    [Theory]
+    [InlineData("broken skeleton")]
+    [InlineData("art recipe naming a missing colour")]
+    public void TheBuildsStampSparesAFirstStartTheSlowPartsButNotAChangedFile(string name)
+    {
+        var built = Path.Combine(folder, "built");
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        Directory.CreateDirectory(built);
+        // The build checks its output and stamps the pass beside its baked pictures.
+        ContentCheck.Run(content.Resources, built);
+        // A first start on a fresh data folder trusts it, so it has nothing of its own to remember.
+        ContentCheck.Run(content.Resources, data, built);
+        Assert.False(File.Exists(Path.Combine(data, ContentCheck.CheckedStampFile)));
+
+        var (change, resource, place) = Cases[name];
+        change(this);
+        var e = Assert.Throws<DataFileException>(() => ContentCheck.Run(content.Resources, data, built));
+        Assert.Equal(resource, e.Resource);
+        Assert.Contains(place, e.Place);
+    }
+
     [Fact]
     public void TheShippedContentPassesTheWholeCheck()
     {
