@@ -70,6 +70,8 @@ public class CommandLineTests : IDisposable
         { ["--export-sounds", " "], "--export-sounds" },
         { ["--bake-art", "FILE"], "is a file" },
         { ["--bake-art", "FILE/art"], "inside the file" },
+        { ["--record-start", "FILE"], "is a file" },
+        { ["--record-start"], "needs a value" },
         { ["--data-dir", ""], "--data-dir" },
         { ["--data-dir", "   "], "--data-dir" },
         { ["--headless", "--data-dir", "\t"], "--data-dir" },
