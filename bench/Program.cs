@@ -9,6 +9,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "startup") { StartupTiming.Run(args[1..]); return; }
         if (args.Length > 0 && args[0] == "balance") { BalanceRun.Run(args[1..]); return; }
+        if (args.Length > 0 && args[0] == "overdraw") { FightOverdraw.Run(); return; }
         if (args.Length > 0 && args[0] == "alloc") { FrameAllocations.Run(args[1..]); return; }
         if (args.Length > 0 && args[0] == "frames") { WindowFrames.Run(args[1..]); return; }
         if (args.Length > 0 && args[0] == "fight-frames") { WindowFrames.FightFrames(args[1..]); return; }

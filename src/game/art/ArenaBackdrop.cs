@@ -40,35 +40,91 @@ public sealed class ArenaBackdrop : Component, IDrawable
         ctx.PushClip(view);
         var names = LayerNames(background);
         var sky = kit.Sprite(names.Sky);
+        var far = kit.Sprite(names.Far);
+        var near = kit.Sprite(names.Near);
+
         // The sky covers the view whatever the zoom, drifting a little with the camera.
         float skyW = MathF.Max(view.Width * 1.15f, view.Height * 2 * 1.15f);
         float skyH = skyW / 2;
-        ctx.DrawTexture(sky.Texture, sky.Region, new Rect(view.Center.X - skyW / 2 - center.X * 2, view.Center.Y - skyH / 2 + center.Y * 2, skyW, skyH), t);
+        var skyRect = new Rect(view.Center.X - skyW / 2 - center.X * 2, view.Center.Y - skyH / 2 + center.Y * 2, skyW, skyH);
 
         Vector2 ToCanvas(Vector2 world) => new(view.Center.X + (world.X - center.X) * ppu, view.Center.Y - (world.Y - center.Y) * ppu);
 
         // The far land sits in its own space: it moves at a fraction of the camera's motion and
         // zooms less, which reads as depth.
-        var far = kit.Sprite(names.Far);
         float farW = NearWidth * 1.5f, farH = farW * far.NativeSize.Y / far.NativeSize.X;
         float farPpu = ppu * 0.7f;
         // Its bottom stays a little under the ground line so no sky shows between the layers.
         float groundY = view.Center.Y + center.Y * ppu;
         var farLeftTop = new Vector2(view.Center.X + (-farW / 2 - center.X * FarParallax) * farPpu, groundY + 0.8f * ppu - farH * farPpu);
-        ctx.DrawTexture(far.Texture, far.Region, new Rect(farLeftTop.X, farLeftTop.Y, farW * farPpu, farH * farPpu), t);
+        var farRect = new Rect(farLeftTop.X, farLeftTop.Y, farW * farPpu, farH * farPpu);
 
-        var near = kit.Sprite(names.Near);
         float nearH = NearWidth * near.NativeSize.Y / near.NativeSize.X;
         float groundFrac = ArenaArt.GroundLine / near.NativeSize.Y;
         var topLeft = ToCanvas(new Vector2(-NearWidth / 2, nearH * groundFrac));
-        ctx.DrawTexture(near.Texture, near.Region, new Rect(topLeft.X, topLeft.Y, NearWidth * ppu, nearH * ppu), t);
+        var nearRect = new Rect(topLeft.X, topLeft.Y, NearWidth * ppu, nearH * ppu);
         // Below the near layer the soil continues.
         float bottom = topLeft.Y + nearH * ppu;
-        if (bottom < view.YMax)
-        {
-            var px = near.Texture.GetPixel(near.Texture.Width / 2, near.Texture.Height - 1);
-            ctx.FillRect(new Rect(view.X, bottom - 1, view.Width, view.YMax - bottom + 1), px * t);
-        }
+        Color? soil = bottom < view.YMax ? near.Texture.GetPixel(near.Texture.Width / 2, near.Texture.Height - 1) * t : null;
+
+        // The lower rows of the far land and of the near ground are solid, and hide whatever is
+        // behind them: under a software renderer every covered pixel costs, and the sky and the far
+        // land were drawn three times over where the ground hides them.
+        var nearBand = SolidBand(ctx, near, nearRect, view, t, soil is { A: >= 1f } ? view.YMax : null);
+        var farBand = SolidBand(ctx, far, farRect, view, t, null);
+        DrawAround(ctx, sky, skyRect, t, view, Union(nearBand, farBand));
+        DrawAround(ctx, far, farRect, t, view, nearBand);
+        ctx.DrawTexture(near.Texture, near.Region, nearRect, t);
+        if (soil is { } colour) ctx.FillRect(new Rect(view.X, bottom - 1, view.Width, view.YMax - bottom + 1), colour);
         ctx.PopClip();
+    }
+
+    /// <summary>Canvas rows a layer fully hides across the whole view (a few pixels in from its
+    /// solid edge, where filtering still blends), or null. <paramref name="solidTo"/> extends it
+    /// down over solid fill drawn right under the layer.</summary>
+    static (float Top, float Bottom)? SolidBand(DrawContext ctx, Sprite layer, Rect dest, Rect view, Color tint, float? solidTo)
+    {
+        const float Margin = 3f;
+        // Only an upright, unfaded layer spanning the view hides a band of whole rows.
+        if (tint.A < 1f || ctx.Alpha < 1f || ctx.Matrix.M12 != 0 || ctx.Matrix.M21 != 0) return null;
+        if (dest.X > view.X - Margin || dest.XMax < view.XMax + Margin) return null;
+        if (OpaqueRows.From(layer.Texture, layer.Region) is not { } row) return null;
+        float top = dest.Y + (row + 1f) / layer.Region.Height * dest.Height + Margin;
+        float bottom = solidTo ?? dest.YMax - Margin;
+        top = MathF.Max(top, view.Y);
+        bottom = MathF.Min(bottom, view.YMax);
+        return bottom - top > 2 * Margin ? (top, bottom) : null;
+    }
+
+    static (float Top, float Bottom)? Union((float Top, float Bottom)? a, (float Top, float Bottom)? b)
+    {
+        if (a is not { } x) return b;
+        if (b is not { } y) return a;
+        // Bands that overlap hide their whole span; apart, the larger one is kept.
+        if (x.Top <= y.Bottom && y.Top <= x.Bottom) return (MathF.Min(x.Top, y.Top), MathF.Max(x.Bottom, y.Bottom));
+        return x.Bottom - x.Top >= y.Bottom - y.Top ? x : y;
+    }
+
+    /// <summary>Draws a layer except in the hidden band: above it and below it. Masked, not
+    /// clipped, so the pixels drawn are exactly the ones the whole layer would have drawn.</summary>
+    static void DrawAround(DrawContext ctx, Sprite layer, Rect dest, Color tint, Rect view, (float Top, float Bottom)? hidden)
+    {
+        if (hidden is not { } band)
+        {
+            ctx.DrawTexture(layer.Texture, layer.Region, dest, tint);
+            return;
+        }
+        if (band.Top > view.Y)
+        {
+            ctx.PushMask(new Rect(view.X, view.Y, view.Width, band.Top - view.Y));
+            ctx.DrawTexture(layer.Texture, layer.Region, dest, tint);
+            ctx.PopMask();
+        }
+        if (band.Bottom < view.YMax)
+        {
+            ctx.PushMask(new Rect(view.X, band.Bottom, view.Width, view.YMax - band.Bottom));
+            ctx.DrawTexture(layer.Texture, layer.Region, dest, tint);
+            ctx.PopMask();
+        }
     }
 }

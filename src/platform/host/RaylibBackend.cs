@@ -314,6 +314,7 @@ sealed unsafe class RaylibBackend : IRenderBackend, IGraphics
     readonly Log log;
     Rect? clip;      // whole pixels
     Rect? scissor;   // what the GPU scissor is set to
+    Rect? mask;      // whole pixels; triangles keep their shape and are only scissored
     bool textQueued; // raylib's batcher holds text drawn after the gathered triangles
     Vertex[] placedScratch = new Vertex[256];
 
@@ -330,7 +331,7 @@ sealed unsafe class RaylibBackend : IRenderBackend, IGraphics
     {
         Rlgl.DisableBackfaceCulling();
         currentBlend = BlendMode.Alpha;
-        clip = scissor = null;
+        clip = scissor = mask = null;
         textQueued = false;
         batch.StartFrame();
     }
@@ -340,7 +341,7 @@ sealed unsafe class RaylibBackend : IRenderBackend, IGraphics
         FlushTriangles();
         SetBlend(BlendMode.Alpha);
         Raylib.EndScissorMode();
-        clip = scissor = null;
+        clip = scissor = mask = null;
     }
 
     /// <summary>Draws the gathered triangles, after any text queued before them.</summary>
@@ -428,8 +429,10 @@ sealed unsafe class RaylibBackend : IRenderBackend, IGraphics
     void Prepare(BlendMode blend, uint texture, bool placed, in Matrix3x2 matrix)
     {
         SetBlend(blend);
-        // A scissor left on for text may only stay if it is this clip (the triangles are cut to it anyway).
-        if (scissor is not null && scissor != clip) SetScissor(null);
+        // Under a mask the scissor is the mask (within the clip); otherwise a scissor left on for
+        // text may only stay if it is this clip (the triangles are cut to it anyway).
+        if (mask is { } m) SetScissor(Masked(m));
+        else if (scissor is not null && scissor != clip) SetScissor(null);
         if (!batch.Fits(texture, placed, matrix)) FlushTriangles();
         batch.Start(texture, placed, matrix);
     }
@@ -437,7 +440,7 @@ sealed unsafe class RaylibBackend : IRenderBackend, IGraphics
     public void DrawText(string s, Vector2 position, float size, Color color, FontFace face, float rotationDegrees)
     {
         SetBlend(BlendMode.Alpha);
-        SetScissor(clip);
+        SetScissor(mask is { } m ? Masked(m) : clip);
         FlushTriangles();
         var (r, g, b, a) = color.ToBytes();
         text.Draw(s, position, size, new RColor(r, g, b, a), face, rotationDegrees);
@@ -447,6 +450,10 @@ sealed unsafe class RaylibBackend : IRenderBackend, IGraphics
     public Vector2 MeasureText(string s, float size, FontFace face) => text.Measure(s, size, face);
 
     public void SetClip(Rect? windowRect) => clip = windowRect is { } r ? RectClipper.Snap(r) : null;
+
+    public void SetMask(Rect? windowRect) => mask = windowRect is { } r ? RectClipper.Snap(r) : null;
+
+    Rect Masked(Rect m) => clip is { } c ? m.Intersect(c) : m;
 
     public void Unload()
     {

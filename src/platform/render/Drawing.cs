@@ -54,6 +54,13 @@ public interface IRenderBackend
     Vector2 MeasureText(string text, float size, FontFace face);
     /// <summary>Limits drawing to a window rectangle, or lifts the limit.</summary>
     void SetClip(Rect? windowRect);
+
+    /// <summary>
+    /// Limits which window pixels triangles may touch without cutting them, so every pixel drawn
+    /// is exactly what it would have been (a layer left out only where a solid layer covers it);
+    /// null lifts it. A backend that cannot mask draws everything, which looks the same.
+    /// </summary>
+    void SetMask(Rect? windowRect) { }
 }
 
 /// <summary>Texture and text services available in both hosts (text metrics without a GPU).</summary>
@@ -83,6 +90,7 @@ public sealed class DrawContext
     readonly IRenderBackend backend;
     readonly Stack<Matrix3x2> matrices = new();
     readonly Stack<Rect?> clips = new();
+    readonly Stack<Rect> masks = new();
     Vertex[] buffer = new Vertex[256];
 
     public DrawContext(IRenderBackend backend, Screen screen, IGraphics graphics)
@@ -104,6 +112,7 @@ public sealed class DrawContext
     {
         matrices.Clear();
         clips.Clear();
+        masks.Clear();
         CanvasToWindow = Screen.CanvasToWindowMatrix;
         Matrix = CanvasToWindow;
         Blend = BlendMode.Alpha;
@@ -149,6 +158,24 @@ public sealed class DrawContext
     {
         if (clips.Count > 0) clips.Pop();
         backend.SetClip(clips.Count > 0 ? clips.Peek() : null);
+    }
+
+    /// <summary>Masks to a rectangle in the current space (see <see cref="IRenderBackend.SetMask"/>):
+    /// nothing is drawn outside it, and nothing inside changes by a single bit.</summary>
+    public void PushMask(Rect local)
+    {
+        var a = Vector2.Transform(new Vector2(local.X, local.Y), Matrix);
+        var b = Vector2.Transform(new Vector2(local.XMax, local.YMax), Matrix);
+        var r = new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        if (masks.Count > 0) r = r.Intersect(masks.Peek());
+        masks.Push(r);
+        backend.SetMask(r);
+    }
+
+    public void PopMask()
+    {
+        if (masks.Count > 0) masks.Pop();
+        backend.SetMask(masks.Count > 0 ? masks.Peek() : null);
     }
 
     uint Pack(Color c) => Vertex.Pack(Alpha >= 1f ? c : c.WithAlpha(c.A * Alpha));
