@@ -90,8 +90,27 @@ public static class JsonRecords
         WriteIndented = false,
     };
 
-    sealed class Wrapper<T> { public T[]? Items = null; }
-    sealed class ListWrapper<T> { public List<T>? Items = null; }
+    /// <summary>A table file's rows as the reader sees them: {"Items": […]}.</summary>
+    public sealed class Wrapper<T> { public T[]? Items = null; }
+    /// <summary>The same rows read as a list.</summary>
+    public sealed class ListWrapper<T> { public List<T>? Items = null; }
+
+    /// <summary>
+    /// Reads the record types <paramref name="generated"/> knows with its generated code, and every
+    /// other type as before. The general reader's first use of a record type costs far more than
+    /// reading it (about 250 ms for the game's tables at a start, against 30 ms once warm).
+    /// Takes effect only before the first read or write, when the reading options are still open;
+    /// a later call changes nothing, so the records are read the general way.
+    /// </summary>
+    public static void UseGenerated(System.Text.Json.Serialization.Metadata.IJsonTypeInfoResolver generated)
+    {
+        lock (Options)
+        {
+            if (Options.IsReadOnly) return;
+            Options.TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(
+                generated, new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver());
+        }
+    }
 
     /// <summary>Wraps a bare array text as {"Items": …}.</summary>
     public static string Wrap(string bareArray) => "{\"Items\":" + bareArray + "}";
