@@ -9,7 +9,8 @@ namespace AuraDuel.Bench;
 /// (measured from the process's own start time) and exits; the game and the bare program take
 /// turns. Cases: the loading screen, the menu (scene 1), the fight (scene 2) on a warm data folder
 /// (primed by a 600-frame run of the same scene, so its pictures are painted) and on a fresh one
-/// each run (cold). Reports the medians, the ratios,
+/// each run (cold), a player's first start (fresh folder, to the tutorial fight) and a returning
+/// player's start (the tutorial finished by a scripted run, to the menu). Reports the medians, the ratios,
 /// whole-process times and peak memory (from /usr/bin/time where there is one).
 /// Usage: dotnet run -c Release --project bench -- startup [runs] [game.dll] [bare.dll]
 /// </summary>
@@ -17,7 +18,9 @@ public static class StartupTiming
 {
     /// <summary>A case; with <paramref name="Scene"/> the time is to that scene's first frame (after
     /// the loading screen), and the slowest of its following frames is reported too.</summary>
-    sealed record Case(string Name, string Args, bool Fresh, int? Scene = null);
+    /// <summary><paramref name="Prime"/>: a run that readies the case's own warm data folder first
+    /// (instead of 600 frames of the scene in the shared one).</summary>
+    sealed record Case(string Name, string Args, bool Fresh, int? Scene = null, string? Prime = null);
 
     static readonly Case[] Cases =
     [
@@ -27,6 +30,8 @@ public static class StartupTiming
         new("fight, cold", "--scene 2", true),
         // A player's first start: the loading screen opens the tutorial fight on a new profile.
         new("first start", "", true, Scene: 2),
+        // A returning player's start: the tutorial is done, so the loading screen opens the menu.
+        new("returning start", "", false, Scene: 1, Prime: "--scenario tutorial-keyboard --headless"),
     ];
 
     public static void Run(string[] args)
@@ -65,14 +70,20 @@ public static class StartupTiming
         Console.WriteLine($"{runs} interleaved runs per case (after one that only warms the disk cache), medians; game {game}");
         foreach (var c in Cases)
         {
-            var warmData = Path.Combine(Path.GetTempPath(), "auraduel-startup-bench");
+            var warmData = Path.Combine(Path.GetTempPath(), c.Prime is null ? "auraduel-startup-bench" : "auraduel-startup-bench-" + c.Name.Replace(' ', '-'));
             var gameRuns = new List<(double? firstFrame, double whole, double? peakMb)>();
             var bareRuns = new List<(double? firstFrame, double whole, double? peakMb)>();
             var slowestRuns = new List<double>();
             // A scene after the loading screen: enough frames for the load and two seconds after it.
             string frames = c.Scene is null ? "1" : "420";
             // Warm means the pictures the scene shows are painted: a longer run lets the cache fill.
-            if (!c.Fresh) Once(game, $"{c.Args} --frames 600 --data-dir \"{warmData}\"");
+            if (c.Prime is { } prime)
+            {
+                try { Directory.Delete(warmData, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+                Once(game, $"{prime} --data-dir \"{warmData}\"");
+                Once(game, $"--frames 600 --data-dir \"{warmData}\"");
+            }
+            else if (!c.Fresh) Once(game, $"{c.Args} --frames 600 --data-dir \"{warmData}\"");
             for (int i = 0; i < runs + 1; i++)
             {
                 var data = c.Fresh ? Path.Combine(Path.GetTempPath(), "auraduel-startup-cold-" + Guid.NewGuid().ToString("N")) : warmData;

@@ -24,7 +24,13 @@ public static class MenuArt
     public static IEnumerable<float> Prepare(Runtime rt)
     {
         if (rt.IsHeadless) yield break;
+        // The main menu shows the chosen hero: its skeleton is parsed on a worker meanwhile, not
+        // on the menu's first frame.
+        var hero = DataGame.Find(rt) is { IsDestroyed: false } data
+            ? SkeletonLibrary.For(rt).PreloadAsync([DataGame.HeroSkeletonResource(data.IndexHeroChosen)])
+            : Task.CompletedTask;
         foreach (var f in ArtKit.For(rt).Prepare(Groups)) yield return f;
+        hero.GetAwaiter().GetResult();
     }
 
     /// <summary>The skin's name for an art picture: the art's own once it is in the skin, else the skin's <paramref name="fallback"/>.</summary>
