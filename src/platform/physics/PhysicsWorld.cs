@@ -2,7 +2,6 @@ using Ae = nkast.Aether.Physics2D.Dynamics;
 using AeContacts = nkast.Aether.Physics2D.Dynamics.Contacts;
 using AeShapes = nkast.Aether.Physics2D.Collision.Shapes;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
-using AVertices = nkast.Aether.Physics2D.Common.Vertices;
 
 namespace AuraDuel.Platform;
 
@@ -372,7 +371,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         if (IsCirclePart(g, part))
             return new AeShapes.CircleShape(1f, 0f) { Position = CircleCentre(g, part), Radius = g.Radius };
-        return new AeShapes.PolygonShape(PolygonOf(g), 0f);
+        return QuadPolygon.Create(g);
     }
 
     static void Reshape(AeShapes.Shape shape, ShapeGeometry g, int part)
@@ -384,40 +383,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
         else if (shape is AeShapes.PolygonShape polygon)
         {
-            polygon.Vertices = PolygonOf(g);
+            QuadPolygon.Reshape(polygon, g);
         }
     }
 
     static bool IsCirclePart(ShapeGeometry g, int part) => g.Kind == ShapeKind.Circle || (g.Kind == ShapeKind.Capsule && part < 2);
 
     static AVec CircleCentre(ShapeGeometry g, int part) => Rigidbody.ToAether(g.Kind == ShapeKind.Capsule && part == 1 ? g.B : g.A);
-
-    static AVertices PolygonOf(ShapeGeometry g)
-    {
-        Vector2 a, b, c, d;
-        if (g.Kind == ShapeKind.Capsule)
-        {
-            var axis = Vector2.Normalize(g.B - g.A);
-            var n = new Vector2(-axis.Y, axis.X) * g.Radius;
-            (a, b, c, d) = (g.A - n, g.B - n, g.B + n, g.A + n);
-        }
-        else (a, b, c, d) = (g.A, g.B, g.C, g.D);
-        // An object scaled to (nearly) nothing, as effects do when they vanish, still needs a
-        // proper polygon: the solver welds vertices closer than its slop.
-        const float minEdge = 0.01f;
-        if (Vector2.Distance(a, b) < minEdge || Vector2.Distance(b, c) < minEdge)
-        {
-            var centre = (a + c) * 0.5f;
-            (a, b, c, d) = (centre + new Vector2(-minEdge, -minEdge), centre + new Vector2(minEdge, -minEdge),
-                            centre + new Vector2(minEdge, minEdge), centre + new Vector2(-minEdge, minEdge));
-        }
-        // A mirrored transform reverses the winding; the solver wants counter-clockwise.
-        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        var v = new AVertices(4);
-        if (cross >= 0) { v.Add(Rigidbody.ToAether(a)); v.Add(Rigidbody.ToAether(b)); v.Add(Rigidbody.ToAether(c)); v.Add(Rigidbody.ToAether(d)); }
-        else { v.Add(Rigidbody.ToAether(d)); v.Add(Rigidbody.ToAether(c)); v.Add(Rigidbody.ToAether(b)); v.Add(Rigidbody.ToAether(a)); }
-        return v;
-    }
 
     void ApplyFilter(Collider c)
     {
