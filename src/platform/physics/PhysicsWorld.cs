@@ -571,6 +571,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
         else
         {
+            if (!AnyHearsCollisions(count)) return;
             var collision = phase == ContactPhase.Exit
                 ? new Collision(other, self, Vector2.Zero, Vector2.Zero, 0, relative)
                 : new Collision(other, self, towardSelf, p.Point, p.PointCount, relative);
@@ -585,6 +586,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 }
             }
         }
+    }
+
+    bool AnyHearsCollisions(int count)
+    {
+        for (int k = 0; k < count; k++)
+            if (CollisionListeners.Hears(handlerBuffer[k].GetType())) return true;
+        return false;
     }
 
     void CollectHandlers(GameObject go)
