@@ -33,9 +33,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
     readonly List<Collider> colliders = new();
     readonly uint[] layerMasks = new uint[LayerCount];
     readonly List<IContactHandler> handlerBuffer = new();
-    List<ContactPair> previous = new(), current = new();
+    List<ContactPair> previous = new(), current = new(), merged = new();
+    readonly List<ContactPair> kept = new();
     readonly List<ContactPair> exits = new(), enters = new(), stays = new();
     readonly Ae.Body probe; // an empty body; teleporting it makes the broad-phase pair moved proxies now
+    readonly TriggerPairs? triggers;
+
+    /// <summary>For tests that set the two side by side: worlds made on this thread leave every
+    /// trigger pair to the solver, as before <see cref="TriggerPairs"/> kept lifelong triggers'.</summary>
+    [ThreadStatic] internal static bool SolverKeepsAllTriggerPairs;
     int nextColliderId;
     bool stepping, filtersChanged;
 
@@ -45,6 +51,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         world = new Ae.World(AVec.Zero); // gravity is applied per body, scaled
         Array.Fill(layerMasks, uint.MaxValue);
         probe = world.CreateBody(AVec.Zero, 0, Ae.BodyType.Static);
+        if (!SolverKeepsAllTriggerPairs) triggers = new TriggerPairs(world);
         runtime.Services.Set(this);
         runtime.AddSystem(this, SystemOrder);
     }
@@ -124,6 +131,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         foreach (var c in colliders)
             if (c.attachedTo == rb) Detach(c);
         bodies.Remove(rb);
+        triggers?.Forget(null, body);
         world.Remove(body);
         rb.ReleaseBody();
     }
@@ -133,6 +141,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (c.World is not null) return;
         c.World = this;
         c.Id = ++nextColliderId; // a re-enabled collider is a new contact partner
+        c.joinedWorld = true;
         c.shapeDirty = true;
         c.layerApplied = -1;
         c.materialVersion = -1;
@@ -143,7 +152,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         if (c.World != this) return;
         Detach(c);
-        if (c.ownBody is { } own) { world.Remove(own); c.ownBody = null; }
+        if (c.ownBody is { } own) { triggers?.Forget(null, own); world.Remove(own); c.ownBody = null; }
         colliders.Remove(c);
         c.World = null;
     }
@@ -152,7 +161,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         if (c.host is { } host)
             foreach (var f in c.fixtures)
-                if (f.Body == host) host.Remove(f);
+                if (f.Body == host) { triggers?.Forget(f); host.Remove(f); }
         c.fixtures.Clear();
         if (c.attachedTo is { } rb) rb.massDirty = true;
         c.attachedTo = null;
@@ -169,6 +178,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             PushTransforms();
             Integrate(dt);
+            triggers?.Update(); // the solver's contact update comes first in its step
             world.Step(dt);
             WriteBack();
             CollectContacts();
@@ -315,7 +325,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         Detach(c);
         if (rb is not null)
         {
-            if (c.ownBody is { } own) { world.Remove(own); c.ownBody = null; }
+            if (c.ownBody is { } own) { triggers?.Forget(null, own); world.Remove(own); c.ownBody = null; }
             c.attachedTo = rb;
             c.host = rb.Body;
             rb.massDirty = true;
@@ -344,7 +354,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var host = c.host!;
         if (c.fixtures.Count != g.PartCount || c.geometry.Kind != g.Kind)
         {
-            foreach (var f in c.fixtures) if (f.Body == host) host.Remove(f);
+            foreach (var f in c.fixtures) if (f.Body == host) { triggers?.Forget(f); host.Remove(f); }
             c.fixtures.Clear();
             for (int i = 0; i < g.PartCount; i++)
             {
@@ -511,6 +521,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             current[w++] = current[r];
         }
         current.RemoveRange(w, current.Count - w);
+        MergeTriggerPairs();
 
         exits.Clear();
         enters.Clear();
@@ -530,6 +541,48 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
         (previous, current) = (current, previous);
     }
+
+    /// <summary>The touching pairs kept by <see cref="TriggerPairs"/>, merged in key order
+    /// (their collider pairs are never the solver's, so no key meets one of the solver's).</summary>
+    void MergeTriggerPairs()
+    {
+        kept.Clear();
+        if (triggers is null) return;
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            if (!triggers.Touching(i, out var a, out var b) || a == b) continue;
+            if (a.Id > b.Id) (a, b) = (b, a);
+            kept.Add(new ContactPair { Key = ((long)a.Id << 32) | (uint)b.Id, A = a, B = b, BodyA = a.attachedTo, BodyB = b.attachedTo, Trigger = true });
+        }
+        if (kept.Count == 0) return;
+        kept.Sort(ByKey);
+        merged.Clear();
+        int s = 0, k = 0;
+        while (s < current.Count || k < kept.Count)
+        {
+            if (k >= kept.Count || (s < current.Count && current[s].Key < kept[k].Key)) merged.Add(current[s++]);
+            else
+            {
+                // A capsule trigger is several shapes: one entry per collider pair.
+                if (merged.Count == 0 || merged[^1].Key != kept[k].Key) merged.Add(kept[k]);
+                k++;
+            }
+        }
+        (current, merged) = (merged, current);
+    }
+
+    /// <summary>A lifelong trigger switched: its pairs with colliders that are not go back to
+    /// the solver, paired again at the next step's start.</summary>
+    internal void NoLongerTriggerAllAlong(Collider c)
+    {
+        if (triggers is null) return;
+        triggers.Release(c);
+        foreach (var f in c.fixtures) TriggerPairs.Refilter(f);
+        filtersChanged = true;
+    }
+
+    /// <summary>A body switched off or given another type loses its contacts, kept ones too.</summary>
+    internal void ForgetContactsOf(Ae.Body body) => triggers?.Forget(null, body);
 
     static Vector2 VelocityOf(Collider c) => c.attachedTo is { Body: not null } rb ? rb.approachVelocity : Vector2.Zero;
 
