@@ -57,67 +57,6 @@ public sealed class CollisionControler : Component, IContactHandler
     }
 }
 
-/// <summary>The spark on a struck limb: it removes itself two seconds (fight time) after it appears.</summary>
-public sealed class EffectCollision : Component
-{
-    public const float Lifetime = 2f;
-    float age;
-
-    protected override void Update()
-    {
-        age += Runtime.Clock.DeltaTime;
-        if (age >= Lifetime) GameObject.Destroy();
-    }
-
-    /// <summary>
-    /// A hit spark as a child of <paramref name="place"/> (nothing when there is no place): a bright
-    /// flash on the struck limb that shrinks away at once, and a spray of sparks flying off it.
-    /// </summary>
-    public static GameObject? Create(GameObject? place)
-    {
-        if (place is null) return null;
-        var go = new GameObject("EffectCollision", place);
-        // Their own seeds: a spark draws nothing from the fight's random numbers.
-        go.AddComponent<ParticleSystem>(p =>
-        {
-            p.Looping = false;
-            p.Seed = 7;
-            p.Duration = 0.2f;
-            p.RateOverTime = 0;
-            p.Bursts.Add((0, 22));
-            p.StartLifetime = new FloatRange(0.2f, 0.45f);
-            p.StartSpeed = new FloatRange(5, 11);
-            p.StartSize = new FloatRange(0.2f, 0.45f);
-            p.Spread = 360;
-            p.Additive = true;
-            p.SortingOrder = 20;
-            p.StartColor = Color.FromHex("#fff2a8");
-            p.ColorOverLife = new ColorGradient((0, Color.White), (0.6f, Color.FromHex("#ffb347")), (1, Color.FromHex("#ff7a1a").WithAlpha(0)));
-            p.SizeOverLife = FloatCurve.Between(1, 0.2f);
-        });
-        var flash = new GameObject("Flash", go);
-        flash.AddComponent<ParticleSystem>(p =>
-        {
-            p.Looping = false;
-            p.Seed = 11;
-            p.Duration = 0.1f;
-            p.RateOverTime = 0;
-            p.Bursts.Add((0, 2));
-            p.StartLifetime = new FloatRange(0.1f, 0.16f);
-            p.StartSpeed = new FloatRange(0, 0.2f);
-            p.StartSize = new FloatRange(1.1f, 1.5f);
-            p.Spread = 360;
-            p.Additive = true;
-            p.SortingOrder = 21;
-            p.StartColor = Color.FromHex("#fffbe6");
-            p.ColorOverLife = new ColorGradient((0, Color.White), (1, Color.White.WithAlpha(0)));
-            p.SizeOverLife = FloatCurve.Between(0.6f, 1.3f);
-        });
-        go.AddComponent<EffectCollision>();
-        return go;
-    }
-}
-
 /// <summary>An arena light that flickers: every frame its intensity is drawn anew in [4, 5].</summary>
 public sealed class LightControl : Component
 {

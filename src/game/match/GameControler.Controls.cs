@@ -262,8 +262,10 @@ public sealed partial class GameControler
     /// <summary>Every action's key and pad button, as edges of this frame.</summary>
     void ReadBoundActions(Input input)
     {
-        foreach (var a in ControlBindings.Actions)
+        var actions = ControlBindings.Actions;
+        for (int i = 0; i < actions.Count; i++) // every frame: no enumerator
         {
+            var a = actions[i];
             Key k = bindings.KeyOf(a);
             GamepadButton b = bindings.ButtonOf(a);
             bool released = input.WasKeyReleased(k) || input.WasButtonReleased(b);
@@ -474,7 +476,8 @@ public sealed partial class GameControler
     /// <summary>While paused only releases count, so nothing held stays held after the pause.</summary>
     void ReleaseBoundActions(Input input)
     {
-        foreach (var a in ControlBindings.Actions)
-            if (input.WasKeyReleased(bindings.KeyOf(a)) || input.WasButtonReleased(bindings.ButtonOf(a))) Release(a);
+        var actions = ControlBindings.Actions;
+        for (int i = 0; i < actions.Count; i++)
+            if (input.WasKeyReleased(bindings.KeyOf(actions[i])) || input.WasButtonReleased(bindings.ButtonOf(actions[i]))) Release(actions[i]);
     }
 }

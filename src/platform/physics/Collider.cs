@@ -43,10 +43,18 @@ public abstract class Collider : Component
         set
         {
             if (isTrigger == value) return;
+            bool wasAllAlong = TriggerAllAlong;
             isTrigger = value;
+            if (joinedWorld) switchedInWorld = true;
             foreach (var f in fixtures) f.IsSensor = value;
+            if (wasAllAlong) World?.NoLongerTriggerAllAlong(this);
         }
     }
+
+    /// <summary>A trigger since it first joined a world (set up as one, never switched since):
+    /// the world keeps its pairs' touching itself (<see cref="TriggerPairs"/>).</summary>
+    internal bool TriggerAllAlong => isTrigger && !switchedInWorld;
+    internal bool joinedWorld, switchedInWorld;
 
     /// <summary>Shared friction and bounciness; null uses the defaults (0.4, 0).</summary>
     public PhysicsMaterial? Material { get => material; set => material = value; }

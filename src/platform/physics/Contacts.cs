@@ -23,6 +23,25 @@ public interface IContactHandler
     void OnCollisionExit(Collision collision) { }
 }
 
+/// <summary>
+/// Which handler types answer solid contacts at all. A type that leaves the three collision
+/// callbacks to the interface's empty ones (every fighter part does: they only use triggers) is
+/// not worth building a <see cref="Collision"/> for on every step a body rests on the ground.
+/// </summary>
+static class CollisionListeners
+{
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> known = new();
+
+    public static bool Hears(Type handler) => known.GetOrAdd(handler, static t =>
+    {
+        var map = t.GetInterfaceMap(typeof(IContactHandler));
+        for (int i = 0; i < map.InterfaceMethods.Length; i++)
+            if (map.InterfaceMethods[i].Name.StartsWith("OnCollision", StringComparison.Ordinal) && map.TargetMethods[i].DeclaringType != typeof(IContactHandler))
+                return true;
+        return false;
+    });
+}
+
 /// <summary>What a solid contact tells one of its two sides.</summary>
 public sealed class Collision
 {

@@ -2,7 +2,6 @@ using Ae = nkast.Aether.Physics2D.Dynamics;
 using AeContacts = nkast.Aether.Physics2D.Dynamics.Contacts;
 using AeShapes = nkast.Aether.Physics2D.Collision.Shapes;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
-using AVertices = nkast.Aether.Physics2D.Common.Vertices;
 
 namespace AuraDuel.Platform;
 
@@ -34,9 +33,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
     readonly List<Collider> colliders = new();
     readonly uint[] layerMasks = new uint[LayerCount];
     readonly List<IContactHandler> handlerBuffer = new();
-    List<ContactPair> previous = new(), current = new();
+    List<ContactPair> previous = new(), current = new(), merged = new();
+    readonly List<ContactPair> kept = new();
     readonly List<ContactPair> exits = new(), enters = new(), stays = new();
     readonly Ae.Body probe; // an empty body; teleporting it makes the broad-phase pair moved proxies now
+    readonly TriggerPairs? triggers;
+
+    /// <summary>For tests that set the two side by side: worlds made on this thread leave every
+    /// trigger pair to the solver, as before <see cref="TriggerPairs"/> kept lifelong triggers'.</summary>
+    [ThreadStatic] internal static bool SolverKeepsAllTriggerPairs;
     int nextColliderId;
     bool stepping, filtersChanged;
 
@@ -46,6 +51,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         world = new Ae.World(AVec.Zero); // gravity is applied per body, scaled
         Array.Fill(layerMasks, uint.MaxValue);
         probe = world.CreateBody(AVec.Zero, 0, Ae.BodyType.Static);
+        if (!SolverKeepsAllTriggerPairs) triggers = new TriggerPairs(world);
         runtime.Services.Set(this);
         runtime.AddSystem(this, SystemOrder);
     }
@@ -125,6 +131,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         foreach (var c in colliders)
             if (c.attachedTo == rb) Detach(c);
         bodies.Remove(rb);
+        triggers?.Forget(null, body);
         world.Remove(body);
         rb.ReleaseBody();
     }
@@ -134,6 +141,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (c.World is not null) return;
         c.World = this;
         c.Id = ++nextColliderId; // a re-enabled collider is a new contact partner
+        c.joinedWorld = true;
         c.shapeDirty = true;
         c.layerApplied = -1;
         c.materialVersion = -1;
@@ -144,7 +152,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         if (c.World != this) return;
         Detach(c);
-        if (c.ownBody is { } own) { world.Remove(own); c.ownBody = null; }
+        if (c.ownBody is { } own) { triggers?.Forget(null, own); world.Remove(own); c.ownBody = null; }
         colliders.Remove(c);
         c.World = null;
     }
@@ -153,7 +161,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         if (c.host is { } host)
             foreach (var f in c.fixtures)
-                if (f.Body == host) host.Remove(f);
+                if (f.Body == host) { triggers?.Forget(f); host.Remove(f); }
         c.fixtures.Clear();
         if (c.attachedTo is { } rb) rb.massDirty = true;
         c.attachedTo = null;
@@ -170,6 +178,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             PushTransforms();
             Integrate(dt);
+            triggers?.Update(); // the solver's contact update comes first in its step
             world.Step(dt);
             WriteBack();
             CollectContacts();
@@ -316,7 +325,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         Detach(c);
         if (rb is not null)
         {
-            if (c.ownBody is { } own) { world.Remove(own); c.ownBody = null; }
+            if (c.ownBody is { } own) { triggers?.Forget(null, own); world.Remove(own); c.ownBody = null; }
             c.attachedTo = rb;
             c.host = rb.Body;
             rb.massDirty = true;
@@ -345,7 +354,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var host = c.host!;
         if (c.fixtures.Count != g.PartCount || c.geometry.Kind != g.Kind)
         {
-            foreach (var f in c.fixtures) if (f.Body == host) host.Remove(f);
+            foreach (var f in c.fixtures) if (f.Body == host) { triggers?.Forget(f); host.Remove(f); }
             c.fixtures.Clear();
             for (int i = 0; i < g.PartCount; i++)
             {
@@ -372,7 +381,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         if (IsCirclePart(g, part))
             return new AeShapes.CircleShape(1f, 0f) { Position = CircleCentre(g, part), Radius = g.Radius };
-        return new AeShapes.PolygonShape(PolygonOf(g), 0f);
+        return QuadPolygon.Create(g);
     }
 
     static void Reshape(AeShapes.Shape shape, ShapeGeometry g, int part)
@@ -384,40 +393,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
         else if (shape is AeShapes.PolygonShape polygon)
         {
-            polygon.Vertices = PolygonOf(g);
+            QuadPolygon.Reshape(polygon, g);
         }
     }
 
     static bool IsCirclePart(ShapeGeometry g, int part) => g.Kind == ShapeKind.Circle || (g.Kind == ShapeKind.Capsule && part < 2);
 
     static AVec CircleCentre(ShapeGeometry g, int part) => Rigidbody.ToAether(g.Kind == ShapeKind.Capsule && part == 1 ? g.B : g.A);
-
-    static AVertices PolygonOf(ShapeGeometry g)
-    {
-        Vector2 a, b, c, d;
-        if (g.Kind == ShapeKind.Capsule)
-        {
-            var axis = Vector2.Normalize(g.B - g.A);
-            var n = new Vector2(-axis.Y, axis.X) * g.Radius;
-            (a, b, c, d) = (g.A - n, g.B - n, g.B + n, g.A + n);
-        }
-        else (a, b, c, d) = (g.A, g.B, g.C, g.D);
-        // An object scaled to (nearly) nothing, as effects do when they vanish, still needs a
-        // proper polygon: the solver welds vertices closer than its slop.
-        const float minEdge = 0.01f;
-        if (Vector2.Distance(a, b) < minEdge || Vector2.Distance(b, c) < minEdge)
-        {
-            var centre = (a + c) * 0.5f;
-            (a, b, c, d) = (centre + new Vector2(-minEdge, -minEdge), centre + new Vector2(minEdge, -minEdge),
-                            centre + new Vector2(minEdge, minEdge), centre + new Vector2(-minEdge, minEdge));
-        }
-        // A mirrored transform reverses the winding; the solver wants counter-clockwise.
-        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        var v = new AVertices(4);
-        if (cross >= 0) { v.Add(Rigidbody.ToAether(a)); v.Add(Rigidbody.ToAether(b)); v.Add(Rigidbody.ToAether(c)); v.Add(Rigidbody.ToAether(d)); }
-        else { v.Add(Rigidbody.ToAether(d)); v.Add(Rigidbody.ToAether(c)); v.Add(Rigidbody.ToAether(b)); v.Add(Rigidbody.ToAether(a)); }
-        return v;
-    }
 
     void ApplyFilter(Collider c)
     {
@@ -539,6 +521,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             current[w++] = current[r];
         }
         current.RemoveRange(w, current.Count - w);
+        MergeTriggerPairs();
 
         exits.Clear();
         enters.Clear();
@@ -558,6 +541,48 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
         (previous, current) = (current, previous);
     }
+
+    /// <summary>The touching pairs kept by <see cref="TriggerPairs"/>, merged in key order
+    /// (their collider pairs are never the solver's, so no key meets one of the solver's).</summary>
+    void MergeTriggerPairs()
+    {
+        kept.Clear();
+        if (triggers is null) return;
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            if (!triggers.Touching(i, out var a, out var b) || a == b) continue;
+            if (a.Id > b.Id) (a, b) = (b, a);
+            kept.Add(new ContactPair { Key = ((long)a.Id << 32) | (uint)b.Id, A = a, B = b, BodyA = a.attachedTo, BodyB = b.attachedTo, Trigger = true });
+        }
+        if (kept.Count == 0) return;
+        kept.Sort(ByKey);
+        merged.Clear();
+        int s = 0, k = 0;
+        while (s < current.Count || k < kept.Count)
+        {
+            if (k >= kept.Count || (s < current.Count && current[s].Key < kept[k].Key)) merged.Add(current[s++]);
+            else
+            {
+                // A capsule trigger is several shapes: one entry per collider pair.
+                if (merged.Count == 0 || merged[^1].Key != kept[k].Key) merged.Add(kept[k]);
+                k++;
+            }
+        }
+        (current, merged) = (merged, current);
+    }
+
+    /// <summary>A lifelong trigger switched: its pairs with colliders that are not go back to
+    /// the solver, paired again at the next step's start.</summary>
+    internal void NoLongerTriggerAllAlong(Collider c)
+    {
+        if (triggers is null) return;
+        triggers.Release(c);
+        foreach (var f in c.fixtures) TriggerPairs.Refilter(f);
+        filtersChanged = true;
+    }
+
+    /// <summary>A body switched off or given another type loses its contacts, kept ones too.</summary>
+    internal void ForgetContactsOf(Ae.Body body) => triggers?.Forget(null, body);
 
     static Vector2 VelocityOf(Collider c) => c.attachedTo is { Body: not null } rb ? rb.approachVelocity : Vector2.Zero;
 
@@ -599,6 +624,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
         else
         {
+            if (!AnyHearsCollisions(count)) return;
             var collision = phase == ContactPhase.Exit
                 ? new Collision(other, self, Vector2.Zero, Vector2.Zero, 0, relative)
                 : new Collision(other, self, towardSelf, p.Point, p.PointCount, relative);
@@ -613,6 +639,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 }
             }
         }
+    }
+
+    bool AnyHearsCollisions(int count)
+    {
+        for (int k = 0; k < count; k++)
+            if (CollisionListeners.Hears(handlerBuffer[k].GetType())) return true;
+        return false;
     }
 
     void CollectHandlers(GameObject go)

@@ -54,7 +54,7 @@ public sealed class Rigidbody : Component
         {
             if (bodyType == value) return;
             bodyType = value;
-            if (Body is { } b) { b.BodyType = ToAether(value); massDirty = true; World!.ApplyMassNow(this); }
+            if (Body is { } b) { World!.ForgetContactsOf(b); b.BodyType = ToAether(value); massDirty = true; World!.ApplyMassNow(this); }
         }
     }
 
@@ -97,7 +97,13 @@ public sealed class Rigidbody : Component
     public bool Simulated
     {
         get => simulated;
-        set { simulated = value; if (Body is { } b) b.Enabled = value; }
+        set
+        {
+            simulated = value;
+            if (Body is not { } b) return;
+            if (!value && b.Enabled) World?.ForgetContactsOf(b); // switched off, a body loses its contacts
+            b.Enabled = value;
+        }
     }
 
     /// <summary>Continuous collision against static geometry for fast bodies (bullets).</summary>

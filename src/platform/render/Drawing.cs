@@ -373,7 +373,13 @@ sealed class DrawList
     long seq;
 
     public void Add(IDrawable d) { if (set.Add(d)) items.Add((d, ++seq)); }
-    public void Remove(IDrawable d) { if (set.Remove(d)) items.RemoveAll(x => ReferenceEquals(x.d, d)); }
+    public void Remove(IDrawable d)
+    {
+        if (!set.Remove(d)) return;
+        // Each drawable is in the list once (the set sees to it).
+        for (int i = 0; i < items.Count; i++)
+            if (ReferenceEquals(items[i].d, d)) { items.RemoveAt(i); return; }
+    }
 
     public void Draw(DrawContext ctx, Matrix3x2 worldView)
     {

@@ -90,6 +90,16 @@ public sealed class ParticleSystem : Component, IDrawable
         if (PlayOnAwake) Play();
     }
 
+    /// <summary>Starts over as the system did when it woke: no particles, its generator seeded
+    /// afresh, playing when <see cref="PlayOnAwake"/>. A pooled effect shown again uses it.</summary>
+    public void Rewind()
+    {
+        count = 0;
+        IsPlaying = false;
+        random = new Random(Seed ?? Runtime.Random.Range(int.MinValue, int.MaxValue));
+        if (PlayOnAwake) Play();
+    }
+
     public void Play()
     {
         if (IsPlaying) return;

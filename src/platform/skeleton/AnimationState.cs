@@ -185,7 +185,7 @@ public sealed class AnimationState
         // every occurrence is still crossed exactly once.
         to += TimeTolerance;
         from = from < 0 ? 0 : inclusive ? from : from + TimeTolerance;
-        var events = e.Animation.Events;
+        var events = e.Animation.EventKeys;
         float d = e.Animation.Duration;
 
         if (!e.Loop || d <= 0)

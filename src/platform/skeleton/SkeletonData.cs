@@ -96,7 +96,7 @@ public sealed class SkeletonAnimation
         Name = name;
         Duration = duration;
         Timelines = timelines;
-        Events = events;
+        EventKeys = events;
         Properties = timelines.Select(t => t.Property).ToHashSet();
     }
 
@@ -107,7 +107,9 @@ public sealed class SkeletonAnimation
     public float Duration { get; }
     internal Timeline[] Timelines { get; }
     /// <summary>Sorted by time.</summary>
-    public IReadOnlyList<SkeletonEventKey> Events { get; }
+    public IReadOnlyList<SkeletonEventKey> Events => EventKeys;
+    /// <summary>The events as an array, walked every step without an enumerator.</summary>
+    internal SkeletonEventKey[] EventKeys { get; }
 
     /// <summary>Poses the skeleton at <paramref name="time"/>, blended over what is there by
     /// <paramref name="alpha"/> (1 replaces).</summary>
