@@ -30,9 +30,9 @@ public interface IContactHandler
 /// </summary>
 static class CollisionListeners
 {
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> known = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Known = new();
 
-    public static bool Hears(Type handler) => known.GetOrAdd(handler, static t =>
+    public static bool Hears(Type handler) => Known.GetOrAdd(handler, static t =>
     {
         var map = t.GetInterfaceMap(typeof(IContactHandler));
         for (int i = 0; i < map.InterfaceMethods.Length; i++)

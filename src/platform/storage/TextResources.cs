@@ -91,9 +91,9 @@ public static class JsonRecords
     };
 
     /// <summary>A table file's rows as the reader sees them: {"Items": […]}.</summary>
-    public sealed class Wrapper<T> { public T[]? Items = null; }
+    public sealed class TableRows<T> { public T[]? Items = null; }
     /// <summary>The same rows read as a list.</summary>
-    public sealed class ListWrapper<T> { public List<T>? Items = null; }
+    public sealed class TableRowList<T> { public List<T>? Items = null; }
 
     /// <summary>
     /// Reads the record types <paramref name="generated"/> knows with its generated code, and every
@@ -117,12 +117,12 @@ public static class JsonRecords
 
     /// <summary>Parses a wrapper text and returns its Items as an array.</summary>
     public static T[] FromJson<T>(string wrapperText, string resource = "(text)") =>
-        Parse<Wrapper<T>>(wrapperText, resource).Items ?? throw new DataFileException(resource, "no \"Items\" array");
+        Parse<TableRows<T>>(wrapperText, resource).Items ?? throw new DataFileException(resource, "no \"Items\" array");
 
     public static List<T> FromJsonList<T>(string wrapperText, string resource = "(text)") =>
-        Parse<ListWrapper<T>>(wrapperText, resource).Items ?? throw new DataFileException(resource, "no \"Items\" array");
+        Parse<TableRowList<T>>(wrapperText, resource).Items ?? throw new DataFileException(resource, "no \"Items\" array");
 
-    public static string ToJson<T>(T[] items) => JsonSerializer.Serialize(new Wrapper<T> { Items = items }, Options);
+    public static string ToJson<T>(T[] items) => JsonSerializer.Serialize(new TableRows<T> { Items = items }, Options);
 
     public static T Parse<T>(string text, string resource)
     {

@@ -27,18 +27,18 @@ public sealed class TableJsonTests
     [Fact]
     public void EveryShippedTableReadsTheSame()
     {
-        Assert.IsType<TableJson>(TableJson.Default.GetTypeInfo(typeof(JsonRecords.Wrapper<DataHero>))!.OriginatingResolver);
-        for (int h = 0; h < DataGame.HeroTables; h++) Same<JsonRecords.Wrapper<DataHero>>(DataGame.HeroResource(h));
-        Same<JsonRecords.ListWrapper<DataExp>>(DataGame.UserResource);
-        Same<JsonRecords.ListWrapper<DataShop>>(DataGame.ShopResource);
-        Same<JsonRecords.ListWrapper<AchievementJsonOld>>(DataGame.AchievementResource);
-        Same<JsonRecords.Wrapper<DailyGiftJson>>(DataGame.DailyGiftResource);
-        Same<JsonRecords.Wrapper<VideoRewardJson>>(DataGame.VideoRewardResource);
-        Same<JsonRecords.Wrapper<RewardSpinJson>>(DataGame.LuckySpinResource);
-        Same<JsonRecords.ListWrapper<Language>>(DataGame.LanguageResource);
-        Same<JsonRecords.Wrapper<DataEnermyVersus>>(DataGame.EnemyVersusResource);
-        Same<JsonRecords.Wrapper<DataEnemy>>(DataGame.StageResource(0, 0));
-        Same<JsonRecords.Wrapper<DataEquipment>>(DataGame.EquipmentResource(0, 0, 0));
+        Assert.IsType<TableJson>(TableJson.Default.GetTypeInfo(typeof(JsonRecords.TableRows<DataHero>))!.OriginatingResolver);
+        for (int h = 0; h < DataGame.HeroTables; h++) Same<JsonRecords.TableRows<DataHero>>(DataGame.HeroResource(h));
+        Same<JsonRecords.TableRowList<DataExp>>(DataGame.UserResource);
+        Same<JsonRecords.TableRowList<DataShop>>(DataGame.ShopResource);
+        Same<JsonRecords.TableRowList<AchievementJsonOld>>(DataGame.AchievementResource);
+        Same<JsonRecords.TableRows<DailyGiftJson>>(DataGame.DailyGiftResource);
+        Same<JsonRecords.TableRows<VideoRewardJson>>(DataGame.VideoRewardResource);
+        Same<JsonRecords.TableRows<RewardSpinJson>>(DataGame.LuckySpinResource);
+        Same<JsonRecords.TableRowList<Language>>(DataGame.LanguageResource);
+        Same<JsonRecords.TableRows<DataEnermyVersus>>(DataGame.EnemyVersusResource);
+        Same<JsonRecords.TableRows<DataEnemy>>(DataGame.StageResource(0, 0));
+        Same<JsonRecords.TableRows<DataEquipment>>(DataGame.EquipmentResource(0, 0, 0));
         Same<GameConfig>(DataGame.ConfigResource, wrapped: false);
     }
 
@@ -49,8 +49,8 @@ public sealed class TableJsonTests
     [InlineData("""{"Items":{"Damage":1}}""")]
     public void ABrokenTableFailsWithTheSameWordsAndPlace(string text)
     {
-        var general = Assert.ThrowsAny<JsonException>(() => JsonSerializer.Deserialize<JsonRecords.Wrapper<DataHero>>(text, General));
-        var generated = Assert.ThrowsAny<JsonException>(() => JsonSerializer.Deserialize<JsonRecords.Wrapper<DataHero>>(text, Generated));
+        var general = Assert.ThrowsAny<JsonException>(() => JsonSerializer.Deserialize<JsonRecords.TableRows<DataHero>>(text, General));
+        var generated = Assert.ThrowsAny<JsonException>(() => JsonSerializer.Deserialize<JsonRecords.TableRows<DataHero>>(text, Generated));
         Assert.Equal(general.Message, generated.Message);
         Assert.Equal((general.Path, general.LineNumber, general.BytePositionInLine), (generated.Path, generated.LineNumber, generated.BytePositionInLine));
     }
