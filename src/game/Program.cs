@@ -6,8 +6,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // Before anything reads a table: the tables are read by generated code.
-        JsonRecords.UseGenerated(TableJson.Default);
         CommandLine cmd;
         try { cmd = CommandLine.Parse(args); }
         catch (UsageException e)

@@ -107,8 +107,15 @@ public static class JsonRecords
         lock (Options)
         {
             if (Options.IsReadOnly) return;
-            Options.TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(
-                generated, new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver());
+            try
+            {
+                Options.TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(
+                    generated, new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver());
+            }
+            catch (InvalidOperationException)
+            {
+                // Another thread read first, just now: the general reader stays.
+            }
         }
     }
 
