@@ -185,6 +185,8 @@ public static class ContentCheck
     {
         using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
         hash.AppendData(typeof(FighterBaker).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
+        // The skeletons are parsed by the engine: a new engine build checks them again too.
+        hash.AppendData(typeof(SkeletonLoader).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
         var files = resources.List(DataGame.SkeletonFolder).Order(StringComparer.Ordinal)
             .Concat([FighterRecipes.RigResource, FighterRecipes.LooksResource, FighterRecipes.PosesResource]);
         foreach (var file in files.Where(resources.Exists))
