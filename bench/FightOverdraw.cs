@@ -68,30 +68,12 @@ public static class FightOverdraw
         var folder = Path.Combine(Path.GetTempPath(), "auraduel-bench-overdraw-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var log = new Log(null, echoToConsole: false);
-            using var rt = new Runtime(new RuntimeOptions
-            {
-                Seed = 7,
-                DataFolder = folder,
-                Log = log,
-                Graphics = new HeadlessGraphics(),
-                DateTime = new FixedDateTime(new DateTime(2026, 12, 23, 10, 0, 0)),
-                Language = new FixedLanguage("English"),
-            });
-            rt.Screen.SetWindowSize((int)Width, (int)Height);
-            rt.Scenes.LoadImmediate(FightLayout.Scene);
-            var match = GameControler.Instance ?? throw new InvalidOperationException("the fight scene made no match");
-            match.timeInGame = int.MaxValue / 2;
-            new GameObject(rt, "Pilot").AddComponent<StrikingPilot>();
-            foreach (var fighter in match.listAI.Append(match.Human!)) fighter.health = fighter.healthTotal = 1e9f;
-            var raw = new RawInput();
-            for (int i = 0; i < 300; i++)
-            {
-                rt.Input.BeginFrame(raw, rt.Screen);
-                rt.Frame(1 / 60f);
-            }
+            // Not headless: the fight prepares and paints its pictures as in the window.
+            using var host = new HeadlessHost(null, new RuntimeOptions { Seed = 7, DataFolder = folder }, headless: false) { DrawEachFrame = false };
+            EndlessFight.Open(host.Runtime);
+            host.Step(300);
             var backend = new AreaBackend();
-            rt.Draw(backend);
+            host.Runtime.Draw(backend);
             double screen = Width * Height;
             Console.WriteLine($"a steady fight frame covers {backend.Area.Values.Sum() / screen:F2} screens of pixels; by picture:");
             foreach (var (name, area) in backend.Area.OrderByDescending(a => a.Value).Take(12)) Console.WriteLine($"  {area / screen,6:F3}  {name}");

@@ -39,11 +39,7 @@ public static class FrameAllocations
         using var sampler = new Sampler();
         using (var host = new HeadlessHost(null, new RuntimeOptions { Seed = 7, Headless = true, DataFolder = folder }) { DrawEachFrame = false })
         {
-            host.Runtime.Scenes.LoadImmediate(FightLayout.Scene);
-            var match = GameControler.Instance ?? throw new InvalidOperationException("the fight scene made no match");
-            match.timeInGame = int.MaxValue / 2;
-            new GameObject(host.Runtime, "Pilot").AddComponent<StrikingPilot>();
-            foreach (var fighter in match.listAI.Append(match.Human!)) fighter.health = fighter.healthTotal = 1e9f;
+            EndlessFight.Open(host.Runtime);
             for (int i = 0; i < 300; i++) { host.Step(); host.Runtime.Draw(host.Backend); }
             sampler.On = true;
             long logic = 0, drawing = 0;

@@ -75,11 +75,7 @@ public static class WindowFrames
         try
         {
             new AuraGame().Configure(runtime);
-            runtime.Scenes.LoadImmediate(FightLayout.Scene);
-            var match = GameControler.Instance ?? throw new InvalidOperationException("the fight scene made no match");
-            match.timeInGame = int.MaxValue / 2;
-            new GameObject(runtime, "Pilot").AddComponent<StrikingPilot>();
-            foreach (var fighter in match.listAI.Append(match.Human!)) fighter.health = fighter.healthTotal = 1e9f;
+            EndlessFight.Open(runtime);
             var raw = new RawInput();
             var times = new double[frames];
             var clock = Stopwatch.StartNew();

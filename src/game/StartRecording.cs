@@ -21,31 +21,23 @@ public static class StartRecording
         try
         {
             JitProfiles.StartIn(folder);
-            using var log = new Log(null, echoToConsole: false);
             // A real run's runtime (not a headless one), so the loading screen prepares the fight as a player's does.
-            using var runtime = new Runtime(new RuntimeOptions
+            using var host = new HeadlessHost(null, new RuntimeOptions
             {
-                Log = log,
                 Resources = content,
                 DataFolder = data,
-                Graphics = new HeadlessGraphics(),
                 DateTime = new SystemDateTime(),
-                Language = new FixedLanguage("English"),
                 Seed = 1,
-            });
-            runtime.Scenes.Loading += scene => JitProfiles.Use(JitProfiles.SceneStretch(scene));
+            }, headless: false);
+            var runtime = host.Runtime;
+            JitProfiles.FollowScenes(runtime.Scenes);
             var game = new AuraGame();
             game.Configure(runtime);
             runtime.Scenes.LoadImmediate(runtime.Scenes.Get(game.FirstScene));
-            var backend = new NullRenderBackend();
-            var raw = new RawInput();
             int fightFrames = 0;
             for (int f = 0; f < MaxFrames && fightFrames < FightFrames && !runtime.QuitRequested; f++)
             {
-                runtime.Input.BeginFrame(raw, runtime.Screen);
-                runtime.Frame(1f / 60f);
-                backend.Reset();
-                runtime.Draw(backend);
+                host.Step();
                 if (runtime.Scenes.ActiveIndex == FightLayout.Scene.BuildIndex) fightFrames++;
             }
             output.WriteLine(fightFrames > 0

@@ -41,15 +41,7 @@ public static class MenuPreviewScene
         Create(BuildIndex + 7, "story-heroes", c => { StoryProgress(c); OpenDetail(c); c.SwitchListCharater(); }),
         Create(BuildIndex + 8, "equip-bag", c => { EquipmentProfile(c); c.EquipmentButton(); }),
         Create(BuildIndex + 9, "equip-compare", c => { EquipmentProfile(c); c.EquipmentButton(); c.BagCellButton(1); }),
-        Create(BuildIndex + 10, "equip-upgrade", c =>
-        {
-            EquipmentProfile(c);
-            c.EquipmentButton();
-            // The first of the two identical pendants, so the spare shows.
-            var bag = c.dataGame.listEquipBag[2].data;
-            c.BagCellButton(bag.FindIndex(d => c.dataGame.CheckEquipUprade(2, d.index) >= 0));
-            c.UpgradeEquipBagButton();
-        }),
+        Create(BuildIndex + 10, "equip-upgrade", OpenPendantUpgrade),
         Create(BuildIndex + 16, "versus-wait", c =>
         {
             if (c.dataGame.Gem < DataGame.SkipWaitGems) c.dataGame.Gem = 10;
@@ -58,11 +50,7 @@ public static class MenuPreviewScene
         }),
         Create(BuildIndex + 15, "equip-upgrade-spares", c =>
         {
-            EquipmentProfile(c);
-            c.EquipmentButton();
-            var bag = c.dataGame.listEquipBag[2].data;
-            c.BagCellButton(bag.FindIndex(d => c.dataGame.CheckEquipUprade(2, d.index) >= 0));
-            c.UpgradeEquipBagButton();
+            OpenPendantUpgrade(c);
             c.SetUI_Bot_Upgrade(StartGameControler.SparesOption);
         }),
         Create(BuildIndex + 11, "versus-select", c => OpenVersus(c)),
@@ -133,6 +121,16 @@ public static class MenuPreviewScene
         c.StoryChapterButton(0);
         c.StoryMapButtonNoSound(0);
         c.StorySelectButton(0, 1, 1);
+    }
+
+    /// <summary>The upgrade panel of the first of the two identical pendants, so the spare shows.</summary>
+    static void OpenPendantUpgrade(StartGameControler c)
+    {
+        EquipmentProfile(c);
+        c.EquipmentButton();
+        var bag = c.dataGame.listEquipBag[2].data;
+        c.BagCellButton(bag.FindIndex(d => c.dataGame.CheckEquipUprade(2, d.index) >= 0));
+        c.UpgradeEquipBagButton();
     }
 
     /// <summary>A development scene: the menu scene that opens a screen of its own on its first frame.</summary>

@@ -30,14 +30,17 @@ public static class PauseScenes
         {
             DataGame.For(rt);
             FightLayout.Build(rt);
-            new GameObject(rt, "Pause Script").AddComponent<PauseSoon>(p => p.openControls = true);
+            new GameObject(rt, "Pause Script").AddComponent<PauseSoon>(p => p.Then = gc => gc.pauseScreen?.OpenControls());
         },
     };
 
-    /// <summary>Pauses the fight once its opening banner has shown.</summary>
-    sealed class PauseSoon : Component
+    /// <summary>Pauses the fight once its opening banner has shown, after <see cref="Before"/>, and
+    /// then runs <see cref="Then"/> over the pause screen.</summary>
+    internal sealed class PauseSoon : Component
     {
-        public bool openControls;
+        // On a first start this is the tutorial fight: its dimming and hand are not what these scenes show.
+        public Action<GameControler> Before = gc => gc.PlayWithoutTutorialSteps();
+        public Action<GameControler>? Then;
         float waited;
         bool done;
 
@@ -47,10 +50,9 @@ public static class PauseScenes
             waited += Runtime.Clock.UnscaledDeltaTime;
             if (waited < 1.2f) return;
             done = true;
-            // On a first start this is the tutorial fight: its dimming and hand are not what these scenes show.
-            gc.PlayWithoutTutorialSteps();
+            Before(gc);
             gc.OpenPause(focusRing: true);
-            if (openControls) gc.pauseScreen?.OpenControls();
+            Then?.Invoke(gc);
         }
     }
 }

@@ -25,27 +25,14 @@ public static class SettingsPreviewScene
             Build = rt =>
             {
                 FightLayout.Build(rt);
-                new GameObject(rt, "Settings Script").AddComponent<SettingsSoon>();
+                // The pause screen offers the settings once the tutorial is done.
+                new GameObject(rt, "Settings Script").AddComponent<PauseScenes.PauseSoon>(p =>
+                {
+                    p.Before = gc => DataGame.For(gc.Runtime).IsTutorial = 3;
+                    p.Then = gc => gc.pauseScreen?.OpenSettings();
+                });
             },
         },
         .. ResultPreviewScene.Rating(BuildIndex + 3),
     ];
-
-    /// <summary>Pauses the fight once its opening banner has shown and opens the settings over it.</summary>
-    sealed class SettingsSoon : Component
-    {
-        float waited;
-        bool done;
-
-        protected override void Update()
-        {
-            if (done || GameControler.Instance is not { } gc) return;
-            waited += Runtime.Clock.UnscaledDeltaTime;
-            if (waited < 1.2f) return;
-            done = true;
-            DataGame.For(Runtime).IsTutorial = 3;
-            gc.OpenPause(focusRing: true);
-            gc.pauseScreen?.OpenSettings();
-        }
-    }
 }

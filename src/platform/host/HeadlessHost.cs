@@ -9,7 +9,9 @@ public sealed class HeadlessHost : IDisposable
     readonly RawInput raw = new();
     readonly bool ownsLog;
 
-    public HeadlessHost(IGame? game = null, RuntimeOptions? options = null, string? scene = null)
+    /// <param name="headless">False for a real run's runtime without a window: scenes prepare and
+    /// paint their pictures as they do in the window (the build's start recording, benchmarks).</param>
+    public HeadlessHost(IGame? game = null, RuntimeOptions? options = null, string? scene = null, bool headless = true)
     {
         options ??= new RuntimeOptions();
         ownsLog = options.Log is null;
@@ -24,7 +26,7 @@ public sealed class HeadlessHost : IDisposable
             Graphics = options.Graphics ?? new HeadlessGraphics(),
             CanvasSize = options.CanvasSize,
             Seed = options.Seed ?? 12345,
-            Headless = true,
+            Headless = headless,
         });
         Runtime.Screen.SetWindowSize(Runtime.Screen.CanvasSize.X, Runtime.Screen.CanvasSize.Y);
         Runtime.Input.GetClipboard = () => Clipboard;

@@ -73,6 +73,6 @@ public static class JitProfiles
         ProfileOptimization.StartProfile(stretch + Extension);
     }
 
-    /// <summary>The stretch of a scene, as the hosts name it.</summary>
-    public static string SceneStretch(SceneDefinition scene) => $"scene-{scene.BuildIndex}";
+    /// <summary>Moves to a scene's stretch (<c>scene-N</c>) whenever one of <paramref name="scenes"/> starts loading.</summary>
+    public static void FollowScenes(SceneManager scenes) => scenes.Loading += scene => Use($"scene-{scene.BuildIndex}");
 }

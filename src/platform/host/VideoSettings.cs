@@ -89,20 +89,13 @@ public sealed record VideoSettings(Multisampling Multisampling = Multisampling.A
         throw new JsonException($"multisampling must be auto, on or off, not {value.GetRawText()}");
     }
 
-    string ToJson()
+    string ToJson() => SettingsJson.Object(json =>
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            json.WriteStartObject();
-            json.WriteString("multisampling", Multisampling.ToString().ToLowerInvariant());
-            if (SoftwareRenderer is { } software) json.WriteBoolean("softwareRenderer", software);
-            else json.WriteNull("softwareRenderer");
-            json.WriteString("renderer", Renderer);
-            json.WriteEndObject();
-        }
-        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
-    }
+        json.WriteString("multisampling", Multisampling.ToString().ToLowerInvariant());
+        if (SoftwareRenderer is { } software) json.WriteBoolean("softwareRenderer", software);
+        else json.WriteNull("softwareRenderer");
+        json.WriteString("renderer", Renderer);
+    });
 
     /// <summary>Writes the settings through a temporary file, so a crash mid-write leaves the old one.</summary>
     public void Save(string folder, Log? log)

@@ -74,7 +74,7 @@ public static class WindowHost
             runtime.Services.Set<IWindowControl>(new RaylibWindowControl());
             // No sound card is not an error: the audio system then logs one line and stays silent.
             AudioSystem.Install(runtime, RaylibAudioDevice.OpenOrSilent());
-            runtime.Scenes.Loading += scene => JitProfiles.Use(JitProfiles.SceneStretch(scene));
+            JitProfiles.FollowScenes(runtime.Scenes);
             game.Configure(runtime);
             runtime.Scenes.LoadImmediate(runtime.Scenes.Get(options.Scene ?? game.FirstScene));
 

@@ -53,19 +53,12 @@ public sealed record WindowPlacement(int Width, int Height, bool Fullscreen)
         return new WindowPlacement(Side("Width"), Side("Height"), fullscreen);
     }
 
-    string ToJson()
+    string ToJson() => SettingsJson.Object(json =>
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            json.WriteStartObject();
-            json.WriteNumber("Width", Width);
-            json.WriteNumber("Height", Height);
-            json.WriteBoolean("Fullscreen", Fullscreen);
-            json.WriteEndObject();
-        }
-        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
-    }
+        json.WriteNumber("Width", Width);
+        json.WriteNumber("Height", Height);
+        json.WriteBoolean("Fullscreen", Fullscreen);
+    });
 
     /// <summary>Writes the placement through a temporary file, so a crash mid-write leaves the old one.</summary>
     public void Save(string folder, Log? log)

@@ -146,9 +146,7 @@ public sealed class DrawContext
     /// <summary>Clips to a rectangle given in the current space (axis-aligned after transform).</summary>
     public void PushClip(Rect local)
     {
-        var a = Vector2.Transform(new Vector2(local.X, local.Y), Matrix);
-        var b = Vector2.Transform(new Vector2(local.XMax, local.YMax), Matrix);
-        var r = new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        var r = InWindow(local);
         if (clips.Count > 0 && clips.Peek() is { } outer) r = r.Intersect(outer);
         clips.Push(r);
         backend.SetClip(r);
@@ -164,9 +162,7 @@ public sealed class DrawContext
     /// nothing is drawn outside it, and nothing inside changes by a single bit.</summary>
     public void PushMask(Rect local)
     {
-        var a = Vector2.Transform(new Vector2(local.X, local.Y), Matrix);
-        var b = Vector2.Transform(new Vector2(local.XMax, local.YMax), Matrix);
-        var r = new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        var r = InWindow(local);
         if (masks.Count > 0) r = r.Intersect(masks.Peek());
         masks.Push(r);
         backend.SetMask(r);
@@ -176,6 +172,14 @@ public sealed class DrawContext
     {
         if (masks.Count > 0) masks.Pop();
         backend.SetMask(masks.Count > 0 ? masks.Peek() : null);
+    }
+
+    /// <summary>A rectangle of the current space in window pixels (its corners' bounds, axis-aligned).</summary>
+    Rect InWindow(Rect local)
+    {
+        var a = Vector2.Transform(new Vector2(local.X, local.Y), Matrix);
+        var b = Vector2.Transform(new Vector2(local.XMax, local.YMax), Matrix);
+        return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 
     uint Pack(Color c) => Vertex.Pack(Alpha >= 1f ? c : c.WithAlpha(c.A * Alpha));

@@ -10,16 +10,7 @@ public sealed class SkillsTests : IDisposable
 
     public void Dispose() => fight.Dispose();
 
-    (FighterControler hero, FighterControler enemy) Fight(float distance = 14)
-    {
-        fight.Story(0, 0, 0, 0).Load();
-        fight.Host.Step(3);
-        var (hero, enemy) = (fight.Hero, fight.Enemy);
-        hero.Transform.Position = new Vector3(-distance / 2, -5, 0);
-        enemy.Transform.Position = new Vector3(distance / 2, -5, 0);
-        fight.PhysicsStep();
-        return (hero, enemy);
-    }
+    (FighterControler hero, FighterControler enemy) Fight(float distance = 14) => fight.Standoff(distance);
 
     static BulletControl Bullet(GameObject? shot) => shot!.GetComponentInChildren<BulletControl>(includeInactive: true)!;
 

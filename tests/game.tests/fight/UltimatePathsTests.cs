@@ -15,12 +15,7 @@ public sealed class UltimatePathsTests : IDisposable
 
     (FighterControler shooter, FighterControler target) Fight(string kind, float distance)
     {
-        fight.Story(0, 0, 0, 0).Load();
-        fight.Host.Step(3);
-        var (hero, enemy) = (fight.Hero, fight.Enemy);
-        hero.Transform.Position = new Vector3(-distance / 2, -5, 0);
-        enemy.Transform.Position = new Vector3(distance / 2, -5, 0);
-        fight.PhysicsStep();
+        var (hero, enemy) = fight.Standoff(distance);
         var shooter = kind == "Hero" ? hero : enemy;
         shooter.crit = 0;
         return (shooter, shooter.opponent!);

@@ -98,6 +98,18 @@ public sealed class FightHarness : IDisposable
         return this;
     }
 
+    /// <summary>The first story level's fight, loaded, with the hero and the enemy standing
+    /// <paramref name="distance"/> apart on the ground.</summary>
+    public (FighterControler hero, FighterControler enemy) Standoff(float distance)
+    {
+        Story(0, 0, 0, 0).Load();
+        Host.Step(3);
+        Hero.Transform.Position = new Vector3(-distance / 2, -5, 0);
+        Enemy.Transform.Position = new Vector3(distance / 2, -5, 0);
+        PhysicsStep();
+        return (Hero, Enemy);
+    }
+
     /// <summary>Steps until the fight's intro has ended and the fighters fight (at once in the tutorial fight).</summary>
     public FightHarness Playable()
     {

@@ -19,6 +19,16 @@ public sealed class MenuHarness : IDisposable
     public StartGameControler Menu => StartGameControler.instance ?? throw new InvalidOperationException("no menu");
     public TopBarManager Bar => Menu.topBar;
 
+    /// <summary>The ads with a quick load and a half-second video, stepped until a video is loaded.</summary>
+    public AdsManager LoadedAds()
+    {
+        var ads = AdsManager.For(Runtime);
+        ads.Kit.LoadSeconds = 0.05f;
+        ads.Kit.VideoSeconds = 0.5f;
+        Host.StepUntil(() => ads.Kit.IsVideoLoaded);
+        return ads;
+    }
+
     /// <summary>Opens the menu scene again, as a return from a fight does (the profile and the requests stay).</summary>
     public void Reopen(Action<DataGame>? before = null)
     {

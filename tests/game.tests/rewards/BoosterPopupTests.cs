@@ -12,14 +12,7 @@ public sealed class BoosterPopupTests : IDisposable
     BoosterManager Popup => m.Menu.boosters;
     DataGame Data => m.Data;
 
-    AdsManager Ads()
-    {
-        var ads = AdsManager.For(m.Runtime);
-        ads.Kit.LoadSeconds = 0.05f;
-        ads.Kit.VideoSeconds = 0.5f;
-        m.Host.StepUntil(() => ads.Kit.IsVideoLoaded);
-        return ads;
-    }
+    AdsManager Ads() => m.LoadedAds();
 
     /// <summary>Watches the next video to the end (or closes it early) and waits for its payout.</summary>
     void Watch(AdsManager ads, Action press, bool toTheEnd)

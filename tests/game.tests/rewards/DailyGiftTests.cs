@@ -59,10 +59,7 @@ public sealed class DailyGiftTests : IDisposable
     [Fact]
     public void ALateDoublingCallbackPaysNothingAndDoesNotMoveTheCycle()
     {
-        var ads = AdsManager.For(m.Runtime);
-        ads.Kit.LoadSeconds = 0.05f;
-        ads.Kit.VideoSeconds = 0.5f;
-        m.Host.StepUntil(() => ads.Kit.IsVideoLoaded);
+        var ads = m.LoadedAds();
         m.Menu.DailyGiftButton();
         Gift.Click(0);
         Gift.X2Reward();
