@@ -183,15 +183,15 @@ public static class ContentCheck
     /// <summary>What the skipped parts depend on: the build, the skeleton files and the three fighter recipe files.</summary>
     static string SlowPartsStamp(TextResources resources)
     {
-        using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
-        hash.AppendData(typeof(FighterBaker).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
+        var hash = new ContentHash.Builder();
+        hash.Add(typeof(FighterBaker).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
         // The skeletons are parsed by the engine: a new engine build checks them again too.
-        hash.AppendData(typeof(SkeletonLoader).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
+        hash.Add(typeof(SkeletonLoader).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
         var files = resources.List(DataGame.SkeletonFolder).Order(StringComparer.Ordinal)
             .Concat([FighterRecipes.RigResource, FighterRecipes.LooksResource, FighterRecipes.PosesResource]);
         foreach (var file in files.Where(resources.Exists))
-            hash.AppendData(System.Text.Encoding.UTF8.GetBytes(file + "\n" + resources.Load(file) + "\n"));
-        return Convert.ToHexString(hash.GetHashAndReset());
+            hash.Add(file + "\n" + resources.Load(file) + "\n");
+        return hash.Hex();
     }
 
     /// <summary>Checks the audio recipes; returns the names of their sounds and songs.</summary>

@@ -1,5 +1,4 @@
 using System.IO.Compression;
-using System.Security.Cryptography;
 using System.Text;
 using AuraDuel.Platform;
 
@@ -66,7 +65,7 @@ public sealed class ArtCache
     {
         var safe = new StringBuilder();
         foreach (var ch in name) safe.Append(char.IsAsciiLetterOrDigit(ch) ? ch : '_');
-        var hash = Convert.ToHexString(SHA1.HashData(Encoding.UTF8.GetBytes(name)))[..8];
+        var hash = ContentHash.Of(name, 8);
         return Path.Combine(folder, $"{safe}-{hash}.art");
     }
 

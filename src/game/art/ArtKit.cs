@@ -59,7 +59,7 @@ public sealed class ArtKit
         context = new ArtContext(palette, this);
         // Pictures rendered from the fighters change with their recipes, so those are in the key too.
         var fighters = string.Concat(new[] { FighterRecipes.RigResource, FighterRecipes.LooksResource, FighterRecipes.PosesResource, ArenaArt.Resource }.Select(resources.Load));
-        var fighterPrint = Convert.ToHexString(System.Security.Cryptography.SHA1.HashData(System.Text.Encoding.UTF8.GetBytes(fighters)))[..6];
+        var fighterPrint = ContentHash.Of(fighters, 6);
         CacheKey = palette.Fingerprint + font.Fingerprint + fighterPrint;
         // Pictures painted at build time were painted by this very build's painters from these
         // recipes; another build or a changed recipe file looks in another folder and paints.

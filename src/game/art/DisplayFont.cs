@@ -15,7 +15,7 @@ public sealed class DisplayFont
 
     public DisplayFont(string json, string resource = Resource)
     {
-        Fingerprint = Convert.ToHexString(System.Security.Cryptography.SHA1.HashData(System.Text.Encoding.UTF8.GetBytes(json)))[..6];
+        Fingerprint = ContentHash.Of(json, 6);
         try
         {
             using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });

@@ -17,7 +17,7 @@ public sealed class Palette
     public Palette(string json, string resource = Resource)
     {
         ResourceName = resource;
-        Fingerprint = Convert.ToHexString(System.Security.Cryptography.SHA1.HashData(System.Text.Encoding.UTF8.GetBytes(json)))[..10];
+        Fingerprint = ContentHash.Of(json, 10);
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException e) { throw new DataFileException(resource, $"{resource}: not valid JSON ({e.Message})", e); }

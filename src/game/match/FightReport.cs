@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using AuraDuel.Platform;
 
@@ -46,7 +45,7 @@ public sealed class FightReport
             s.Append(c, $"{p.X:R} {p.Y:R} {v.X:R} {v.Y:R} {f.health:R} {f.mana:R} {f.currentState};");
         }
         s.Append(c, $"{match.countAI} {match.timeInGame} {match.Runtime.Clock.FixedStepCount}");
-        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(s.ToString())))[..16].ToLowerInvariant();
+        return ContentHash.Of(s.ToString(), 16).ToLowerInvariant();
     }
 }
 
