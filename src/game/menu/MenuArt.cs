@@ -25,10 +25,10 @@ public static class MenuArt
     {
         if (rt.IsHeadless) yield break;
         // The main menu shows the chosen hero: its skeleton is parsed on a worker meanwhile, not
-        // on the menu's first frame.
-        var hero = DataGame.Find(rt) is { IsDestroyed: false } data
-            ? SkeletonLibrary.For(rt).PreloadAsync([DataGame.HeroSkeletonResource(data.IndexHeroChosen)])
-            : Task.CompletedTask;
+        // on the menu's first frame. A menu opened straight from the command line opens the
+        // profile here, which its scene would do first thing anyway.
+        var data = DataGame.For(rt);
+        var hero = SkeletonLibrary.For(rt).PreloadAsync([DataGame.HeroSkeletonResource(data.IndexHeroChosen)]);
         foreach (var f in ArtKit.For(rt).Prepare(Groups)) yield return f;
         hero.GetAwaiter().GetResult();
     }
