@@ -10,9 +10,16 @@ namespace AuraDuel.Bench;
 /// clock, a fixed seed, date and language, drawing every frame, and its last frame is saved.
 /// Two builds shot this way can be compared pixel by pixel (tools/pixels/compare.sh).
 /// Usage: dotnet run -c Release --project bench -- shots OUT.png SCENE FRAMES DATA-DIR [msaa]
+/// (PIXELS_SIZE=WxH shoots in a window of that size instead of 1280×720, for the letterboxed canvas).
 /// </summary>
 public static class PixelShots
 {
+    static (int Width, int Height) WindowSize(string? size)
+    {
+        var parts = (size ?? "").Split('x');
+        return parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w > 0 && h > 0 ? (w, h) : (1280, 720);
+    }
+
     public static int Run(string[] args)
     {
         if (args.Length < 4 || !int.TryParse(args[2], out int frames))
@@ -27,7 +34,8 @@ public static class PixelShots
         var fonts = FontChoice.Find();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
-        Raylib.InitWindow(1280, 720, "shots");
+        var (width, height) = WindowSize(Environment.GetEnvironmentVariable("PIXELS_SIZE"));
+        Raylib.InitWindow(width, height, "shots");
         var backend = new RaylibBackend(log, fonts);
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -46,7 +54,7 @@ public static class PixelShots
             var raw = new RawInput { WindowFocused = true };
             for (int frame = 1; frame <= frames; frame++)
             {
-                runtime.Screen.SetWindowSize(1280, 720);
+                runtime.Screen.SetWindowSize(width, height);
                 runtime.Input.BeginFrame(raw, runtime.Screen);
                 runtime.Frame(1f / 60f);
                 Raylib.BeginDrawing();

@@ -2,7 +2,7 @@
 # No visual change: shoots the same scenes with a reference build (main at a502275 unless told)
 # and with this tree, and compares them pixel by pixel. The reference is unpacked with
 # `git archive` into a temporary folder and given the shooting tool of this tree.
-# Usage: tools/pixels/compare.sh [reference-commit] [tolerance]
+# Usage: [PIXELS_SIZE=WxH] tools/pixels/compare.sh [reference-commit] [tolerance]
 # Tolerance (default 2 of 255 per channel), for rounding only: a posed skeleton is placed on the
 # GPU, whose float rounding of its corners differs from the CPU's in the last bits; a clip now cuts
 # triangles on the CPU, and the corners it makes carry a colour and texture coordinate rounded

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Shoots the scenes the pixel comparison covers with one build of the bench (fixed clock, seed,
 # date and language; see bench/PixelShots.cs) into a folder.
-# Usage: tools/pixels/shots.sh OUT-DIR [bench.dll]
+# Usage: [PIXELS_SIZE=WxH] tools/pixels/shots.sh OUT-DIR [bench.dll]
 set -euo pipefail
 out=${1:?out dir}
 root=$(cd "$(dirname "$0")/../.." && pwd)
@@ -13,7 +13,7 @@ shots="fight-demo:120 fight-demo:420 fight-demo-story:240 results:90 results-los
 for s in $shots; do
   scene=${s%%:*}; frames=${s##*:}
   data=$(mktemp -d)
-  xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" shots "$out/$scene-$frames.png" "$scene" "$frames" "$data" >/dev/null
+  xvfb-run -a -s "-screen 0 ${PIXELS_SIZE:-1280x720}x24" dotnet "$dll" shots "$out/$scene-$frames.png" "$scene" "$frames" "$data" >/dev/null
   rm -rf "$data"
   echo "$out/$scene-$frames.png"
 done

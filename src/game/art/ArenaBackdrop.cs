@@ -10,6 +10,8 @@ namespace AuraDuel.Game.Art;
 public sealed class ArenaBackdrop : Component, IDrawable
 {
     public const float FarParallax = 0.45f;
+    /// <summary>How far past the view or a picture's border a mask's outer edge is put (canvas pixels).</summary>
+    const float Outside = 64f;
     /// <summary>Width of the near ground in world units (the arena's walls sit inside it).</summary>
     public const float NearWidth = 64f;
 
@@ -73,8 +75,8 @@ public sealed class ArenaBackdrop : Component, IDrawable
         var nearBand = SolidBand(ctx, near, nearRect, view, t, soil is { A: >= 1f } ? view.YMax : null);
         var farBand = SolidBand(ctx, far, farRect, view, t, null);
         DrawAround(ctx, sky, skyRect, t, view, Union(nearBand, farBand));
-        DrawAround(ctx, far, farRect, t, view, nearBand);
-        ctx.DrawTexture(near.Texture, near.Region, nearRect, t);
+        DrawInked(ctx, far, farRect, t, view, nearBand);
+        DrawInked(ctx, near, nearRect, t, view, null);
         if (soil is { } colour) ctx.FillRect(new Rect(view.X, bottom - 1, view.Width, view.YMax - bottom + 1), colour);
         ctx.PopClip();
     }
@@ -105,6 +107,48 @@ public sealed class ArenaBackdrop : Component, IDrawable
         return x.Bottom - x.Top >= y.Bottom - y.Top ? x : y;
     }
 
+    /// <summary>Draws a layer only where its picture has ink (<see cref="InkRects"/>) and not in
+    /// the hidden band. A fully transparent pixel blended over the picture changes nothing, and the
+    /// masks meet edge to edge, so the picture is bit for bit the whole layer's; the far land's
+    /// open sky and the gaps in the near ground's edge are simply not filled.</summary>
+    static void DrawInked(DrawContext ctx, Sprite layer, Rect dest, Color tint, Rect view, (float Top, float Bottom)? hidden)
+    {
+        // Masks are window rectangles: a turned or skewed layer is drawn as it is.
+        if (ctx.Matrix.M12 != 0 || ctx.Matrix.M21 != 0 || InkRects.From(layer.Texture, layer.Region) is not { } inked)
+        {
+            DrawAround(ctx, layer, dest, tint, view, hidden);
+            return;
+        }
+        float sx = dest.Width / layer.Region.Width, sy = dest.Height / layer.Region.Height;
+        float w = layer.Region.Width, h = layer.Region.Height;
+        // By index: a foreach over the list would make an enumerator every frame.
+        for (int i = 0; i < inked.Count; i++)
+        {
+            var r = inked[i];
+            // Each edge from its texel line alone, so rectangles that share one share the number.
+            // An edge on the picture's own border is left to the picture's edge and the clip.
+            float left = r.X <= 0 ? dest.X - Outside : dest.X + r.X * sx;
+            float right = r.XMax >= w ? dest.XMax + Outside : dest.X + r.XMax * sx;
+            float top = r.Y <= 0 ? dest.Y - Outside : dest.Y + r.Y * sy;
+            float bottom = r.YMax >= h ? dest.YMax + Outside : dest.Y + r.YMax * sy;
+            if (right <= view.X || left >= view.XMax || bottom <= view.Y || top >= view.YMax) continue;
+            if (hidden is { } band)
+            {
+                DrawMasked(ctx, layer, dest, tint, left, top, right, MathF.Min(bottom, band.Top));
+                DrawMasked(ctx, layer, dest, tint, left, MathF.Max(top, band.Bottom), right, bottom);
+            }
+            else DrawMasked(ctx, layer, dest, tint, left, top, right, bottom);
+        }
+    }
+
+    static void DrawMasked(DrawContext ctx, Sprite layer, Rect dest, Color tint, float left, float top, float right, float bottom)
+    {
+        if (right <= left || bottom <= top) return;
+        ctx.PushMask(left, top, right, bottom);
+        ctx.DrawTexture(layer.Texture, layer.Region, dest, tint);
+        ctx.PopMask();
+    }
+
     /// <summary>Draws a layer except in the hidden band: above it and below it. Masked, not
     /// clipped, so the pixels drawn are exactly the ones the whole layer would have drawn.</summary>
     static void DrawAround(DrawContext ctx, Sprite layer, Rect dest, Color tint, Rect view, (float Top, float Bottom)? hidden)
@@ -114,17 +158,8 @@ public sealed class ArenaBackdrop : Component, IDrawable
             ctx.DrawTexture(layer.Texture, layer.Region, dest, tint);
             return;
         }
-        if (band.Top > view.Y)
-        {
-            ctx.PushMask(new Rect(view.X, view.Y, view.Width, band.Top - view.Y));
-            ctx.DrawTexture(layer.Texture, layer.Region, dest, tint);
-            ctx.PopMask();
-        }
-        if (band.Bottom < view.YMax)
-        {
-            ctx.PushMask(new Rect(view.X, band.Bottom, view.Width, view.YMax - band.Bottom));
-            ctx.DrawTexture(layer.Texture, layer.Region, dest, tint);
-            ctx.PopMask();
-        }
+        // The mask's outer edges lie past the view: the clip keeps the view's own edge pixels.
+        if (band.Top > view.Y) DrawMasked(ctx, layer, dest, tint, view.X - Outside, view.Y - Outside, view.XMax + Outside, band.Top);
+        if (band.Bottom < view.YMax) DrawMasked(ctx, layer, dest, tint, view.X - Outside, band.Bottom, view.XMax + Outside, view.YMax + Outside);
     }
 }

@@ -160,9 +160,18 @@ public sealed class DrawContext
 
     /// <summary>Masks to a rectangle in the current space (see <see cref="IRenderBackend.SetMask"/>):
     /// nothing is drawn outside it, and nothing inside changes by a single bit.</summary>
-    public void PushMask(Rect local)
+    public void PushMask(Rect local) => PushMask(local.X, local.Y, local.XMax, local.YMax);
+
+    /// <summary>Masks to the window pixels whose centres lie between these edges of the current
+    /// space. Each edge is rounded to the nearest pixel boundary on its own, so masks that share an
+    /// edge (given as the same number) meet exactly: no pixel is drawn by both, none by neither.</summary>
+    public void PushMask(float left, float top, float right, float bottom)
     {
-        var r = InWindow(local);
+        var a = Vector2.Transform(new Vector2(left, top), Matrix);
+        var b = Vector2.Transform(new Vector2(right, bottom), Matrix);
+        float x0 = MathF.Round(MathF.Min(a.X, b.X)), x1 = MathF.Round(MathF.Max(a.X, b.X));
+        float y0 = MathF.Round(MathF.Min(a.Y, b.Y)), y1 = MathF.Round(MathF.Max(a.Y, b.Y));
+        var r = new Rect(x0, y0, x1 - x0, y1 - y0);
         if (masks.Count > 0) r = r.Intersect(masks.Peek());
         masks.Push(r);
         backend.SetMask(r);

@@ -3,7 +3,7 @@ using AuraDuel.Platform;
 
 namespace AuraDuel.Game.Tests.Art;
 
-/// <summary>The backdrop leaves out what its solid layers hide, and nothing else.</summary>
+/// <summary>The backdrop leaves out what its solid layers hide and its layers' empty parts, and nothing else.</summary>
 public sealed class SolidLayerTests
 {
     static Texture Striped(int width, int height, int solidFromRow, int? holeAtRow = null)
@@ -40,13 +40,17 @@ public sealed class SolidLayerTests
 
     sealed class MaskLog : IRenderBackend
     {
-        public readonly List<(string Texture, Rect? Mask, float Top, float Bottom)> Draws = new();
+        public readonly List<(string Texture, Rect? Mask, float Left, float Top, float Right, float Bottom)> Draws = new();
         Rect? mask;
         public void DrawTriangles(ReadOnlySpan<Vertex> vertices, Texture? texture, BlendMode blend)
         {
-            float top = float.MaxValue, bottom = float.MinValue;
-            foreach (var v in vertices) { top = MathF.Min(top, v.Position.Y); bottom = MathF.Max(bottom, v.Position.Y); }
-            Draws.Add((texture?.Name ?? "", mask, top, bottom));
+            float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+            foreach (var v in vertices)
+            {
+                (left, right) = (MathF.Min(left, v.Position.X), MathF.Max(right, v.Position.X));
+                (top, bottom) = (MathF.Min(top, v.Position.Y), MathF.Max(bottom, v.Position.Y));
+            }
+            Draws.Add((texture?.Name ?? "", mask, left, top, right, bottom));
         }
         public void DrawText(string text, Vector2 position, float size, Color color, FontFace face, float rotationDegrees) { }
         public Vector2 MeasureText(string text, float size, FontFace face) => default;
@@ -81,8 +85,44 @@ public sealed class SolidLayerTests
         Assert.True(shownTo >= solidTop, $"the sky stops at {shownTo}, above the far land's solid rows from {solidTop}");
         Assert.True(sky.All(s => s.Mask!.Value.YMax <= shownTo || s.Mask.Value.Y >= far.Bottom - 1));
 
+        // Faded, nothing hides the sky: it is drawn whole, once. (The layers' empty parts stay
+        // left out: a transparent pixel stays transparent at any fade.)
         var faded = Draw(0.5f);
-        Assert.All(faded.Draws, d => Assert.Null(d.Mask));
-        Assert.Single(faded.Draws, d => d.Texture.EndsWith("/sky", StringComparison.Ordinal));
+        var fadedSky = Assert.Single(faded.Draws, d => d.Texture.EndsWith("/sky", StringComparison.Ordinal));
+        Assert.Null(fadedSky.Mask);
+    }
+
+    [Fact]
+    public void TheFarLandAndTheNearGroundAreMaskedToTheirInkAndEveryInkedTexelIsDrawnOnce()
+    {
+        var drawn = Draw(1f);
+        var near = Kit.Sprite(ArenaArt.Name(0, 0) + "/near");
+        var nearDraw = drawn.Draws.First(d => d.Texture.EndsWith("/near", StringComparison.Ordinal));
+        // Under the near ground's solid rows nothing behind it needs drawing.
+        float nearSolidTop = nearDraw.Top + (OpaqueRows.From(near.Texture, near.Region)!.Value + 1f) / near.Region.Height * (nearDraw.Bottom - nearDraw.Top);
+        foreach (var name in new[] { "/far", "/near" })
+        {
+            var t = Kit.Sprite(ArenaArt.Name(0, 0) + name).Texture;
+            var draws = drawn.Draws.Where(d => d.Texture.EndsWith(name, StringComparison.Ordinal)).ToList();
+            Assert.True(draws.Count > 1, $"{name} is drawn whole");
+            Assert.All(draws, d => Assert.NotNull(d.Mask));
+            var masks = draws.Select(d => d.Mask!.Value).ToList();
+            var quad = draws[0];
+            int inked = 0;
+            for (int y = 0; y < t.Height; y += 3)
+                for (int x = 0; x < t.Width; x += 5)
+                {
+                    if (t.Pixels[(y * t.Width + x) * 4 + 3] == 0) continue;
+                    // The texel's centre on the canvas (drawn upright at 1280×720, canvas = window).
+                    float cx = quad.Left + (x + 0.5f) / t.Width * (quad.Right - quad.Left);
+                    float cy = quad.Top + (y + 0.5f) / t.Height * (quad.Bottom - quad.Top);
+                    if (cx < 0 || cx >= 1280 || cy < 0 || cy >= 720) continue;
+                    int n = masks.Count(m => cx >= m.X && cx < m.XMax && cy >= m.Y && cy < m.YMax);
+                    Assert.True(n == 1 || (n == 0 && name == "/far" && cy > nearSolidTop),
+                        $"{name} texel ({x}, {y}) at ({cx}, {cy}) is drawn {n} times");
+                    inked++;
+                }
+            Assert.True(inked > 100, $"{name}: only {inked} inked texels in view");
+        }
     }
 }

@@ -38,3 +38,47 @@ public class DrawContextTests
         Assert.Equal(new Rect(200, 0, 20, 20), back.Clips[0]);
     }
 }
+
+public class DrawContextMaskTests
+{
+    sealed class MaskLog : IRenderBackend
+    {
+        public readonly List<Rect?> Masks = new();
+        public void DrawTriangles(ReadOnlySpan<Vertex> vertices, Texture? texture, BlendMode blend) { }
+        public void DrawText(string text, Vector2 position, float size, Color color, FontFace face, float rotationDegrees) { }
+        public Vector2 MeasureText(string text, float size, FontFace face) => default;
+        public void SetClip(Rect? windowRect) { }
+        public void SetMask(Rect? windowRect) => Masks.Add(windowRect);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1000, 700)]  // 0.78125 of the canvas, bars above and below
+    [InlineData(1366, 768)]
+    [InlineData(1601, 901)]
+    public void MasksSharingAnEdgeMeetOnWholePixelsWithNoGapAndNoOverlap(int width, int height)
+    {
+        using var rt = new Runtime(new RuntimeOptions { Headless = true });
+        rt.Screen.SetWindowSize(width, height);
+        var log = new MaskLog();
+        var ctx = new DrawContext(log, rt.Screen, rt.Graphics);
+        float[] edges = [-3.3f, 101.37f, 333.5f, 640.25f, 1283f];
+        for (int i = 0; i + 1 < edges.Length; i++)
+        {
+            ctx.PushMask(edges[i], 10.6f, edges[i + 1], 500.5f);
+            ctx.PopMask();
+        }
+        var masks = log.Masks.Where(m => m is not null).Select(m => m!.Value).ToList();
+        Assert.Equal(edges.Length - 1, masks.Count);
+        foreach (var m in masks)
+        {
+            Assert.True(m.X == MathF.Floor(m.X) && m.XMax == MathF.Floor(m.XMax) && m.Y == MathF.Floor(m.Y) && m.YMax == MathF.Floor(m.YMax), $"{m} is not on whole pixels");
+            Assert.Equal(masks[0].Y, m.Y);
+            Assert.Equal(masks[0].YMax, m.YMax);
+        }
+        for (int i = 0; i + 1 < masks.Count; i++) Assert.Equal(masks[i].XMax, masks[i + 1].X);
+        // Each edge goes to the pixel boundary nearest it: the pixels inside are those whose centres are.
+        var toWindow = rt.Screen.CanvasToWindowMatrix;
+        Assert.Equal(MathF.Round(Vector2.Transform(new Vector2(333.5f, 0), toWindow).X), masks[2].X);
+    }
+}
