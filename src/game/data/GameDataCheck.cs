@@ -49,6 +49,19 @@ public static partial class GameDataCheck
         public GameConfig All()
         {
             foreach (var k in DataGame.FixedKeyNames) keyOwners[k] = "a fixed profile key";
+            ReadAhead<DataExp>(DataGame.UserResource);
+            for (int h = 0; h < DataGame.HeroTables; h++) ReadAhead<DataHero>(DataGame.HeroResource(h));
+            ReadAhead<DataShop>(DataGame.ShopResource);
+            ReadAhead<AchievementJsonOld>(DataGame.AchievementResource);
+            ReadAhead<DailyGiftJson>(DataGame.DailyGiftResource);
+            ReadAhead<VideoRewardJson>(DataGame.VideoRewardResource);
+            ReadAhead<RewardSpinJson>(DataGame.LuckySpinResource);
+            ReadAhead<Language>(DataGame.LanguageResource);
+            ReadAhead<DataEnermyVersus>(DataGame.EnemyVersusResource);
+            for (int t = 0; t < DataGame.EquipTypes; t++)
+                for (int q = 0; q < DataGame.EquipQualities; q++)
+                    for (int s = 0; s < DataGame.EquipSpecies; s++)
+                        ReadAhead<DataEquipment>(DataGame.EquipmentResource(t, q, s));
             var config = Config();
             var users = UserTable();
             for (int h = 0; h < DataGame.HeroTables; h++) HeroTable(h, users);
@@ -89,7 +102,19 @@ public static partial class GameDataCheck
             return new DataFileException(resource, FileOf(resource), place, problem, e);
         }
 
-        T[] Rows<T>(string resource) where T : class
+        /// <summary>Tables read and field-checked on workers before their turn (most of a start's
+        /// check is the first use of each table's reader, which runs side by side this way).</summary>
+        readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<object>> readAhead = new(StringComparer.Ordinal);
+
+        /// <summary>Starts reading a table on a worker. Its check still takes the rows, or the
+        /// table's fault, in its own turn, so the first fault reported is the one a check of one
+        /// table after another finds.</summary>
+        void ReadAhead<T>(string resource) where T : class => readAhead.TryAdd(resource, Task.Run(object () => Read<T>(resource)));
+
+        T[] Rows<T>(string resource) where T : class =>
+            readAhead.TryRemove(resource, out var ahead) ? (T[])ahead.GetAwaiter().GetResult() : Read<T>(resource);
+
+        T[] Read<T>(string resource) where T : class
         {
             T[] rows;
             var text = Text(resource);
@@ -319,6 +344,9 @@ public static partial class GameDataCheck
 
         void Stages(GameConfig c)
         {
+            for (int j = 0; j < c.journeys.Count; j++)
+                for (int s = 0; s < c.journeys[j].stage.Count; s++)
+                    if (!c.journeys[j].isLock || resources.Exists(DataGame.StageResource(j, s))) ReadAhead<DataEnemy>(DataGame.StageResource(j, s));
             for (int j = 0; j < c.journeys.Count; j++)
                 for (int s = 0; s < c.journeys[j].stage.Count; s++)
                 {

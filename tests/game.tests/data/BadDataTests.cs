@@ -59,6 +59,18 @@ public sealed class BadDataTests : IDisposable
         Assert.Contains("missing", e.Message);
     }
 
+    [Theory]
+    // Tables are read side by side, yet the fault named is the one the check comes to first.
+    [InlineData("JsonData/E.2.2.4", "JsonData/Shop", "JsonData/Shop")]
+    [InlineData("JsonData/User", "JsonData/Language", "JsonData/User")]
+    [InlineData("JsonData/E0.6", "JsonData/E.0.0.0", "JsonData/E0.6")]
+    public void OfTwoBrokenTablesTheOneCheckedFirstIsNamed(string oneTable, string another, string named)
+    {
+        content.Write(oneTable, "[{\"Id\": ");
+        content.Write(another, "[{\"Id\": ");
+        Assert.Equal(named, StartFails().Resource);
+    }
+
     [Fact]
     public void TablesCheckedInAdvanceAreTakenOnceAndTheirFaultStillStopsTheStart()
     {
