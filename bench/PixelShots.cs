@@ -14,6 +14,20 @@ namespace AuraDuel.Bench;
 /// </summary>
 public static class PixelShots
 {
+    /// <summary>The window host's letterbox bars, painted over what a scene drew past the canvas.
+    /// Worked out here rather than called, so the comparison can shoot an older build with this tool.</summary>
+    static void CoverBars(Screen screen)
+    {
+        float x0 = MathF.Round(screen.Offset.X), x1 = MathF.Round(screen.Offset.X + screen.CanvasSize.X * screen.Scale);
+        float y0 = MathF.Round(screen.Offset.Y), y1 = MathF.Round(screen.Offset.Y + screen.CanvasSize.Y * screen.Scale);
+        int w = (int)MathF.Round(screen.WindowSize.X), h = (int)MathF.Round(screen.WindowSize.Y);
+        var colour = new RColor(8, 8, 14, 255);
+        if (y0 > 0) Raylib.DrawRectangle(0, 0, w, (int)y0, colour);
+        if (y1 < h) Raylib.DrawRectangle(0, (int)y1, w, h - (int)y1, colour);
+        if (x0 > 0) Raylib.DrawRectangle(0, (int)y0, (int)x0, (int)(y1 - y0), colour);
+        if (x1 < w) Raylib.DrawRectangle((int)x1, (int)y0, w - (int)x1, (int)(y1 - y0), colour);
+    }
+
     static (int Width, int Height) WindowSize(string? size)
     {
         var parts = (size ?? "").Split('x');
@@ -62,6 +76,7 @@ public static class PixelShots
                 backend.BeginFrame();
                 runtime.Draw(backend);
                 backend.EndFrame();
+                CoverBars(runtime.Screen);
                 if (frame == frames)
                 {
                     Rlgl.DrawRenderBatchActive();

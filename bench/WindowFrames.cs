@@ -97,10 +97,11 @@ public static class WindowFrames
                 runtime.Input.BeginFrame(raw, runtime.Screen);
                 runtime.Frame(i == -WarmFrames ? 1f / 60f : Raylib.GetFrameTime());
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(new RColor(8, 8, 14, 255));
+                Raylib.ClearBackground(WindowHost.ClearColor);
                 backend.BeginFrame();
                 runtime.Draw(backend);
                 backend.EndFrame();
+                WindowHost.CoverBars(runtime.Screen);
                 Raylib.EndDrawing();
                 double now = clock.Elapsed.TotalMilliseconds;
                 if (i >= 0) times[i] = now - last;

@@ -199,4 +199,17 @@ public sealed class Screen
 
     /// <summary>Canvas pixel → window pixel.</summary>
     public Matrix3x2 CanvasToWindowMatrix => Matrix3x2.CreateScale(Scale) * Matrix3x2.CreateTranslation(Offset);
+
+    /// <summary>The window's bars beside or above and below the letterboxed canvas (none when the
+    /// window has the canvas's shape): whole pixels, those whose centres lie outside the canvas.</summary>
+    public IEnumerable<Rect> Bars()
+    {
+        float x0 = MathF.Round(Offset.X), x1 = MathF.Round(Offset.X + CanvasSize.X * Scale);
+        float y0 = MathF.Round(Offset.Y), y1 = MathF.Round(Offset.Y + CanvasSize.Y * Scale);
+        float w = MathF.Round(WindowSize.X), h = MathF.Round(WindowSize.Y);
+        if (y0 > 0) yield return new Rect(0, 0, w, y0);
+        if (y1 < h) yield return new Rect(0, y1, w, h - y1);
+        if (x0 > 0) yield return new Rect(0, y0, x0, y1 - y0);
+        if (x1 < w) yield return new Rect(x1, y0, w - x1, y1 - y0);
+    }
 }

@@ -31,6 +31,17 @@ public sealed class HostOptions
 /// </summary>
 public static class WindowHost
 {
+    /// <summary>The window's colour behind the canvas and in the letterbox bars.</summary>
+    public static readonly RColor ClearColor = new(8, 8, 14, 255);
+
+    /// <summary>Paints the letterbox bars over whatever a scene drew past the canvas's edge (a
+    /// lamp's glow, a wide effect), so the bars stay plain at any window shape.</summary>
+    public static void CoverBars(Screen screen)
+    {
+        foreach (var bar in screen.Bars())
+            Raylib.DrawRectangle((int)bar.X, (int)bar.Y, (int)bar.Width, (int)bar.Height, ClearColor);
+    }
+
     public static int Run(IGame game, HostOptions options, Log log)
     {
         var startup = System.Diagnostics.Stopwatch.StartNew();
@@ -92,10 +103,11 @@ public static class WindowHost
                 runtime.Frame(frame == 0 ? 1f / 60f : Raylib.GetFrameTime());
 
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(new RColor(8, 8, 14, 255));
+                Raylib.ClearBackground(ClearColor);
                 backend.BeginFrame();
                 runtime.Draw(backend);
                 backend.EndFrame();
+                CoverBars(runtime.Screen);
                 frame++;
                 bool last = options.Frames is { } n && frame >= n;
                 if (last && options.ScreenshotPath is { } shot) SaveScreenshot(shot, log);

@@ -82,3 +82,21 @@ public class DrawContextMaskTests
         Assert.Equal(MathF.Round(Vector2.Transform(new Vector2(333.5f, 0), toWindow).X), masks[2].X);
     }
 }
+
+public class LetterboxBarTests
+{
+    [Theory]
+    [InlineData(1280, 720, "")]
+    [InlineData(1600, 900, "")]
+    // 0.78125 of the canvas: it spans rows 68.75 to 631.25, so rows 0–68 and 631–699 are bars.
+    [InlineData(1000, 700, "0,0,1000,69 0,631,1000,69")]
+    // Pillarboxed: 720 tall, canvas 1280 wide in a 1600 window.
+    [InlineData(1600, 720, "0,0,160,720 1440,0,160,720")]
+    public void TheBarsAreTheWholePixelsOutsideTheCanvas(int width, int height, string expected)
+    {
+        var screen = new Screen(new Vector2(1280, 720));
+        screen.SetWindowSize(width, height);
+        var bars = string.Join(" ", screen.Bars().Select(b => $"{b.X},{b.Y},{b.Width},{b.Height}"));
+        Assert.Equal(expected, bars);
+    }
+}
