@@ -35,6 +35,25 @@ public sealed class ArenaBackdrop : Component, IDrawable
     static (string Sky, string Far, string Near) LayerNames(string background) =>
         LayerNameCache.GetOrAdd(background, static b => (b + "/sky", b + "/far", b + "/near"));
 
+    /// <summary>Once the backdrop's far land and near ground are made, looks at them on a worker
+    /// (their solid rows and inked tiles, about 10 ms of scanning), so the first frame that draws
+    /// them does not; null while either is still being made. The fight's preparation starts it.</summary>
+    public static Task? LookAtLayersWhenMade(ArtKit kit, string background)
+    {
+        var names = LayerNames(background);
+        if (!kit.Knows(names.Far) || !kit.Knows(names.Near)) return Task.CompletedTask;
+        if (!kit.Library.Contains(names.Far) || !kit.Library.Contains(names.Near)) return null;
+        Sprite[] layers = [kit.Sprite(names.Far), kit.Sprite(names.Near)];
+        return Task.Run(() =>
+        {
+            foreach (var layer in layers)
+            {
+                OpaqueRows.From(layer.Texture, layer.Region);
+                InkRects.From(layer.Texture, layer.Region);
+            }
+        });
+    }
+
     public static void DrawLayers(DrawContext ctx, ArtKit kit, string background, Vector2 center, float viewHeight, Rect view, Color? tint = null)
     {
         var t = tint ?? Color.White;

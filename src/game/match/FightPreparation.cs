@@ -35,6 +35,7 @@ public sealed record FightLineup(int Hero, int HeroTier, IReadOnlyList<int> Enem
 /// on the kit's workers: the HUD, banners, effects, the on-screen controls, the result
 /// pop-ups' pictures, the arena, the effect colours and portraits of the hero and of the whole
 /// queue (a later enemy's portrait is then ready when it enters), and the queue's avatars.
+/// The arena's layers are scanned for their solid rows and inked tiles on a worker too.
 /// </summary>
 public static class FightPreparation
 {
@@ -79,7 +80,15 @@ public static class FightPreparation
         var lineup = FightLineup.Of(FightData.Current);
         var skeletons = SkeletonLibrary.For(rt).PreloadAsync(Skeletons(rt, lineup));
         var kit = ArtKit.For(rt);
-        foreach (var f in kit.PrepareNames(Pictures(kit, lineup))) yield return f;
+        // The arena's layers are looked at on a worker as soon as they are made.
+        var background = ArenaArt.Name((lineup.Arena - 1) / 3, (lineup.Arena - 1) % 3);
+        Task? backdrop = null;
+        foreach (var f in kit.PrepareNames(Pictures(kit, lineup)))
+        {
+            backdrop ??= ArenaBackdrop.LookAtLayersWhenMade(kit, background);
+            yield return f;
+        }
         skeletons.GetAwaiter().GetResult();
+        (backdrop ?? ArenaBackdrop.LookAtLayersWhenMade(kit, background))?.GetAwaiter().GetResult();
     }
 }
