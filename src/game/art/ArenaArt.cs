@@ -70,6 +70,9 @@ public static class ArenaArt
 
     public static string Name(int journey, int light) => $"Game play/BG/bg{journey * 3 + light + 1}";
 
+    /// <summary>Arena <paramref name="number"/>'s name (journey × 3 + light + 1).</summary>
+    public static string Name(int number) => Name((number - 1) / 3, (number - 1) % 3);
+
     public static void Register(ArtKit kit, IReadOnlyList<ArenaRecipe> recipes)
     {
         for (int j = 0; j < recipes.Count; j++)

@@ -58,10 +58,7 @@ public static partial class GameDataCheck
             ReadAhead<RewardSpinJson>(DataGame.LuckySpinResource);
             ReadAhead<Language>(DataGame.LanguageResource);
             ReadAhead<DataEnermyVersus>(DataGame.EnemyVersusResource);
-            for (int t = 0; t < DataGame.EquipTypes; t++)
-                for (int q = 0; q < DataGame.EquipQualities; q++)
-                    for (int s = 0; s < DataGame.EquipSpecies; s++)
-                        ReadAhead<DataEquipment>(DataGame.EquipmentResource(t, q, s));
+            foreach (var r in EquipmentTables()) ReadAhead<DataEquipment>(r);
             var config = Config();
             var users = UserTable();
             for (int h = 0; h < DataGame.HeroTables; h++) HeroTable(h, users);
@@ -344,17 +341,17 @@ public static partial class GameDataCheck
 
         void Stages(GameConfig c)
         {
-            for (int j = 0; j < c.journeys.Count; j++)
-                for (int s = 0; s < c.journeys[j].stage.Count; s++)
-                    if (!c.journeys[j].isLock || resources.Exists(DataGame.StageResource(j, s))) ReadAhead<DataEnemy>(DataGame.StageResource(j, s));
+            var stages = new List<string>();
             for (int j = 0; j < c.journeys.Count; j++)
                 for (int s = 0; s < c.journeys[j].stage.Count; s++)
                 {
                     var r = DataGame.StageResource(j, s);
                     // An unreleased journey may come without its stage files yet.
                     if (c.journeys[j].isLock && !resources.Exists(r)) continue;
-                    Stage(r, Rows<DataEnemy>(r));
+                    stages.Add(r);
                 }
+            foreach (var r in stages) ReadAhead<DataEnemy>(r);
+            foreach (var r in stages) Stage(r, Rows<DataEnemy>(r));
         }
 
         void Stage(string r, DataEnemy[] rows)
@@ -414,24 +411,30 @@ public static partial class GameDataCheck
             }
         }
 
-        void Equipment()
+        /// <summary>Every item table, by type, quality and species.</summary>
+        static IEnumerable<string> EquipmentTables()
         {
             for (int t = 0; t < DataGame.EquipTypes; t++)
                 for (int q = 0; q < DataGame.EquipQualities; q++)
                     for (int s = 0; s < DataGame.EquipSpecies; s++)
-                    {
-                        var r = DataGame.EquipmentResource(t, q, s);
-                        var rows = Rows<DataEquipment>(r);
-                        AtLeast(r, rows.Length, EquipLevels, "item levels 0 to 9");
-                        Numbered(r, rows, "level", 0, (_, e) => e.level);
-                        if (string.IsNullOrWhiteSpace(rows[0].name)) throw Fault(r, "row 0, field name", "the item's name is empty");
-                        for (int i = 0; i < rows.Length; i++)
-                        {
-                            var above = rows[i].Bonuses().Where(b => b.value > 0).Select(b => b.field).ToList();
-                            if (above.Count > MaxBonusesPerRow)
-                                throw Fault(r, $"row {i}", $"{above.Count} bonuses above 0 ({string.Join(", ", above)}); an item shows at most {MaxBonusesPerRow}");
-                        }
-                    }
+                        yield return DataGame.EquipmentResource(t, q, s);
+        }
+
+        void Equipment()
+        {
+            foreach (var r in EquipmentTables())
+            {
+                var rows = Rows<DataEquipment>(r);
+                AtLeast(r, rows.Length, EquipLevels, "item levels 0 to 9");
+                Numbered(r, rows, "level", 0, (_, e) => e.level);
+                if (string.IsNullOrWhiteSpace(rows[0].name)) throw Fault(r, "row 0, field name", "the item's name is empty");
+                for (int i = 0; i < rows.Length; i++)
+                {
+                    var above = rows[i].Bonuses().Where(b => b.value > 0).Select(b => b.field).ToList();
+                    if (above.Count > MaxBonusesPerRow)
+                        throw Fault(r, $"row {i}", $"{above.Count} bonuses above 0 ({string.Join(", ", above)}); an item shows at most {MaxBonusesPerRow}");
+                }
+            }
         }
     }
 }

@@ -81,7 +81,7 @@ public static class FightPreparation
         var skeletons = SkeletonLibrary.For(rt).PreloadAsync(Skeletons(rt, lineup));
         var kit = ArtKit.For(rt);
         // The arena's layers are looked at on a worker as soon as they are made.
-        var background = ArenaArt.Name((lineup.Arena - 1) / 3, (lineup.Arena - 1) % 3);
+        var background = ArenaArt.Name(lineup.Arena);
         Task? backdrop = null;
         foreach (var f in kit.PrepareNames(Pictures(kit, lineup)))
         {

@@ -167,10 +167,8 @@ public sealed class DrawContext
     /// edge (given as the same number) meet exactly: no pixel is drawn by both, none by neither.</summary>
     public void PushMask(float left, float top, float right, float bottom)
     {
-        var a = Vector2.Transform(new Vector2(left, top), Matrix);
-        var b = Vector2.Transform(new Vector2(right, bottom), Matrix);
-        float x0 = MathF.Round(MathF.Min(a.X, b.X)), x1 = MathF.Round(MathF.Max(a.X, b.X));
-        float y0 = MathF.Round(MathF.Min(a.Y, b.Y)), y1 = MathF.Round(MathF.Max(a.Y, b.Y));
+        var (x0, y0, x1, y1) = InWindow(left, top, right, bottom);
+        (x0, y0, x1, y1) = (MathF.Round(x0), MathF.Round(y0), MathF.Round(x1), MathF.Round(y1));
         var r = new Rect(x0, y0, x1 - x0, y1 - y0);
         if (masks.Count > 0) r = r.Intersect(masks.Peek());
         masks.Push(r);
@@ -186,9 +184,16 @@ public sealed class DrawContext
     /// <summary>A rectangle of the current space in window pixels (its corners' bounds, axis-aligned).</summary>
     Rect InWindow(Rect local)
     {
-        var a = Vector2.Transform(new Vector2(local.X, local.Y), Matrix);
-        var b = Vector2.Transform(new Vector2(local.XMax, local.YMax), Matrix);
-        return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        var (x0, y0, x1, y1) = InWindow(local.X, local.Y, local.XMax, local.YMax);
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>The window-pixel edges of a rectangle of the current space given by its edges.</summary>
+    (float X0, float Y0, float X1, float Y1) InWindow(float left, float top, float right, float bottom)
+    {
+        var a = Vector2.Transform(new Vector2(left, top), Matrix);
+        var b = Vector2.Transform(new Vector2(right, bottom), Matrix);
+        return (MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
     uint Pack(Color c) => Vertex.Pack(Alpha >= 1f ? c : c.WithAlpha(c.A * Alpha));
