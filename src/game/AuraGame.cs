@@ -11,6 +11,9 @@ public sealed class AuraGame : IGame
     /// <summary>The table check the launcher started before the window opened, if any.</summary>
     public TableCheckInAdvance? TablesInAdvance { get; init; }
 
+    /// <summary>The art kit the launcher started making before the window opened, if any.</summary>
+    public Art.ArtInAdvance? ArtInAdvance { get; init; }
+
     /// <summary>Whether the run starts at the first scene (whose game data takes the check in advance).</summary>
     public bool OpensFirstScene { get; init; } = true;
 
@@ -26,6 +29,7 @@ public sealed class AuraGame : IGame
         runtime.Services.Set(new ContentChecker(ContentCheck.Run));
         if (Development) DevelopmentMode.Enable(runtime);
         if (TablesInAdvance is not null) runtime.Services.Set(TablesInAdvance);
+        if (ArtInAdvance is not null) runtime.Services.Set(ArtInAdvance);
         // A development scene opens without the first scene's profile: its content faults stop it here, named, before it loads anything.
         if (TablesInAdvance is not null && !OpensFirstScene) TablesInAdvance.Verify();
         foreach (var scene in SceneCatalog.All) runtime.Scenes.Register(scene);

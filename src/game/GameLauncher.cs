@@ -33,10 +33,12 @@ public static class GameLauncher
         }
         var autoplay = AutoplayFor(cmd, log);
         if (cmd.Headless) return RunHeadless(new AuraGame { Development = cmd.Dev, Autoplay = autoplay }, cmd, dataFolder, log, content);
-        // All the content is checked while the window opens.
+        // All the content is checked, and the art kit made with the first scene's pictures, while the window opens.
+        var contentRoot = content?.Root ?? Path.Combine(AppContext.BaseDirectory, "content");
         var game = new AuraGame
         {
-            TablesInAdvance = TableCheckInAdvance.Start(content?.Root ?? Path.Combine(AppContext.BaseDirectory, "content"), r => ContentCheck.Run(r, dataFolder, Path.Combine(AppContext.BaseDirectory, Art.ArtKit.BakedFolder))),
+            TablesInAdvance = TableCheckInAdvance.Start(contentRoot, r => ContentCheck.Run(r, dataFolder, Art.ArtKit.BakedPath)),
+            ArtInAdvance = StartFirstScenesArt(contentRoot, cmd.Scene, dataFolder, log),
             OpensFirstScene = SceneCatalog.IsStartScene(cmd.Scene),
             Development = cmd.Dev,
             Autoplay = autoplay,
@@ -56,6 +58,32 @@ public static class GameLauncher
             GamepadMappingsFile = Path.Combine(dataFolder, GamepadMappingsFile),
         }, log);
     }
+
+    /// <summary>
+    /// Makes the art kit and starts reading the pictures and skeletons the run's first scene will
+    /// draw, as far as can be told before the profile is open: the menu's for the menu and for a
+    /// returning player's start, the tutorial fight's for a first start (no profile yet), what
+    /// every fight draws for a fight, none otherwise. Where the hero is not known yet the first
+    /// hero's skeleton is parsed: a new player's hero, and it readies the reader for any other.
+    /// </summary>
+    static Art.ArtInAdvance StartFirstScenesArt(string contentRoot, string? scene, string dataFolder, Log log)
+    {
+        // Looked at now, before the profile is made.
+        bool start = SceneCatalog.IsStartScene(scene);
+        bool firstStart = start && !File.Exists(Path.Combine(dataFolder, ProfileStore.FileName));
+        string[] firstHero = [DataGame.HeroSkeletonResource(0)];
+        var tutorial = FightLineup.Of(null);
+        (Func<Art.ArtKit, IEnumerable<string>> pictures, Func<TextResources, IEnumerable<string>> skeletons) first =
+            firstStart ? (kit => FightPreparation.Pictures(kit, tutorial), r => FightPreparation.Skeletons(r, tutorial))
+            : start || IsScene(scene, MenuLayout.Scene) ? (kit => MenuArt.Groups.SelectMany(kit.NamesIn), _ => firstHero)
+            : IsScene(scene, FightLayout.Scene) ? (kit => FightPreparation.CommonGroups.SelectMany(kit.NamesIn), _ => firstHero)
+            : (_ => [], _ => []);
+        return Art.ArtInAdvance.Start(contentRoot, dataFolder, log, first.pictures, first.skeletons);
+    }
+
+    static bool IsScene(string? nameOrIndex, SceneDefinition scene) =>
+        string.Equals(nameOrIndex, scene.Name, StringComparison.OrdinalIgnoreCase)
+        || nameOrIndex == scene.BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Creates the data folder and takes its lock: one copy of the game per data folder, held for

@@ -65,6 +65,7 @@ public sealed class ArtKit
         // recipes; another build or a changed recipe file looks in another folder and paints.
         var baked = bakedFolder is null ? null : ArtCache.OpenReadOnly(bakedFolder, Version, BakedKey, log);
         if (cacheFolder is not null) cache = new ArtCache(cacheFolder, Version, CacheKey, log, baked);
+        CacheFolder = cacheFolder;
         Fighters = FighterRecipes.Load(resources);
         ArtCatalog.RegisterAll(this);
     }
@@ -113,14 +114,42 @@ public sealed class ArtKit
     public int FromCache { get; private set; }
 
     /// <summary>The kit of a runtime, made on first use from the runtime's content and data folder.</summary>
+    /// <summary>The kit of a runtime: the one made before the window opened when it fits the
+    /// runtime (<see cref="ArtInAdvance"/>), else made now from the runtime's content and data folder.</summary>
     public static ArtKit For(Runtime rt)
     {
         var kit = rt.Services.Get<ArtKit>();
         if (kit is not null) return kit;
-        kit = new ArtKit(rt.Resources, rt.IsHeadless ? null : Path.Combine(rt.DataFolder, "art-cache"), rt.Log,
-            Path.Combine(AppContext.BaseDirectory, BakedFolder));
+        var cacheFolder = rt.IsHeadless ? null : CacheFolderOf(rt.DataFolder);
+        kit = (cacheFolder is null ? null : rt.Services.Get<ArtInAdvance>()?.TakeFor(rt.Resources, cacheFolder))
+            ?? new ArtKit(rt.Resources, cacheFolder, rt.Log, BakedPath);
         rt.Services.Set(kit);
         return kit;
+    }
+
+    /// <summary>The data folder's cache of pictures.</summary>
+    public static string CacheFolderOf(string dataFolder) => Path.Combine(dataFolder, "art-cache");
+
+    /// <summary>The build output's pictures painted at build time.</summary>
+    public static string BakedPath => Path.Combine(AppContext.BaseDirectory, BakedFolder);
+
+    /// <summary>The cache folder this kit reads and writes (null: none).</summary>
+    public string? CacheFolder { get; }
+
+    Task? readingAhead;
+
+    /// <summary>
+    /// Starts making the named sprites on workers now, for a scene that has not asked yet (names
+    /// the kit does not know are passed over: this is a guess). A later <see cref="Prepare"/>
+    /// waits for this first, so it does not read the same pictures a second time;
+    /// <see cref="Sprite"/> does not wait.
+    /// </summary>
+    public Task ReadAhead(IEnumerable<string> names)
+    {
+        var wanted = names.Select(n => recipes.GetValueOrDefault(n)).OfType<ArtRecipe>().ToList();
+        var work = Task.Run(() => { foreach (var _ in PrepareRecipes(wanted, waitForReadAhead: false)) { } });
+        lock (gate) readingAhead = readingAhead is { } earlier ? Task.WhenAll(earlier, work) : work;
+        return work;
     }
 
     public void Add(ArtRecipe recipe)
@@ -151,8 +180,17 @@ public sealed class ArtKit
     public IEnumerable<float> PrepareNames(IEnumerable<string> names) =>
         PrepareRecipes(names.Select(n => recipes.TryGetValue(n, out var r) ? r : throw new KeyNotFoundException($"no art recipe named '{n}'")).ToList());
 
-    IEnumerable<float> PrepareRecipes(IEnumerable<ArtRecipe> wanted)
+    IEnumerable<float> PrepareRecipes(IEnumerable<ArtRecipe> wanted, bool waitForReadAhead = true)
     {
+        Task? ahead;
+        lock (gate) ahead = waitForReadAhead ? readingAhead : null;
+        if (ahead is not null)
+        {
+            var settled = ahead.ContinueWith(static _ => { }, TaskContinuationOptions.ExecuteSynchronously);
+            while (!settled.Wait(1)) yield return 0f;
+            // A picture that could not be made ahead is made below, and fails there, named.
+            lock (gate) if (readingAhead == ahead) readingAhead = null;
+        }
         List<ArtRecipe> todo;
         lock (gate) todo = wanted.Where(r => !Library.Contains(r.Name)).Distinct().ToList();
         if (todo.Count == 0)

@@ -34,11 +34,8 @@ public sealed class TableCheckInAdvance
     /// </summary>
     public GameConfig? TakeFor(TextResources resources)
     {
-        if (!SameFolder(resources.Root, root) || Interlocked.Exchange(ref taken, 1) == 1) return null;
+        if (!DataFolders.Same(resources.Root, root) || Interlocked.Exchange(ref taken, 1) == 1) return null;
         StartedBefore = since.Elapsed;
         return check.GetAwaiter().GetResult();
     }
-
-    static bool SameFolder(string a, string b) =>
-        string.Equals(Path.TrimEndingDirectorySeparator(Path.GetFullPath(a)), Path.TrimEndingDirectorySeparator(Path.GetFullPath(b)), StringComparison.Ordinal);
 }

@@ -39,8 +39,10 @@ public static class FighterTemplates
     /// <summary>Radius of the fighter's root collider: it reaches from the floor to the chest.</summary>
     public const float BodyRadius = 1f;
 
-    public static IReadOnlyList<FighterTemplateRecord> Load(Runtime rt) =>
-        JsonRecords.FromJson<FighterTemplateRecord>(rt.Resources.Load(Resource), Resource);
+    public static IReadOnlyList<FighterTemplateRecord> Load(Runtime rt) => Load(rt.Resources);
+
+    public static IReadOnlyList<FighterTemplateRecord> Load(TextResources resources) =>
+        JsonRecords.FromJson<FighterTemplateRecord>(resources.Load(Resource), Resource);
 
     public static void Register(Runtime rt)
     {

@@ -62,9 +62,9 @@ public static class FightPreparation
     }
 
     /// <summary>The skeleton files of the lineup's fighters (by their templates).</summary>
-    public static IEnumerable<string> Skeletons(Runtime rt, FightLineup lineup)
+    public static IEnumerable<string> Skeletons(TextResources resources, FightLineup lineup)
     {
-        var templates = FighterTemplates.Load(rt);
+        var templates = FighterTemplates.Load(resources);
         string? Of(string kind, int number) => templates.FirstOrDefault(t => t.kind == kind && t.number == number)?.skeleton;
         return lineup.Enemies.Select(e => Of("AI", e)).Append(Of("Hero", lineup.Hero))
             .Where(s => !string.IsNullOrEmpty(s)).Select(s => s!).Distinct();
@@ -78,7 +78,7 @@ public static class FightPreparation
     {
         if (rt.IsHeadless) yield break;
         var lineup = FightLineup.Of(FightData.Current);
-        var skeletons = SkeletonLibrary.For(rt).PreloadAsync(Skeletons(rt, lineup));
+        var skeletons = SkeletonLibrary.For(rt).PreloadAsync(Skeletons(rt.Resources, lineup));
         var kit = ArtKit.For(rt);
         // The arena's layers are looked at on a worker as soon as they are made.
         var background = ArenaArt.Name(lineup.Arena);

@@ -50,6 +50,8 @@ public static class WindowHost
         // engine's everyday code run on workers while the window opens.
         var fonts = Task.Run(FontChoice.Find);
         EngineWarmUp.Start();
+        // The default widget skin's pictures are drawn in code: on a worker too.
+        var skin = Task.Run(UiSkin.CreateDefault);
         var regularReady = fonts.ContinueWith(f => PreparedFace.Start(f.Result.Regular, TextRenderer.BaseSize)).Unwrap();
         var boldReady = fonts.ContinueWith(f => PreparedFace.Start(f.Result.Bold, TextRenderer.BaseSize)).Unwrap();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -83,6 +85,7 @@ public static class WindowHost
             runtime.Input.GetClipboard = () => Raylib.GetClipboardText_() ?? "";
             runtime.Input.SetClipboard = s => Raylib.SetClipboardText(s);
             runtime.Services.Set<IWindowControl>(new RaylibWindowControl());
+            runtime.Services.Set(skin.GetAwaiter().GetResult());
             // No sound card is not an error: the audio system then logs one line and stays silent.
             AudioSystem.Install(runtime, RaylibAudioDevice.OpenOrSilent());
             JitProfiles.FollowScenes(runtime.Scenes);

@@ -142,4 +142,8 @@ public static class DataFolders
         if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
         return Path.Combine(home, ".local", "share", "auraduel");
     }
+
+    /// <summary>Whether two paths name the same folder (a trailing separator or a relative form aside).</summary>
+    public static bool Same(string a, string b) =>
+        string.Equals(Path.TrimEndingDirectorySeparator(Path.GetFullPath(a)), Path.TrimEndingDirectorySeparator(Path.GetFullPath(b)), StringComparison.Ordinal);
 }

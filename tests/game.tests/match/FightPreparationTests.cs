@@ -51,8 +51,12 @@ public sealed class FightPreparationTests
             var lineup = FightLineup.Of(DataGame.instance);
             Assert.Equal(1, lineup.Hero);
             Assert.Equal([1], lineup.Enemies);
+            // A first start reads this fight's pictures before the profile exists, from the lineup without game data.
+            var guess = FightLineup.Of(null);
+            Assert.Equal((guess.Hero, guess.HeroTier, guess.Arena), (lineup.Hero, lineup.HeroTier, lineup.Arena));
+            Assert.Equal(guess.Enemies, lineup.Enemies);
 
-            var skeletons = FightPreparation.Skeletons(host.Runtime, lineup).ToList();
+            var skeletons = FightPreparation.Skeletons(host.Runtime.Resources, lineup).ToList();
             Assert.Equal(2, skeletons.Count);
             host.StepUntil(() => host.Runtime.Scenes.ActiveIndex == 2, what: "the tutorial fight");
             var shown = host.Runtime.Scenes.FindAll<SkeletonRenderer>().Select(r => r.Data).OfType<SkeletonData>().ToList();
