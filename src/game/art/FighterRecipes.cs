@@ -152,18 +152,18 @@ public sealed class FighterRecipes
         try
         {
             using var looks = JsonDocument.Parse(looksJson, Options);
-            var fields = new JsonSerializerOptions { IncludeFields = true };
+            var json = FighterLooksJson.Default;
             ink = looks.RootElement.GetProperty("ink").GetString()!;
             fighters = looks.RootElement.GetProperty("fighters").EnumerateArray()
-                .Select((f, i) => Entry(LooksResource, $"fighters[{i}]", () => f.Deserialize<FighterLook>(fields)!)).ToList();
+                .Select((f, i) => Entry(LooksResource, $"fighters[{i}]", () => f.Deserialize(json.FighterLook)!)).ToList();
             var builds = new Dictionary<string, FighterBuild>(StringComparer.Ordinal) { ["normal"] = new() };
             if (looks.RootElement.TryGetProperty("builds", out var b))
                 foreach (var entry in b.EnumerateObject())
-                    builds[entry.Name] = Entry(LooksResource, $"builds.{entry.Name}", () => entry.Value.Deserialize<FighterBuild>(fields)!).Checked(entry.Name);
+                    builds[entry.Name] = Entry(LooksResource, $"builds.{entry.Name}", () => entry.Value.Deserialize(json.FighterBuild)!).Checked(entry.Name);
             string[][] pieces = looks.RootElement.TryGetProperty("tierPieces", out var tp)
-                ? Entry(LooksResource, "tierPieces", () => tp.Deserialize<string[][]>()!) : [];
+                ? Entry(LooksResource, "tierPieces", () => tp.Deserialize(json.StringArrayArray)!) : [];
             AuraStyle?[] auras = looks.RootElement.TryGetProperty("auraTiers", out var at)
-                ? Entry(LooksResource, "auraTiers", () => at.Deserialize<AuraStyle?[]>(fields)!) : [];
+                ? Entry(LooksResource, "auraTiers", () => at.Deserialize(json.AuraStyleArray)!) : [];
             for (int t = 0; t < auras.Length; t++) auras[t]?.Checked(t);
             foreach (var f in fighters)
             {
@@ -281,3 +281,12 @@ public sealed class FighterRecipes
         return r;
     }
 }
+
+/// <summary>The readers of the fighters' looks, made when the game is built: the reflection
+/// reader's first use had cost a start about 100 ms. Fields are read as the looks write them.</summary>
+[System.Text.Json.Serialization.JsonSourceGenerationOptions(IncludeFields = true)]
+[System.Text.Json.Serialization.JsonSerializable(typeof(FighterLook))]
+[System.Text.Json.Serialization.JsonSerializable(typeof(FighterBuild))]
+[System.Text.Json.Serialization.JsonSerializable(typeof(string[][]))]
+[System.Text.Json.Serialization.JsonSerializable(typeof(AuraStyle[]))]
+internal sealed partial class FighterLooksJson : System.Text.Json.Serialization.JsonSerializerContext;

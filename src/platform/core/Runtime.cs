@@ -96,8 +96,14 @@ public sealed class Runtime : IDisposable
     // ---------------------------------------------------------------- the loop
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time.</summary>
+    /// <summary>The longest first step of a scene just built: one frame at 60 a second.</summary>
+    public const float StandstillDelta = 1f / 60f;
+
     public void Frame(float realDelta)
     {
+        // The frame after a scene was built starts from a standstill: the time spent building
+        // it is not play, and simulating it at once would jump the new scene ahead.
+        if (Scenes.ActivatedAtFrame == Clock.FrameCount) realDelta = MathF.Min(realDelta, StandstillDelta);
         int steps = Clock.BeginFrame(realDelta);
         RunPendingStarts();
         for (int i = 0; i < steps; i++)

@@ -48,6 +48,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene was built, with the new scene.</summary>
     public event Action<SceneDefinition>? Loaded;
 
+    /// <summary>The frame in which the active scene was built (-1 before any).</summary>
+    public long ActivatedAtFrame { get; private set; } = -1;
+
     public void Register(SceneDefinition scene)
     {
         byIndex[scene.BuildIndex] = scene;
@@ -122,6 +125,7 @@ public sealed class SceneManager
         Active = scene;
         runtime.Log.Info($"scene {scene.BuildIndex} '{scene.Name}'");
         runtime.Build(() => scene.Build(runtime));
+        ActivatedAtFrame = runtime.Clock.FrameCount;
         Loaded?.Invoke(scene);
     }
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Text.Json;
 using AuraDuel.Game.Art;
 using AuraDuel.Platform;
 
@@ -137,6 +138,24 @@ public sealed class ArtKitTests : IDisposable
         foreach (var name in parallel.NamesIn("fx-gold").Concat(parallel.NamesIn("map")))
             Assert.Equal(serial.Texture(name).Pixels, parallel.Library.Get(name).Texture.Pixels);
         Assert.Equal(parallel.NamesIn("fx-gold").Count() + parallel.NamesIn("map").Count(), parallel.Painted - parallel.Library.Names.Count(n => n.StartsWith("Game play/", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_looks_are_read_as_a_reflection_reader_of_their_fields_reads_them()
+    {
+        var fields = new System.Text.Json.JsonSerializerOptions { IncludeFields = true };
+        string Text<T>(T value) => System.Text.Json.JsonSerializer.Serialize(value, fields);
+        using var doc = System.Text.Json.JsonDocument.Parse(Content.Load(FighterRecipes.LooksResource),
+            new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var root = doc.RootElement;
+        var looks = FighterRecipes.Load(Content).Fighters;
+        var expected = root.GetProperty("fighters").EnumerateArray().Select(f => f.Deserialize<FighterLook>(fields)!).ToList();
+        Assert.Equal(expected.Select(Text), looks.Select(Text));
+        var builds = root.GetProperty("builds").Deserialize<Dictionary<string, FighterBuild>>(fields)!;
+        foreach (var look in looks.Where(l => builds.ContainsKey(l.build)))
+            Assert.Equal(Text(builds[look.build]), Text(look.Proportions));
+        Assert.Equal(Text(root.GetProperty("auraTiers").Deserialize<AuraStyle?[]>(fields)), Text(looks[0].AuraTiers));
+        Assert.Contains(looks, l => l.IsHero && l.tiers!.Length > 1);
     }
 
     [Theory]

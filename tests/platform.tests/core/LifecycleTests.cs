@@ -225,6 +225,34 @@ public class LifecycleTests
         Assert.True(second.IsDone); // "boot" has nothing to prepare
     }
 
+    [Fact]
+    public void TheFrameAfterASceneIsBuiltStartsFromAStandstill()
+    {
+        // A long frame (a slow machine, a scene that took long to build) is play time, except
+        // the time spent building a scene: the frame after it steps one frame at 60 a second.
+        using var host = new HeadlessHost { FrameDelta = 0.2f };
+        var rt = host.Runtime;
+        rt.Scenes.Register(new SceneDefinition { BuildIndex = 0, Name = "boot", Build = r => new GameObject(r, "Boot") });
+        rt.Scenes.Register(new SceneDefinition { BuildIndex = 1, Name = "fight", Build = r => new GameObject(r, "Fight") });
+        rt.Scenes.LoadImmediate(rt.Scenes.Get(0));
+        var advanced = new List<float>();
+        void Step() { double before = rt.Clock.Time; host.Step(); advanced.Add((float)(rt.Clock.Time - before)); }
+
+        Step();
+        Step();
+        rt.Scenes.Load(1);
+        Step(); // built at the end of this frame
+        Step();
+        Step();
+        var load = rt.Scenes.LoadAsync(0);
+        while (!load.IsDone) Step(); // one frame: nothing to prepare
+        Step();
+        Step();
+
+        float s = MathF.Round(Runtime.StandstillDelta, 4);
+        Assert.Equal([s, 0.2f, 0.2f, s, 0.2f, 0.2f, s, 0.2f], advanced.Select(a => MathF.Round(a, 4)));
+    }
+
     sealed class Asker : Component
     {
         public Action? Ask;
