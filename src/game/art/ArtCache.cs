@@ -99,23 +99,21 @@ public sealed class ArtCache
     {
         if (broken || readOnly) return;
         var path = PathOf(t.Name);
-        var tmp = $"{path}.{Guid.NewGuid():N}.tmp";
         try
         {
-            using (var file = File.Create(tmp))
+            AtomicFile.Write(path, file =>
             {
-                using var writer = new BinaryWriter(file, Encoding.UTF8, leaveOpen: true);
-                writer.Write(Magic); writer.Write(t.Width); writer.Write(t.Height);
-                writer.Flush();
+                using (var writer = new BinaryWriter(file, Encoding.UTF8, leaveOpen: true))
+                {
+                    writer.Write(Magic); writer.Write(t.Width); writer.Write(t.Height);
+                }
                 using var z = new ZLibStream(file, CompressionLevel.Fastest, leaveOpen: true);
                 z.Write(t.Pixels);
-            }
-            File.Move(tmp, path, overwrite: true);
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log?.Warn($"cannot cache picture {path} ({e.Message})");
-            try { File.Delete(tmp); } catch (IOException) { }
         }
     }
 }

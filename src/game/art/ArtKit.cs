@@ -113,7 +113,6 @@ public sealed class ArtKit
     public int Painted { get; private set; }
     public int FromCache { get; private set; }
 
-    /// <summary>The kit of a runtime, made on first use from the runtime's content and data folder.</summary>
     /// <summary>The kit of a runtime: the one made before the window opened when it fits the
     /// runtime (<see cref="ArtInAdvance"/>), else made now from the runtime's content and data folder.</summary>
     public static ArtKit For(Runtime rt)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using AuraDuel.Platform;
 
 namespace AuraDuel.Game;
 
@@ -29,9 +30,7 @@ public static class FeedbackNote
             lines.Add(line);
             while (lines.Count > 1 && lines.Sum(l => System.Text.Encoding.UTF8.GetByteCount(l) + 1) > MaxBytes) lines.RemoveAt(0);
             Directory.CreateDirectory(folder);
-            var temp = path + ".tmp";
-            File.WriteAllLines(temp, lines);
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.WriteAllLines(path, lines);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -75,18 +75,15 @@ public static class ProfileLogIn
     /// <summary>Writes the picture beside the old one and moves it over it; false (old picture kept) on failure.</summary>
     static bool WritePicture(Runtime rt, string path, byte[] png)
     {
-        var temp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(temp, png);
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.WriteAllBytes(path, png);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             rt.Log.Warn($"the player picture could not be written to {path}: {e.Message}");
-            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }

@@ -53,9 +53,7 @@ public sealed class ClipCache(string folder)
             BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(12), samples.Length);
             for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(HeaderBytes + i * 4), samples[i]);
             var path = PathOf(name, key);
-            var temp = path + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
-            File.WriteAllBytes(temp, bytes);
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.WriteAllBytes(path, bytes);
             foreach (var old in Directory.EnumerateFiles(Folder, Safe(name) + ".*.pcm"))
                 if (!string.Equals(old, path, StringComparison.Ordinal)) TryDelete(old);
             return true;

@@ -67,9 +67,7 @@ public sealed record WindowPlacement(int Width, int Height, bool Fullscreen)
         var path = PathIn(folder);
         try
         {
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, ToJson());
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.WriteAllText(path, ToJson());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -63,7 +63,7 @@ public sealed class ProfileLogInTests : IDisposable
         Assert.True(ProfileLogIn.LogIn(m.Runtime, "After", broken) == LogInOutcome.BadPicture, what);
         Assert.Equal(old, File.ReadAllBytes(Picture));
         Assert.Equal("Before", m.Data.NameFb);
-        Assert.False(File.Exists(Picture + ".tmp"));
+        Assert.Empty(Directory.EnumerateFiles(Path.GetDirectoryName(Picture)!, "*.tmp"));
     }
 
     [Fact]

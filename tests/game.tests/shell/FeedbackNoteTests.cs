@@ -39,6 +39,6 @@ public sealed class FeedbackNoteTests : IDisposable
         for (int i = 0; i < 1000; i++) FeedbackNote.Write(folder, when, 1, new string('x', 100), out _);
         Assert.True(new FileInfo(path).Length <= FeedbackNote.MaxBytes);
         Assert.DoesNotContain("second", File.ReadAllText(path));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.EnumerateFiles(folder, "*.tmp"));
     }
 }
