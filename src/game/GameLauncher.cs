@@ -75,15 +75,11 @@ public static class GameLauncher
         var tutorial = FightLineup.Of(null);
         (Func<Art.ArtKit, IEnumerable<string>> pictures, Func<TextResources, IEnumerable<string>> skeletons) first =
             firstStart ? (kit => FightPreparation.Pictures(kit, tutorial), r => FightPreparation.Skeletons(r, tutorial))
-            : start || IsScene(scene, MenuLayout.Scene) ? (kit => MenuArt.Groups.SelectMany(kit.NamesIn), _ => firstHero)
-            : IsScene(scene, FightLayout.Scene) ? (kit => FightPreparation.CommonGroups.SelectMany(kit.NamesIn), _ => firstHero)
+            : start || SceneCatalog.IsScene(scene, MenuLayout.Scene) ? (kit => MenuArt.Groups.SelectMany(kit.NamesIn), _ => firstHero)
+            : SceneCatalog.IsScene(scene, FightLayout.Scene) ? (kit => FightPreparation.CommonGroups.SelectMany(kit.NamesIn), _ => firstHero)
             : (_ => [], _ => []);
         return Art.ArtInAdvance.Start(contentRoot, dataFolder, log, first.pictures, first.skeletons);
     }
-
-    static bool IsScene(string? nameOrIndex, SceneDefinition scene) =>
-        string.Equals(nameOrIndex, scene.Name, StringComparison.OrdinalIgnoreCase)
-        || nameOrIndex == scene.BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Creates the data folder and takes its lock: one copy of the game per data folder, held for

@@ -24,8 +24,14 @@ public static class SceneCatalog
     public static IEnumerable<string> Names => All.Select(s => s.Name).Concat(All.Select(s => s.BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
     /// <summary>Whether a start with this --scene (none: the game's own start) opens the first scene.</summary>
-    public static bool IsStartScene(string? nameOrIndex) =>
-        nameOrIndex is null || nameOrIndex == "0" || string.Equals(nameOrIndex, "start", StringComparison.OrdinalIgnoreCase);
+    public static bool IsStartScene(string? nameOrIndex) => nameOrIndex is null || IsScene(nameOrIndex, Start);
+
+    static readonly SceneDefinition Start = All.First(s => s.BuildIndex == 0);
+
+    /// <summary>Whether a --scene value (a name in any case, or a build index) names <paramref name="scene"/>.</summary>
+    public static bool IsScene(string? nameOrIndex, SceneDefinition scene) =>
+        string.Equals(nameOrIndex, scene.Name, StringComparison.OrdinalIgnoreCase)
+        || nameOrIndex == scene.BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static bool Knows(string nameOrIndex) => Names.Contains(nameOrIndex, StringComparer.OrdinalIgnoreCase);
 }

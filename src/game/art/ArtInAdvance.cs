@@ -24,14 +24,14 @@ public sealed class ArtInAdvance
     /// its scene to report).
     /// </summary>
     public static ArtInAdvance Start(string contentRoot, string dataFolder, Log? log,
-        Func<ArtKit, IEnumerable<string>> firstPictures, Func<TextResources, IEnumerable<string>> firstSkeletons, string? bakedFolder = null)
+        Func<ArtKit, IEnumerable<string>> firstPictures, Func<TextResources, IEnumerable<string>> firstSkeletons)
     {
         var cacheFolder = ArtKit.CacheFolderOf(dataFolder);
         return new(contentRoot, cacheFolder, Task.Run(() =>
         {
             var resources = new TextResources(contentRoot);
             new SkeletonLibrary(resources).PreloadAsync(SkeletonsOrNone(firstSkeletons, resources));
-            var kit = new ArtKit(resources, cacheFolder, log, bakedFolder ?? ArtKit.BakedPath);
+            var kit = new ArtKit(resources, cacheFolder, log, ArtKit.BakedPath);
             kit.ReadAhead(firstPictures(kit));
             return kit;
         }));

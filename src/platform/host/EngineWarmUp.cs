@@ -57,7 +57,6 @@ static class EngineWarmUp
     /// resting bodies): a body of each shape falls onto a floor through a trigger zone.</summary>
     static int WarmUpPhysics(Runtime rt)
     {
-        PhysicsWorld.For(rt);
         var floor = new GameObject(rt, "floor");
         floor.Transform.LocalPosition = new Vector3(0, -1, 0);
         floor.AddComponent<BoxCollider>(c => c.Size = new Vector2(20, 1));

@@ -102,8 +102,9 @@ public static class WindowHost
                 runtime.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Poll(raw);
                 runtime.Input.BeginFrame(raw, runtime.Screen);
-                // The first frame starts from a standstill rather than the time spent loading.
-                runtime.Frame(frame == 0 ? 1f / 60f : Raylib.GetFrameTime());
+                // The first frame starts from a standstill, as every frame after a scene's build does
+                // (raylib's frame time is still 0 before its first frame is shown).
+                runtime.Frame(frame == 0 ? Runtime.StandstillDelta : Raylib.GetFrameTime());
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(ClearColor);
