@@ -5,14 +5,14 @@ namespace AuraDuel.Bench;
 /// <summary>
 /// Start-up to first frame, each case against a bare raylib program started the same way (both
 /// from their Release builds, or pass published ones to compare JIT with JIT and ReadyToRun with
-/// ReadyToRun): every run is a fresh process that reports when its first frame was shown
+/// ReadyToRun, or natively compiled programs with native ones): every run is a fresh process that reports when its first frame was shown
 /// (measured from the process's own start time) and exits; the game and the bare program take
 /// turns. Cases: the loading screen, the menu (scene 1), the fight (scene 2) on a warm data folder
 /// (primed by a 600-frame run of the same scene, so its pictures are painted) and on a fresh one
 /// each run (cold), a player's first start (fresh folder, to the tutorial fight) and a returning
 /// player's start (the tutorial finished by a scripted run, to the menu). Reports the medians, the ratios,
 /// whole-process times and peak memory (from /usr/bin/time where there is one).
-/// Usage: dotnet run -c Release --project bench -- startup [runs] [game.dll] [bare.dll]
+/// Usage: dotnet run -c Release --project bench -- startup [runs] [game.dll|game] [bare.dll|bare]
 /// </summary>
 public static class StartupTiming
 {
@@ -52,8 +52,11 @@ public static class StartupTiming
         (double? firstFrame, double whole, double? peakMb) Once(string dll, string a, int? scene = null)
         {
             var sw = Stopwatch.StartNew();
-            var info = timed
-                ? new ProcessStartInfo("/usr/bin/time", $"-f peak-kb=%M dotnet \"{dll}\" {a}")
+            // An assembly runs through the runtime; a natively compiled program as it is.
+            bool native = !dll.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+            var command = native ? $"\"{dll}\" {a}" : $"dotnet \"{dll}\" {a}";
+            var info = timed ? new ProcessStartInfo("/usr/bin/time", $"-f peak-kb=%M {command}")
+                : native ? new ProcessStartInfo(dll, a)
                 : new ProcessStartInfo("dotnet", $"\"{dll}\" {a}");
             info.RedirectStandardOutput = info.RedirectStandardError = true;
             using var p = Process.Start(info)!;

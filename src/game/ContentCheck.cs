@@ -61,9 +61,7 @@ public static class ContentCheck
 
     static GameConfig Run(TextResources resources, bool slowParts)
     {
-        // The check is a start's first reader of the tables, on a worker: from here on they are
-        // read by generated code (which takes a while to set up, so not on the game thread).
-        JsonRecords.UseGenerated(TableJson.Default);
+        GameJson.UseGenerated();
         var tables = Task.Run(() => GameDataCheck.Run(resources));
         var templatesRead = Task.Run(() => Step(resources, FighterTemplates.Resource, () => Templates(resources)));
         var graphsRead = Task.Run(() => Graphs(resources));

@@ -13,6 +13,7 @@ public static class GameLauncher
     /// </summary>
     internal static int Run(CommandLine cmd, TextResources? content, IReadOnlyList<Scenario>? scenarios = null)
     {
+        GameJson.UseGenerated();
         if (cmd.ExportSounds is { } soundFolder)
             return SoundExport.Run(soundFolder, new TextResources(Path.Combine(AppContext.BaseDirectory, "content")), Console.Out);
         if (cmd.BakeArt is { } bakeFolder)

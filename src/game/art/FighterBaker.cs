@@ -76,7 +76,8 @@ public sealed class FighterBaker(FighterRecipes recipes)
             if (b.Rotation != 0) o["rotation"] = b.Rotation;
             if (b.Length != 0) o["length"] = b.Length;
             if (b.Scale != 1) { o["scaleX"] = b.Scale; o["scaleY"] = b.Scale; }
-            boneArr.Add(o);
+            // Added as nodes: JsonArray's generic Add takes the reflection path, which a native build lacks.
+            boneArr.Add((JsonNode)o);
         }
         root["bones"] = boneArr;
 
@@ -89,7 +90,7 @@ public sealed class FighterBaker(FighterRecipes recipes)
             bool anySkin = skin0.ContainsKey(slot) || tierSkins.Any(s => s.ContainsKey(slot));
             // Glows are shown by the clips that hold energy; everything else shows its part from the start.
             if (anySkin && !slot.StartsWith("glow", StringComparison.Ordinal)) o["attachment"] = slot;
-            slotArr.Add(o);
+            slotArr.Add((JsonNode)o);
         }
         root["slots"] = slotArr;
 
@@ -136,7 +137,7 @@ public sealed class FighterBaker(FighterRecipes recipes)
                 float v = MathUtil.WrapAngle(local - setupLocal);
                 if (!float.IsNaN(prev)) { while (v - prev > 180) v -= 360; while (v - prev < -180) v += 360; }
                 prev = v;
-                keys.Add(Key(clip.Keys[i].Time, "value", v, EaseAfter(i)));
+                keys.Add((JsonNode)Key(clip.Keys[i].Time, "value", v, EaseAfter(i)));
             }
             bonesJson[b.Name] = new JsonObject { ["rotate"] = keys };
         }
@@ -148,9 +149,9 @@ public sealed class FighterBaker(FighterRecipes recipes)
         {
             var p = poses[i];
             float y = p.ground ? GroundOffset(p, rig) + p.y : p.y;
-            translate.Add(new JsonObject { ["time"] = clip.Keys[i].Time, ["x"] = MathF.Round(p.x, 4), ["y"] = MathF.Round(y, 4), ["ease"] = EaseAfter(i) });
-            rotate.Add(Key(clip.Keys[i].Time, "value", p.rot, EaseAfter(i)));
-            scale.Add(new JsonObject { ["time"] = clip.Keys[i].Time, ["x"] = p.sx, ["y"] = p.sy, ["ease"] = EaseAfter(i) });
+            translate.Add((JsonNode)new JsonObject { ["time"] = clip.Keys[i].Time, ["x"] = MathF.Round(p.x, 4), ["y"] = MathF.Round(y, 4), ["ease"] = EaseAfter(i) });
+            rotate.Add((JsonNode)Key(clip.Keys[i].Time, "value", p.rot, EaseAfter(i)));
+            scale.Add((JsonNode)new JsonObject { ["time"] = clip.Keys[i].Time, ["x"] = p.sx, ["y"] = p.sy, ["ease"] = EaseAfter(i) });
         }
         bonesJson["root"] = new JsonObject { ["translate"] = translate, ["rotate"] = rotate, ["scale"] = scale };
 
@@ -163,8 +164,8 @@ public sealed class FighterBaker(FighterRecipes recipes)
                 var keys = new JsonArray();
                 foreach (var span in g.OrderBy(s => s.On))
                 {
-                    keys.Add(new JsonObject { ["time"] = span.On, ["name"] = g.Key });
-                    if (span.Off < clip.Duration) keys.Add(new JsonObject { ["time"] = span.Off, ["name"] = null });
+                    keys.Add((JsonNode)new JsonObject { ["time"] = span.On, ["name"] = g.Key });
+                    if (span.Off < clip.Duration) keys.Add((JsonNode)new JsonObject { ["time"] = span.Off, ["name"] = null });
                 }
                 slots[g.Key] = new JsonObject { ["attachment"] = keys };
             }

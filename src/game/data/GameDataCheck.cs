@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.RegularExpressions;
 using AuraDuel.Platform;
 
@@ -106,12 +107,12 @@ public static partial class GameDataCheck
         /// <summary>Starts reading a table on a worker. Its check still takes the rows, or the
         /// table's fault, in its own turn, so the first fault reported is the one a check of one
         /// table after another finds.</summary>
-        void ReadAhead<T>(string resource) where T : class => readAhead.TryAdd(resource, Task.Run(object () => Read<T>(resource)));
+        void ReadAhead<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(string resource) where T : class => readAhead.TryAdd(resource, Task.Run(object () => Read<T>(resource)));
 
-        T[] Rows<T>(string resource) where T : class =>
+        T[] Rows<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(string resource) where T : class =>
             readAhead.TryRemove(resource, out var ahead) ? (T[])ahead.GetAwaiter().GetResult() : Read<T>(resource);
 
-        T[] Read<T>(string resource) where T : class
+        T[] Read<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(string resource) where T : class
         {
             T[] rows;
             var text = Text(resource);

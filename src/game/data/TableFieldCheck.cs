@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
@@ -78,7 +79,7 @@ public static class TableFieldCheck
     /// Checks the rows parsed from <paramref name="text"/> (a JSON array); <paramref name="fault"/> makes the
     /// error for a place and a problem. Fields named in <paramref name="optional"/> may be left out (they keep their default).
     /// </summary>
-    public static void Check<T>(string text, T[] rows, Func<string, string, Exception> fault, IReadOnlyCollection<string>? optional = null)
+    public static void Check<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(string text, T[] rows, Func<string, string, Exception> fault, IReadOnlyCollection<string>? optional = null)
     {
         var fields = typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance);
         using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });

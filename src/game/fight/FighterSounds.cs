@@ -45,8 +45,8 @@ public sealed class FighterSounds
     public static FighterSounds Load(TextResources resources)
     {
         var text = resources.Load(Resource);
-        Wrapper wrapper;
-        try { wrapper = JsonSerializer.Deserialize<Wrapper>(text, Strict) ?? throw new DataFileException(Resource, "empty document"); }
+        JsonRecords.TableRows<FighterSoundSet> wrapper;
+        try { wrapper = JsonSerializer.Deserialize(text, JsonRecords.InfoOf<JsonRecords.TableRows<FighterSoundSet>>(Strict)) ?? throw new DataFileException(Resource, "empty document"); }
         catch (JsonException e)
         {
             var where = e.LineNumber is { } line ? $"line {line + 1}" : "the whole file";
@@ -54,8 +54,6 @@ public sealed class FighterSounds
         }
         return new FighterSounds(wrapper.Items ?? throw new DataFileException(Resource, "the whole file: no \"Items\" array"));
     }
-
-    sealed class Wrapper { public FighterSoundSet[]? Items = null; }
 
     /// <summary>The runtime's sets, read at first use; a runtime without the file has none (its fighters are silent).</summary>
     public static FighterSounds For(Runtime runtime)

@@ -39,6 +39,20 @@ public sealed class AnalyticScript : PersistentSingleton<AnalyticScript>
 
     string PathOfFile => Path.Combine(Runtime.DataFolder, FileName);
 
+    /// <summary>One event as its line in the file: {"name":…,"time":…}.</summary>
+    internal static string EventLine(string name, DateTime time)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("name", name);
+            writer.WriteString("time", time.ToString("s", CultureInfo.InvariantCulture));
+            writer.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
     /// <summary>Sends one event by name.</summary>
     public void LogEvent(string name)
     {
@@ -47,7 +61,7 @@ public sealed class AnalyticScript : PersistentSingleton<AnalyticScript>
         if (fileBroken || Runtime.IsHeadless && !WriteHeadless) return;
         try
         {
-            var line = JsonSerializer.Serialize(new { name, time = Runtime.DateTime.Now.ToString("s", CultureInfo.InvariantCulture) }) + "\n";
+            var line = EventLine(name, Runtime.DateTime.Now) + "\n";
             var path = PathOfFile;
             if (File.Exists(path) && new FileInfo(path).Length + line.Length > MaxBytes) KeepNewerHalf(path);
             File.AppendAllText(path, line);

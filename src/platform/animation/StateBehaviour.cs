@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -49,7 +50,7 @@ public sealed class StateBehaviourRegistry
         return r;
     }
 
-    public StateBehaviourRegistry Register<T>(string id) where T : StateBehaviour, new()
+    public StateBehaviourRegistry Register<[DynamicallyAccessedMembers(SettableMembers)] T>(string id) where T : StateBehaviour, new()
     {
         if (string.IsNullOrWhiteSpace(id)) throw new ArgumentException("a behaviour id may not be empty", nameof(id));
         if (entries.TryGetValue(id, out var existing) && existing.Type != typeof(T))
@@ -69,7 +70,9 @@ public sealed class StateBehaviourRegistry
         return false;
     }
 
-    static Dictionary<string, MemberSlot> FieldsOf(Type t)
+    const DynamicallyAccessedMemberTypes SettableMembers = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties;
+
+    static Dictionary<string, MemberSlot> FieldsOf([DynamicallyAccessedMembers(SettableMembers)] Type t)
     {
         var slots = new Dictionary<string, MemberSlot>(StringComparer.Ordinal);
         foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.Instance))
@@ -84,11 +87,4 @@ public sealed class StateBehaviourRegistry
         }
         return slots;
     }
-
-    /// <summary>How field values are read: numbers invariantly, enums by name or number.</summary>
-    internal static readonly JsonSerializerOptions ValueOptions = new()
-    {
-        IncludeFields = true,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: true) },
-    };
 }

@@ -221,12 +221,10 @@ public static class StateGraphLoader
                     var fp = $"{place}, field '{f.Name}'";
                     if (!slots.TryGetValue(f.Name, out var slot)) throw Error(fp, $"{id} has no such field");
                     object? value = Value(f.Value, slot.Type, fp);
-                    var raw = f.Value.GetRawText();
-                    // Reference values (arrays) are read again for each instance so none is shared.
-                    bool shared = slot.Type.IsValueType || slot.Type == typeof(string);
-                    setters.Add(shared
-                        ? b => slot.Set(b, value)
-                        : b => slot.Set(b, JsonSerializer.Deserialize(raw, slot.Type, StateBehaviourRegistry.ValueOptions)));
+                    // Arrays are copied for each instance so none is shared.
+                    setters.Add(value is System.Array
+                        ? b => slot.Set(b, BehaviourFieldValue.Copy(value))
+                        : b => slot.Set(b, value));
                 }
             }
             // Fail now, at load, for a behaviour that cannot be built.
@@ -238,7 +236,7 @@ public static class StateGraphLoader
         object? Value(JsonElement v, Type type, string place)
         {
             object? value;
-            try { value = JsonSerializer.Deserialize(v.GetRawText(), type, StateBehaviourRegistry.ValueOptions); }
+            try { value = BehaviourFieldValue.Read(v, type); }
             catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
             {
                 throw new DataFileException(resource, $"{place}: expected {Describe(type)}, found {v.GetRawText()}", e);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace AuraDuel.Platform;
 
@@ -17,10 +18,15 @@ namespace AuraDuel.Platform;
 ///   OnDisable    each time it stops being active and enabled
 ///   OnDestroy    once, when it or its object is destroyed (at the end of the frame)
 ///
-/// Only overridden hooks are called: a component with no Update costs nothing per frame.
+/// Only overridden hooks are called: a component with no Update costs nothing per frame. Which
+/// hooks a type overrides is looked up by reflection, once per type; the annotation keeps every
+/// component type's methods visible to it in a natively compiled build.
 /// </summary>
+[DynamicallyAccessedMembers(HookMembers)]
 public abstract class Component
 {
+    internal const DynamicallyAccessedMemberTypes HookMembers = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     GameObject? gameObject;
     bool enabled = true;
     // Engine bookkeeping; prefixed so subclasses' own names never clash with them.

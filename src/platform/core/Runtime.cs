@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace AuraDuel.Platform;
@@ -319,7 +320,7 @@ public sealed class Runtime : IDisposable
         static readonly Dictionary<Type, HookTable> Cache = new();
         public bool Fixed, Update, Late, End;
 
-        public static HookTable For(Type t)
+        public static HookTable For([DynamicallyAccessedMembers(Component.HookMembers)] Type t)
         {
             lock (Cache)
             {
@@ -336,7 +337,7 @@ public sealed class Runtime : IDisposable
             }
         }
 
-        static bool Overrides(Type t, string name)
+        static bool Overrides([DynamicallyAccessedMembers(Component.HookMembers)] Type t, string name)
         {
             var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
             return m is not null && m.DeclaringType != typeof(Component);

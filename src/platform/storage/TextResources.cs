@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace AuraDuel.Platform;
 
@@ -81,6 +82,8 @@ public sealed class TextResources(string root)
 /// </summary>
 public static class JsonRecords
 {
+    static readonly RecordReaders Readers = new();
+
     public static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
@@ -88,6 +91,7 @@ public static class JsonRecords
         AllowTrailingCommas = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         WriteIndented = false,
+        TypeInfoResolver = Readers,
     };
 
     /// <summary>A table file's rows as the reader sees them: {"Items": […]}.</summary>
@@ -96,28 +100,53 @@ public static class JsonRecords
     public sealed class TableRowList<T> { public List<T>? Items = null; }
 
     /// <summary>
-    /// Reads the record types <paramref name="generated"/> knows with its generated code, and every
-    /// other type as before. The general reader's first use of a record type costs far more than
-    /// reading it (about 250 ms for the game's tables at a start, against 30 ms once warm).
-    /// Takes effect only before the first read or write, when the reading options are still open;
-    /// a later call changes nothing, so the records are read the general way.
+    /// Reads the record types <paramref name="generated"/> knows with its generated code. The general
+    /// reader's first use of a record type costs far more than reading it (about 250 ms for the
+    /// game's tables at a start, against 30 ms once warm), and a natively compiled build has no
+    /// general reader at all. A type read before its generated reader was added stays with the
+    /// general reader for the rest of the process, so the game adds its readers before its first read.
     /// </summary>
-    public static void UseGenerated(System.Text.Json.Serialization.Metadata.IJsonTypeInfoResolver generated)
+    public static void UseGenerated(IJsonTypeInfoResolver generated) => Readers.Add(generated);
+
+    /// <summary>
+    /// The generated readers in the order they were added, then the general (reflection) reader
+    /// where the build has one. Set on <see cref="Options"/> from the start, so readers can be added
+    /// after the options have been used.
+    /// </summary>
+    sealed class RecordReaders : IJsonTypeInfoResolver
     {
-        lock (Options)
+        readonly Lock gate = new();
+        IJsonTypeInfoResolver[] generated = [];
+        readonly IJsonTypeInfoResolver? general = General();
+
+        // A natively compiled build turns the switch off, and its compiler drops this branch.
+        [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "only where the build keeps reflection")]
+        [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("AOT", "IL3050", Justification = "only where the build keeps reflection")]
+        static IJsonTypeInfoResolver? General()
         {
-            if (Options.IsReadOnly) return;
-            try
+            if (JsonSerializer.IsReflectionEnabledByDefault) return new DefaultJsonTypeInfoResolver();
+            return null;
+        }
+
+        public void Add(IJsonTypeInfoResolver resolver)
+        {
+            lock (gate)
             {
-                Options.TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(
-                    generated, new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver());
-            }
-            catch (InvalidOperationException)
-            {
-                // Another thread read first, just now: the general reader stays.
+                if (!generated.Contains(resolver)) generated = [.. generated, resolver];
             }
         }
+
+        public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options)
+        {
+            foreach (var r in Volatile.Read(ref generated))
+                if (r.GetTypeInfo(type, options) is { } info) return info;
+            return general?.GetTypeInfo(type, options);
+        }
     }
+
+    /// <summary>How <see cref="Options"/> reads and writes <typeparamref name="T"/>.</summary>
+    public static JsonTypeInfo<T> InfoOf<T>(JsonSerializerOptions? options = null) =>
+        (JsonTypeInfo<T>)(options ?? Options).GetTypeInfo(typeof(T));
 
     /// <summary>Wraps a bare array text as {"Items": …}.</summary>
     public static string Wrap(string bareArray) => "{\"Items\":" + bareArray + "}";
@@ -129,13 +158,13 @@ public static class JsonRecords
     public static List<T> FromJsonList<T>(string wrapperText, string resource = "(text)") =>
         Parse<TableRowList<T>>(wrapperText, resource).Items ?? throw new DataFileException(resource, "no \"Items\" array");
 
-    public static string ToJson<T>(T[] items) => JsonSerializer.Serialize(new TableRows<T> { Items = items }, Options);
+    public static string ToJson<T>(T[] items) => JsonSerializer.Serialize(new TableRows<T> { Items = items }, InfoOf<TableRows<T>>());
 
     public static T Parse<T>(string text, string resource)
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(text, Options) ?? throw new DataFileException(resource, "empty document");
+            return JsonSerializer.Deserialize(text, InfoOf<T>()) ?? throw new DataFileException(resource, "empty document");
         }
         catch (JsonException e)
         {

@@ -1,14 +1,18 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using AuraDuel.Platform;
 
 namespace AuraDuel.Game.Tests;
 
-/// <summary>The generated table readers read every shipped table, and every broken one, exactly as the general reader does.</summary>
+/// <summary>The generated readers read every shipped table and record file, and every broken one, exactly as the general reader does.</summary>
 public sealed class TableJsonTests
 {
     static readonly JsonSerializerOptions General = new(JsonRecords.Options) { TypeInfoResolver = new DefaultJsonTypeInfoResolver() };
-    static readonly JsonSerializerOptions Generated = new(JsonRecords.Options) { TypeInfoResolver = JsonTypeInfoResolver.Combine(TableJson.Default, new DefaultJsonTypeInfoResolver()) };
+    static readonly JsonSerializerOptions Generated = new(JsonRecords.Options)
+    {
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(TableJson.Default, FightJson.Default, ShellJson.Default, MatchJson.Default, DemoJson.Default, new DefaultJsonTypeInfoResolver()),
+    };
     static readonly TextResources Content = new(Path.Combine(AppContext.BaseDirectory, "content"));
 
     static string Both<T>(string text, out string generated)
@@ -40,6 +44,38 @@ public sealed class TableJsonTests
         Same<JsonRecords.TableRows<DataEnemy>>(DataGame.StageResource(0, 0));
         Same<JsonRecords.TableRows<DataEquipment>>(DataGame.EquipmentResource(0, 0, 0));
         Same<GameConfig>(DataGame.ConfigResource, wrapped: false);
+    }
+
+    [Fact]
+    public void EveryOtherShippedRecordFileReadsTheSame()
+    {
+        Same<JsonRecords.TableRows<FighterTemplateRecord>>(FighterTemplates.Resource, wrapped: false);
+        Same<JsonRecords.TableRows<SkillTemplateRecord>>(SkillTemplates.Resource, wrapped: false);
+        Same<JsonRecords.TableRows<FighterSoundSet>>(FighterSounds.Resource, wrapped: false);
+        Same<JsonRecords.TableRowList<TutorialStep>>(TutorialSteps.FightResource, wrapped: false);
+        Same<JsonRecords.TableRowList<TutorialStep>>(TutorialSteps.MenuResource, wrapped: false);
+        Same<ControlsTexts>(ControlsTexts.Resource, wrapped: false);
+        Same<UiGalleryTexts>(UiGalleryTexts.Resource, wrapped: false);
+    }
+
+    /// <summary>The game's readers are all in place before its first read, so none of its record
+    /// types falls to the general reader (which a natively compiled build does not have).</summary>
+    [Theory]
+    [InlineData(typeof(JsonRecords.TableRows<DataHero>))]
+    [InlineData(typeof(JsonRecords.TableRowList<Language>))]
+    [InlineData(typeof(GameConfig))]
+    [InlineData(typeof(JsonRecords.TableRows<FighterTemplateRecord>))]
+    [InlineData(typeof(JsonRecords.TableRows<SkillTemplateRecord>))]
+    [InlineData(typeof(JsonRecords.TableRows<FighterSoundSet>))]
+    [InlineData(typeof(JsonRecords.TableRowList<TutorialStep>))]
+    [InlineData(typeof(ControlsTexts))]
+    [InlineData(typeof(UiGalleryTexts))]
+    public void TheGamesRecordTypesAreReadByGeneratedCode(Type record)
+    {
+        GameJson.UseGenerated();
+        // A copy shares the readers but not the cache, which other tests may have filled first.
+        var resolver = new JsonSerializerOptions(JsonRecords.Options).GetTypeInfo(record).OriginatingResolver;
+        Assert.True(resolver is JsonSerializerContext, $"{record.Name} is read by {resolver?.GetType().Name}");
     }
 
     [Theory]

@@ -1,0 +1,50 @@
+#!/usr/bin/env bash
+# Builds the natively compiled game and plays it: every scenario headless, then a first start and
+# a few scenes in the window (under Xvfb when there is one). Reflection the native build cannot
+# keep shows up here as a failed scenario or an error in a scene's log.
+# Usage: tools/native/smoke.sh [output folder]
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+out=${1:-$(mktemp -d)}
+mkdir -p "$out"
+echo "native build: publishing into $out/game"
+if ! dotnet publish src/game -c Release -r linux-x64 -p:PublishAot=true -o "$out/game" >"$out/publish.log" 2>&1; then
+  tail -n 40 "$out/publish.log"
+  echo "native build: the publish failed"
+  exit 1
+fi
+game="$out/game/AuraDuel"
+played=0
+faults=0
+check() { # name, log
+  if grep -q " error " "$2"; then
+    echo "native build: $1 logged an error"; grep " error " "$2" | head -n 5; faults=$((faults + 1))
+  fi
+}
+for scenario in $("$game" --scenario list | awk '{ print $1 }'); do
+  played=$((played + 1))
+  if ! "$game" --scenario "$scenario" --headless --data-dir "$out/data-$scenario" >"$out/$scenario.log" 2>&1; then
+    echo "native build: scenario $scenario did not hold"; tail -n 5 "$out/$scenario.log"; faults=$((faults + 1))
+  else
+    check "scenario $scenario" "$out/$scenario.log"
+  fi
+done
+window=()
+if command -v xvfb-run >/dev/null 2>&1; then window=(xvfb-run -a -s "-screen 0 1280x720x24"); fi
+if [ ${#window[@]} -gt 0 ] || [ -n "${DISPLAY:-}" ]; then
+  # A first start (to the tutorial fight), then scenes that read the files the scenarios do not.
+  for scene in first-start menu fight ui-gallery results story-map menu-shop; do
+    played=$((played + 1))
+    args=(--frames 120 --data-dir "$out/window-$scene")
+    [ "$scene" = first-start ] || args+=(--scene "$scene")
+    if ! "${window[@]}" "$game" "${args[@]}" >"$out/window-$scene.log" 2>&1; then
+      echo "native build: scene $scene did not run"; tail -n 5 "$out/window-$scene.log"; faults=$((faults + 1))
+    else
+      check "scene $scene" "$out/window-$scene.log"
+    fi
+  done
+else
+  echo "native build: no display, the window runs are left out"
+fi
+echo "native build: $played runs, $faults with faults"
+[ "$faults" -eq 0 ]
