@@ -52,6 +52,17 @@ public sealed partial class MenuLayout
         view.RectTransform.Place(Ui.Center, Ui.Center, new Vector2(0, -4), new Vector2(BagWidth + 16, 400));
         view.Movement = ScrollMovement.Clamped;
         c.scrollEquip = view;
+        // Sixty cells of widgets are most of the menu's build; a menu that never shows the bag
+        // never needs them, so they are made when the bag is first drawn.
+        c.buildBagCells = () => BuildBagCells(view, c);
+        c.textBagCount = Text(b, "BagCount", "", 24, new Vector2(250, -240), new Vector2(160, 36), Muted, align: TextAnchor.MiddleRight);
+        c.textBagFull = Word(b, "BagFull", 139, 24, new Vector2(-70, -240), new Vector2(500, 36), Red, align: TextAnchor.MiddleLeft).GameObject;
+        c.bagEquip = board.GameObject;
+        board.GameObject.SetActive(false);
+    }
+
+    void BuildBagCells(ScrollView view, StartGameControler c)
+    {
         int cells = Math.Max(12, CellCount());
         for (int n = 0; n < cells; n++)
         {
@@ -62,10 +73,6 @@ public sealed partial class MenuLayout
             button.RectTransform.Place(Ui.Top, Ui.Center, at, new Vector2(116, 116));
             c.bagCells.Add(new EquipCell { button = button, ui = ui });
         }
-        c.textBagCount = Text(b, "BagCount", "", 24, new Vector2(250, -240), new Vector2(160, 36), Muted, align: TextAnchor.MiddleRight);
-        c.textBagFull = Word(b, "BagFull", 139, 24, new Vector2(-70, -240), new Vector2(500, 36), Red, align: TextAnchor.MiddleLeft).GameObject;
-        c.bagEquip = board.GameObject;
-        board.GameObject.SetActive(false);
     }
 
     /// <summary>The "new" mark: the red point at the top right corner of a picture or a tab.</summary>

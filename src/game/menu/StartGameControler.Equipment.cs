@@ -25,6 +25,8 @@ public sealed partial class StartGameControler
     public Image[] newMarkBag = new Image[3];
     public ScrollView scrollEquip = null!;
     public List<EquipCell> bagCells = new();
+    /// <summary>Makes <see cref="bagCells"/>: the layout leaves them to the bag's first drawing.</summary>
+    public Action? buildBagCells;
     public GameObject popUpEquipDim = null!, popUpEquipHero = null!, popUpEquipBag = null!, PopUpBoth = null!;
     public EquipmentInfo equipUI_infoEquip = new(), equipUI_equipBag = new(), equipUI_both_hero = new(), equipUI_both_bag = new();
     public Button btEquip = null!, btEquipBag = null!, btUpgradeBag = null!, btUpgradeBoth = null!, btUpgradeHero = null!;
@@ -129,6 +131,11 @@ public sealed partial class StartGameControler
 
     void DrawBag(int i)
     {
+        if (buildBagCells is { } build)
+        {
+            buildBagCells = null;
+            build();
+        }
         var bag = dataGame.listEquipBag[i].data;
         scrollEquip.StopMovement();
         int rows = DataGame.EquipBagRows(bag.Count);

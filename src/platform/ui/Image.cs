@@ -12,7 +12,8 @@ public enum FillOrigin { Left, Right, Bottom, Top }
 public sealed class Image : Graphic
 {
     float fillAmount = 1f;
-    Vector2[] fanPoints = new Vector2[24], fanUvs = new Vector2[24];
+    // Only radially filled pictures draw a fan; the rest never need these.
+    Vector2[] fanPoints = [], fanUvs = [];
 
     public Sprite? Sprite { get; set; }
     public ImageType Type { get; set; } = ImageType.Simple;
@@ -146,7 +147,7 @@ public sealed class Image : Graphic
         for (int i = 0; i < m && n < 7; i++) angles[n++] = start + rels[i] * dir;
         angles[n++] = start + sweep;
         int tris = n - 1;
-        if (fanPoints.Length < tris * 3) { fanPoints = new Vector2[tris * 3]; fanUvs = new Vector2[tris * 3]; }
+        if (fanPoints.Length < tris * 3) { fanPoints = new Vector2[Math.Max(24, tris * 3)]; fanUvs = new Vector2[fanPoints.Length]; }
         for (int i = 0; i < tris; i++)
         {
             fanPoints[i * 3] = c;
