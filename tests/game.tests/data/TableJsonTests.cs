@@ -11,7 +11,7 @@ public sealed class TableJsonTests
     static readonly JsonSerializerOptions General = new(JsonRecords.Options) { TypeInfoResolver = new DefaultJsonTypeInfoResolver() };
     static readonly JsonSerializerOptions Generated = new(JsonRecords.Options)
     {
-        TypeInfoResolver = JsonTypeInfoResolver.Combine(TableJson.Default, FightJson.Default, ShellJson.Default, MatchJson.Default, DemoJson.Default, new DefaultJsonTypeInfoResolver()),
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(GameJson.Default, new DefaultJsonTypeInfoResolver()),
     };
     static readonly TextResources Content = new(Path.Combine(AppContext.BaseDirectory, "content"));
 
@@ -31,7 +31,7 @@ public sealed class TableJsonTests
     [Fact]
     public void EveryShippedTableReadsTheSame()
     {
-        Assert.IsType<TableJson>(TableJson.Default.GetTypeInfo(typeof(JsonRecords.TableRows<DataHero>))!.OriginatingResolver);
+        Assert.IsType<GameJson>(GameJson.Default.GetTypeInfo(typeof(JsonRecords.TableRows<DataHero>))!.OriginatingResolver);
         for (int h = 0; h < DataGame.HeroTables; h++) Same<JsonRecords.TableRows<DataHero>>(DataGame.HeroResource(h));
         Same<JsonRecords.TableRowList<DataExp>>(DataGame.UserResource);
         Same<JsonRecords.TableRowList<DataShop>>(DataGame.ShopResource);
@@ -75,7 +75,7 @@ public sealed class TableJsonTests
         GameJson.UseGenerated();
         // A copy shares the readers but not the cache, which other tests may have filled first.
         var resolver = new JsonSerializerOptions(JsonRecords.Options).GetTypeInfo(record).OriginatingResolver;
-        Assert.True(resolver is JsonSerializerContext, $"{record.Name} is read by {resolver?.GetType().Name}");
+        Assert.True(resolver is GameJson, $"{record.Name} is read by {resolver?.GetType().Name}");
     }
 
     [Theory]
