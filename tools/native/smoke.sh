@@ -2,11 +2,17 @@
 # Builds the natively compiled game and plays it: every scenario headless, then a first start and
 # a few scenes in the window (under Xvfb when there is one). Reflection the native build cannot
 # keep shows up here as a failed scenario or an error in a scene's log.
-# Usage: tools/native/smoke.sh [output folder]
+# Usage: tools/native/smoke.sh [output folder, kept; a temporary one is removed]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-out=${1:-$(mktemp -d)}
-mkdir -p "$out"
+if [ -n "${1:-}" ]; then
+  out=$1
+  mkdir -p "$out"
+else
+  # The published game and the logs (about 80 MB) go with the temporary folder.
+  out=$(mktemp -d)
+  trap 'rm -rf "$out"' EXIT
+fi
 echo "native build: publishing into $out/game"
 if ! dotnet publish src/game -c Release -r linux-x64 -p:PublishAot=true -o "$out/game" >"$out/publish.log" 2>&1; then
   tail -n 40 "$out/publish.log"
