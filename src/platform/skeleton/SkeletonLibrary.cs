@@ -39,17 +39,17 @@ public sealed class SkeletonLibrary(TextResources resources)
         return true;
     }
 
-    /// <summary>Parses the named files on a worker into the process's store, so a scene built later
+    /// <summary>Parses the named files on workers (one a file) into the process's store, so a scene built later
     /// finds them parsed (a fight's loading screen); a broken file is left for the loading to report.</summary>
     public Task PreloadAsync(IEnumerable<string> names)
     {
         var todo = names.Where(n => !cache.ContainsKey(n)).Distinct().ToArray();
-        return Task.Run(() =>
+        // One worker a file: a fight's hero and enemies are parsed side by side.
+        return Task.WhenAll(todo.Select(n => Task.Run(() =>
         {
-            foreach (var n in todo)
-                try { if (resources.Exists(n)) SharedSkeletons.Load(resources, n); }
-                catch (DataFileException) { }
-        });
+            try { if (resources.Exists(n)) SharedSkeletons.Load(resources, n); }
+            catch (DataFileException) { }
+        })));
     }
 
     /// <summary>Puts an already parsed skeleton under a name (tests, generated skeletons).</summary>
