@@ -53,11 +53,8 @@ public static class StartupTiming
         {
             var sw = Stopwatch.StartNew();
             // An assembly runs through the runtime; a natively compiled program as it is.
-            bool native = !dll.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
-            var command = native ? $"\"{dll}\" {a}" : $"dotnet \"{dll}\" {a}";
-            var info = timed ? new ProcessStartInfo("/usr/bin/time", $"-f peak-kb=%M {command}")
-                : native ? new ProcessStartInfo(dll, a)
-                : new ProcessStartInfo("dotnet", $"\"{dll}\" {a}");
+            var (program, args) = dll.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? ("dotnet", $"\"{dll}\" {a}") : (dll, a);
+            var info = timed ? new ProcessStartInfo("/usr/bin/time", $"-f peak-kb=%M \"{program}\" {args}") : new ProcessStartInfo(program, args);
             info.RedirectStandardOutput = info.RedirectStandardError = true;
             using var p = Process.Start(info)!;
             var errors = p.StandardError.ReadToEndAsync();

@@ -22,32 +22,28 @@ fi
 game="$out/game/AuraDuel"
 played=0
 faults=0
-check() { # name, log
-  if grep -q " error " "$2"; then
-    echo "native build: $1 logged an error"; grep " error " "$2" | head -n 5; faults=$((faults + 1))
+# Runs one command into its log: a fault is a failed run or an error line in the log.
+play() { # what, log, command...
+  local what=$1 log=$2
+  shift 2
+  played=$((played + 1))
+  if ! "$@" >"$log" 2>&1; then
+    echo "native build: $what failed"; tail -n 5 "$log"; faults=$((faults + 1))
+  elif grep -q " error " "$log"; then
+    echo "native build: $what logged an error"; grep " error " "$log" | head -n 5; faults=$((faults + 1))
   fi
 }
 for scenario in $("$game" --scenario list | awk '{ print $1 }'); do
-  played=$((played + 1))
-  if ! "$game" --scenario "$scenario" --headless --data-dir "$out/data-$scenario" >"$out/$scenario.log" 2>&1; then
-    echo "native build: scenario $scenario did not hold"; tail -n 5 "$out/$scenario.log"; faults=$((faults + 1))
-  else
-    check "scenario $scenario" "$out/$scenario.log"
-  fi
+  play "scenario $scenario" "$out/$scenario.log" "$game" --scenario "$scenario" --headless --data-dir "$out/data-$scenario"
 done
 window=()
 if command -v xvfb-run >/dev/null 2>&1; then window=(xvfb-run -a -s "-screen 0 1280x720x24"); fi
 if [ ${#window[@]} -gt 0 ] || [ -n "${DISPLAY:-}" ]; then
   # A first start (to the tutorial fight), then scenes that read the files the scenarios do not.
   for scene in first-start menu fight ui-gallery results story-map menu-shop; do
-    played=$((played + 1))
     args=(--frames 120 --data-dir "$out/window-$scene")
     [ "$scene" = first-start ] || args+=(--scene "$scene")
-    if ! "${window[@]}" "$game" "${args[@]}" >"$out/window-$scene.log" 2>&1; then
-      echo "native build: scene $scene did not run"; tail -n 5 "$out/window-$scene.log"; faults=$((faults + 1))
-    else
-      check "scene $scene" "$out/window-$scene.log"
-    fi
+    play "scene $scene" "$out/window-$scene.log" "${window[@]}" "$game" "${args[@]}"
   done
 else
   echo "native build: no display, the window runs are left out"

@@ -18,7 +18,7 @@ static class BehaviourFieldValue
         if (t.IsEnum)
         {
             if (v.ValueKind == JsonValueKind.String && Enum.TryParse(t, v.GetString(), ignoreCase: true, out var named)) return named;
-            if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var number)) return Enum.ToObject(t, number);
+            if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var value)) return Enum.ToObject(t, value);
             throw Wrong();
         }
         if (t == typeof(string)) return v.ValueKind == JsonValueKind.String ? v.GetString() : throw Wrong();
@@ -32,13 +32,12 @@ static class BehaviourFieldValue
             foreach (var item in v.EnumerateArray()) array.SetValue(Read(item, element), i++);
             return array;
         }
-        if (v.ValueKind != JsonValueKind.Number) throw Wrong();
-        if (t == typeof(int) && v.TryGetInt32(out var i32)) return i32;
-        if (t == typeof(long) && v.TryGetInt64(out var i64)) return i64;
-        if (t == typeof(short) && v.TryGetInt16(out var i16)) return i16;
-        if (t == typeof(float) && v.TryGetSingle(out var f)) return f;
-        if (t == typeof(double) && v.TryGetDouble(out var d)) return d;
-        if (t == typeof(int) || t == typeof(long) || t == typeof(short) || t == typeof(float) || t == typeof(double)) throw Wrong();
+        bool number = v.ValueKind == JsonValueKind.Number;
+        if (t == typeof(int)) return number && v.TryGetInt32(out var i32) ? i32 : throw Wrong();
+        if (t == typeof(long)) return number && v.TryGetInt64(out var i64) ? i64 : throw Wrong();
+        if (t == typeof(short)) return number && v.TryGetInt16(out var i16) ? i16 : throw Wrong();
+        if (t == typeof(float)) return number && v.TryGetSingle(out var f) ? f : throw Wrong();
+        if (t == typeof(double)) return number && v.TryGetDouble(out var d) ? d : throw Wrong();
         throw new NotSupportedException($"a {t.Name} field cannot be set from a graph file");
     }
 

@@ -96,10 +96,10 @@ public sealed class Runtime : IDisposable
 
     // ---------------------------------------------------------------- the loop
 
-    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time.</summary>
     /// <summary>The longest first step of a scene just built: one frame at 60 a second.</summary>
     public const float StandstillDelta = 1f / 60f;
 
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time.</summary>
     public void Frame(float realDelta)
     {
         // The frame after a scene was built starts from a standstill: the time spent building
